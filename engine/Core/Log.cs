@@ -1,0 +1,36 @@
+namespace Quelmora.Engine;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>
+/// The engine's one log. Every layer writes through it; the host decides where lines go
+/// (console, log file, a test's capture list). Sinks are set once at start-up.
+/// </summary>
+public static class Log
+{
+    static readonly object s_gate = new();
+    static Action<LogLevel, string>[] s_sinks = [];
+
+    /// <summary>Adds a sink that receives every line from now on.</summary>
+    public static void AddSink(Action<LogLevel, string> sink)
+    {
+        lock (s_gate) s_sinks = [.. s_sinks, sink];
+    }
+
+    /// <summary>Removes a sink added before (tests use this to stop capturing).</summary>
+    public static void RemoveSink(Action<LogLevel, string> sink)
+    {
+        lock (s_gate) s_sinks = Array.FindAll(s_sinks, s => s != sink);
+    }
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        var sinks = s_sinks;
+        foreach (var sink in sinks) sink(level, message);
+    }
+}
