@@ -1,0 +1,8 @@
+namespace Quelmora.Tools.ArtGen;
+
+public static class Generators
+{
+    public static void RunAll(Context ctx)
+    {
+    }
+}
