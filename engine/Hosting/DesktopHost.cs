@@ -1,0 +1,254 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Quelmora.Engine.Input;
+
+namespace Quelmora.Engine.Hosting;
+
+/// <summary>How the window host starts.</summary>
+public sealed class DesktopHostOptions
+{
+    public string Title { get; init; } = "Rovaland";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Save a PNG of the last frame here and exit after <see cref="Frames"/> frames.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before exiting (0 = until the window closes).</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Physics steps per second.</summary>
+    public int PhysicsRate { get; init; } = 50;
+
+    public string AssetsRoot { get; init; } = ResourceStore.LocateAssets();
+    public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>Builds the game inside the runtime: registers scenes, loads the first one.</summary>
+    public required Action<GameRuntime> Setup { get; init; }
+}
+
+/// <summary>
+/// The window host: a MonoGame game that runs the runtime's loop in real time. Physics runs at a fixed rate through
+/// the runtime's accumulator; a long frame is capped so the game slows down rather than spiralling.
+/// </summary>
+public sealed class DesktopHost : Game
+{
+    const float MaxFrameSeconds = 0.1f;
+    readonly DesktopHostOptions m_options;
+    readonly GraphicsDeviceManager m_graphics;
+    readonly Stopwatch m_clock = new();
+    GameRuntime? m_runtime;
+    MonoGameRenderBackend? m_backend;
+    double m_lastSeconds;
+    int m_frames;
+    bool m_wasFullscreenKey;
+    int m_windowedWidth, m_windowedHeight;
+    readonly bool[] m_padButtons = new bool[32];
+
+    public DesktopHost(DesktopHostOptions options)
+    {
+        m_options = options;
+        m_graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            SynchronizeWithVerticalRetrace = options.ScreenshotPath == null,
+            IsFullScreen = options.Fullscreen,
+            HardwareModeSwitch = false,
+        };
+        m_windowedWidth = options.Width;
+        m_windowedHeight = options.Height;
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = options.Title;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+    }
+
+    /// <summary>The runtime, once the window exists.</summary>
+    public GameRuntime Runtime => m_runtime ?? throw new InvalidOperationException("The host has not started.");
+
+    /// <summary>Exit code for the process (non-zero when a screenshot could not be written).</summary>
+    public int ExitCode { get; private set; }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        m_backend = new MonoGameRenderBackend(GraphicsDevice);
+        m_runtime = new GameRuntime(m_options.AssetsRoot, new SeededRandom(m_options.Seed)) { HasWindow = true };
+        m_runtime.Time.FixedDeltaTime = 1f / Math.Max(10, m_options.PhysicsRate);
+        m_runtime.SetService<IWindowControl>(new WindowControl(this));
+        m_options.Setup(m_runtime);
+        Activated += (_, _) => m_runtime?.NotifyAppPause(false);
+        Deactivated += (_, _) =>
+        {
+            m_runtime?.Input.ReleaseAllKeys();
+            m_runtime?.NotifyAppPause(true);
+        };
+        m_clock.Start();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var rt = Runtime;
+        double now = m_clock.Elapsed.TotalSeconds;
+        float dt = (float)Math.Min(MaxFrameSeconds, now - m_lastSeconds);
+        if (m_options.ScreenshotPath != null) dt = 1f / 60f; // screenshots are deterministic in frame count
+        m_lastSeconds = now;
+        PollInput(rt);
+        HandleWindowKeys(rt);
+        rt.Update(dt);
+        if (rt.QuitRequested) Exit();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var rt = Runtime;
+        rt.Rendering.Render(m_backend!);
+        m_frames++;
+        if (m_options.Frames > 0 && m_frames >= m_options.Frames)
+        {
+            if (m_options.ScreenshotPath != null) SaveScreenshot(m_options.ScreenshotPath);
+            rt.EndFrame();
+            Exit();
+            return;
+        }
+        rt.EndFrame();
+        base.Draw(gameTime);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        m_runtime?.NotifyQuitting();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing) m_backend?.Dispose();
+        base.Dispose(disposing);
+    }
+
+    void SaveScreenshot(string path)
+    {
+        try
+        {
+            int w = GraphicsDevice.PresentationParameters.BackBufferWidth, h = GraphicsDevice.PresentationParameters.BackBufferHeight;
+            var data = new Color[w * h];
+            GraphicsDevice.GetBackBufferData(data);
+            for (int i = 0; i < data.Length; i++) data[i].A = 255;
+            using var tex = new Texture2D(GraphicsDevice, w, h);
+            tex.SetData(data);
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using var fs = File.Create(path);
+            tex.SaveAsPng(fs, w, h);
+            Log.Info($"Screenshot written to {path} ({w}x{h}).");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Screenshot failed: {e.Message}");
+            ExitCode = 3;
+        }
+    }
+
+    void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        if (!m_graphics.IsFullScreen) { m_windowedWidth = b.Width; m_windowedHeight = b.Height; }
+        if (m_graphics.PreferredBackBufferWidth == b.Width && m_graphics.PreferredBackBufferHeight == b.Height) return;
+        m_graphics.PreferredBackBufferWidth = b.Width;
+        m_graphics.PreferredBackBufferHeight = b.Height;
+        m_graphics.ApplyChanges();
+    }
+
+    internal void ToggleFullscreen()
+    {
+        if (m_graphics.IsFullScreen)
+        {
+            m_graphics.IsFullScreen = false;
+            m_graphics.PreferredBackBufferWidth = m_windowedWidth;
+            m_graphics.PreferredBackBufferHeight = m_windowedHeight;
+        }
+        else
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            m_graphics.IsFullScreen = true;
+            m_graphics.PreferredBackBufferWidth = mode.Width;
+            m_graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        m_graphics.ApplyChanges();
+    }
+
+    internal bool IsFullscreen => m_graphics.IsFullScreen;
+
+    void HandleWindowKeys(GameRuntime rt)
+    {
+        var input = rt.Input;
+        bool alt = input.IsKeyDown(Input.Key.LeftAlt) || input.IsKeyDown(Input.Key.RightAlt);
+        bool combo = input.IsKeyDown(Input.Key.F11) || (alt && input.IsKeyDown(Input.Key.Enter));
+        if (combo && !m_wasFullscreenKey) ToggleFullscreen();
+        m_wasFullscreenKey = combo;
+    }
+
+    void PollInput(GameRuntime rt)
+    {
+        var input = rt.Input;
+        if (IsActive)
+        {
+            var kb = Keyboard.GetState();
+            for (int k = 0; k < 256; k++) input.SetKey((Input.Key)k, kb.IsKeyDown((Keys)k));
+            var ms = Mouse.GetState(Window);
+            input.SetPointer(new System.Numerics.Vector2(ms.X, ms.Y), ms.LeftButton == ButtonState.Pressed, ms.RightButton == ButtonState.Pressed, ms.ScrollWheelValue);
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            GamePadState s;
+            try { s = GamePad.GetState(i); }
+            catch (Exception) { continue; }
+            var b = s.Buttons;
+            var d = s.DPad;
+            m_padButtons[(int)PadButton.A] = b.A == ButtonState.Pressed;
+            m_padButtons[(int)PadButton.B] = b.B == ButtonState.Pressed;
+            m_padButtons[(int)PadButton.X] = b.X == ButtonState.Pressed;
+            m_padButtons[(int)PadButton.Y] = b.Y == ButtonState.Pressed;
+            m_padButtons[(int)PadButton.LeftShoulder] = b.LeftShoulder == ButtonState.Pressed;
+            m_padButtons[(int)PadButton.RightShoulder] = b.RightShoulder == ButtonState.Pressed;
+            m_padButtons[(int)PadButton.Back] = b.Back == ButtonState.Pressed;
+            m_padButtons[(int)PadButton.Start] = b.Start == ButtonState.Pressed;
+            m_padButtons[(int)PadButton.LeftStick] = b.LeftStick == ButtonState.Pressed;
+            m_padButtons[(int)PadButton.RightStick] = b.RightStick == ButtonState.Pressed;
+            m_padButtons[(int)PadButton.Guide] = b.BigButton == ButtonState.Pressed;
+            m_padButtons[(int)PadButton.DPadUp] = d.Up == ButtonState.Pressed;
+            m_padButtons[(int)PadButton.DPadDown] = d.Down == ButtonState.Pressed;
+            m_padButtons[(int)PadButton.DPadLeft] = d.Left == ButtonState.Pressed;
+            m_padButtons[(int)PadButton.DPadRight] = d.Right == ButtonState.Pressed;
+            m_padButtons[(int)PadButton.LeftTrigger] = s.Triggers.Left > 0.5f;
+            m_padButtons[(int)PadButton.RightTrigger] = s.Triggers.Right > 0.5f;
+            var ls = s.ThumbSticks.Left; var rs = s.ThumbSticks.Right;
+            input.SetGamepad(i, s.IsConnected, new System.Numerics.Vector2(ls.X, ls.Y), new System.Numerics.Vector2(rs.X, rs.Y), s.Triggers.Left, s.Triggers.Right, m_padButtons);
+        }
+    }
+
+    sealed class WindowControl : IWindowControl
+    {
+        readonly DesktopHost m_host;
+        public WindowControl(DesktopHost host) { m_host = host; }
+        public bool IsFullscreen => m_host.IsFullscreen;
+        public void SetFullscreen(bool on) { if (on != m_host.IsFullscreen) m_host.ToggleFullscreen(); }
+        public void SetTitle(string title) => m_host.Window.Title = title;
+    }
+}
+
+/// <summary>Window settings the game may change (present only with a window).</summary>
+public interface IWindowControl
+{
+    bool IsFullscreen { get; }
+    void SetFullscreen(bool on);
+    void SetTitle(string title);
+}

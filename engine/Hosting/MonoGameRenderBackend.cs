@@ -1,0 +1,129 @@
+using Microsoft.Xna.Framework.Graphics;
+using Quelmora.Engine.Rendering;
+using Texture = Quelmora.Engine.Rendering.Texture;
+using XColor = Microsoft.Xna.Framework.Color;
+using XRect = Microsoft.Xna.Framework.Rectangle;
+using XVec = Microsoft.Xna.Framework.Vector2;
+
+namespace Quelmora.Engine.Hosting;
+
+/// <summary>
+/// Draws through one SpriteBatch with point sampling (pixel art stays crisp at whole-number scales). Textures are
+/// uploaded on first use with premultiplied alpha.
+/// </summary>
+internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
+{
+    readonly GraphicsDevice m_device;
+    readonly SpriteBatch m_batch;
+    readonly Texture2D m_white;
+    readonly RasterizerState m_scissor = new() { ScissorTestEnable = true, CullMode = CullMode.None };
+    readonly List<Texture2D> m_owned = new();
+    bool m_begun;
+
+    public MonoGameRenderBackend(GraphicsDevice device)
+    {
+        m_device = device;
+        m_batch = new SpriteBatch(device);
+        m_white = new Texture2D(device, 1, 1);
+        m_white.SetData([XColor.White]);
+    }
+
+    public int Width => m_device.PresentationParameters.BackBufferWidth;
+    public int Height => m_device.PresentationParameters.BackBufferHeight;
+
+    /// <summary>Draw calls that reached the GPU batcher in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void BeginFrame(Rendering.Color clear)
+    {
+        DrawCalls = 0;
+        m_device.Clear(ToX(clear));
+    }
+
+    public void SetClip(RectI? clip)
+    {
+        End();
+        var r = clip ?? new RectI(0, 0, Width, Height);
+        m_device.ScissorRectangle = new XRect(r.X, r.Y, r.Width, r.Height);
+        m_batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, m_scissor);
+        m_begun = true;
+    }
+
+    public void Draw(Texture texture, RectI source, System.Numerics.Vector2 position, System.Numerics.Vector2 origin, float rotation,
+        System.Numerics.Vector2 scale, Rendering.Color color, bool flipX, bool flipY)
+    {
+        if (!m_begun) SetClip(null);
+        var tex = Upload(texture);
+        if (tex == null) return;
+        var fx = (flipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (flipY ? SpriteEffects.FlipVertically : SpriteEffects.None);
+        m_batch.Draw(tex, new XVec(position.X, position.Y), new XRect(source.X, source.Y, source.Width, source.Height), ToX(color), rotation,
+            new XVec(origin.X, origin.Y), new XVec(scale.X, scale.Y), fx, 0f);
+        DrawCalls++;
+    }
+
+    public void FillRect(RectF rect, Rendering.Color color)
+    {
+        if (!m_begun) SetClip(null);
+        m_batch.Draw(m_white, new XVec(rect.X, rect.Y), null, ToX(color), 0f, XVec.Zero, new XVec(rect.Width, rect.Height), SpriteEffects.None, 0f);
+        DrawCalls++;
+    }
+
+    public void EndFrame() => End();
+
+    void End()
+    {
+        if (!m_begun) return;
+        m_batch.End();
+        m_begun = false;
+    }
+
+    Texture2D? Upload(Texture texture)
+    {
+        if (texture.Native is Texture2D t) return t;
+        if (texture.Native is false) return null;
+        try
+        {
+            Texture2D created;
+            if (texture.Rgba != null)
+            {
+                created = new Texture2D(m_device, texture.Width, texture.Height);
+                var px = new XColor[texture.Width * texture.Height];
+                var src = texture.Rgba;
+                for (int i = 0; i < px.Length; i++)
+                {
+                    float a = src[i * 4 + 3] / 255f;
+                    px[i] = new XColor((byte)(src[i * 4] * a), (byte)(src[i * 4 + 1] * a), (byte)(src[i * 4 + 2] * a), src[i * 4 + 3]);
+                }
+                created.SetData(px);
+            }
+            else
+            {
+                using var fs = File.OpenRead(texture.FilePath!);
+                created = Texture2D.FromStream(m_device, fs, DefaultColorProcessors.PremultiplyAlpha);
+            }
+            m_owned.Add(created);
+            texture.Native = created;
+            return created;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Texture {texture.Key} could not be uploaded: {e.Message}");
+            texture.Native = false;
+            return null;
+        }
+    }
+
+    static XColor ToX(Rendering.Color c)
+    {
+        float a = Math.Clamp(c.A, 0, 1);
+        return new XColor(Math.Clamp(c.R, 0, 1) * a, Math.Clamp(c.G, 0, 1) * a, Math.Clamp(c.B, 0, 1) * a, a);
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in m_owned) t.Dispose();
+        m_white.Dispose();
+        m_batch.Dispose();
+        m_scissor.Dispose();
+    }
+}

@@ -1,0 +1,131 @@
+using Quelmora.Engine.Rendering;
+
+namespace Quelmora.Engine;
+
+/// <summary>
+/// Assets by path relative to the assets folder: text, textures, sprite atlases. A path can never leave the assets
+/// folder. Loaded textures are cached; the renderer uploads them to the GPU on first use.
+/// </summary>
+public sealed class ResourceStore
+{
+    static readonly string[] s_textExtensions = ["", ".json", ".txt", ".tmx", ".tsx", ".xml"];
+    readonly Dictionary<string, Texture> m_textures = new(StringComparer.Ordinal);
+    readonly Dictionary<string, SpriteAtlas> m_atlases = new(StringComparer.Ordinal);
+    readonly Dictionary<string, BitmapFont> m_fonts = new(StringComparer.Ordinal);
+    readonly string m_root;
+
+    public ResourceStore(string root)
+    {
+        m_root = Path.GetFullPath(root);
+    }
+
+    /// <summary>Absolute path of the assets folder.</summary>
+    public string Root => m_root;
+
+    /// <summary>Finds the assets folder beside the executable, or in the repository above it (tests, tools).</summary>
+    public static string LocateAssets()
+    {
+        var env = Environment.GetEnvironmentVariable("ROVALAND_ASSETS");
+        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return env;
+        var dir = AppContext.BaseDirectory;
+        for (var d = new DirectoryInfo(dir); d != null; d = d.Parent)
+        {
+            var candidate = Path.Combine(d.FullName, "assets");
+            if (Directory.Exists(candidate) && (File.Exists(Path.Combine(d.FullName, "Rovaland.sln")) || d.FullName == Path.GetFullPath(dir).TrimEnd('/')))
+                return candidate;
+        }
+        return Path.Combine(dir, "assets");
+    }
+
+    /// <summary>Full file path for an asset path; throws if the path would leave the assets folder.</summary>
+    public string FullPath(string relative)
+    {
+        var full = Path.GetFullPath(Path.Combine(m_root, relative));
+        if (!full.StartsWith(m_root + Path.DirectorySeparatorChar, StringComparison.Ordinal) && full != m_root)
+            throw new ArgumentException($"Asset path '{relative}' leaves the assets folder.");
+        return full;
+    }
+
+    public bool Exists(string relative)
+    {
+        try { return File.Exists(FullPath(relative)); }
+        catch (ArgumentException) { return false; }
+    }
+
+    /// <summary>Reads a text asset; the extension may be left out. Null when missing.</summary>
+    public string? LoadText(string relative)
+    {
+        foreach (var ext in s_textExtensions)
+        {
+            string full;
+            try { full = FullPath(relative + ext); }
+            catch (ArgumentException e) { Log.Error(e.Message); return null; }
+            if (File.Exists(full)) return File.ReadAllText(full);
+        }
+        return null;
+    }
+
+    /// <summary>A texture from a PNG (extension optional); null (logged) when missing or not a PNG.</summary>
+    public Texture? LoadTexture(string relative)
+    {
+        var key = relative.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? relative : relative + ".png";
+        if (m_textures.TryGetValue(key, out var tex)) return tex;
+        string full;
+        try { full = FullPath(key); }
+        catch (ArgumentException e) { Log.Error(e.Message); return null; }
+        if (!File.Exists(full)) { Log.Error($"Texture '{key}' not found."); return null; }
+        try
+        {
+            var t = Texture.FromPngFile(full, key);
+            m_textures[key] = t;
+            return t;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            Log.Error($"Texture '{key}' could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>A sprite atlas from its JSON (path without extension, e.g. "sprites/player").</summary>
+    public SpriteAtlas? LoadAtlas(string relative)
+    {
+        if (m_atlases.TryGetValue(relative, out var a)) return a;
+        var text = LoadText(relative.EndsWith(".json", StringComparison.Ordinal) ? relative : relative + ".json");
+        if (text == null) { Log.Error($"Atlas '{relative}' not found."); return null; }
+        var folder = Path.GetDirectoryName(relative) ?? "";
+        try
+        {
+            a = SpriteAtlas.Parse(text, folder, this);
+        }
+        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            Log.Error($"Atlas '{relative}' is malformed: {e.Message}");
+            return null;
+        }
+        m_atlases[relative] = a;
+        return a;
+    }
+
+    /// <summary>A bitmap font from its JSON (path without extension, e.g. "fonts/ui_large").</summary>
+    public BitmapFont? LoadFont(string relative)
+    {
+        if (m_fonts.TryGetValue(relative, out var f)) return f;
+        var text = LoadText(relative.EndsWith(".json", StringComparison.Ordinal) ? relative : relative + ".json");
+        if (text == null) { Log.Error($"Font '{relative}' not found."); return null; }
+        try
+        {
+            f = BitmapFont.Parse(text, Path.GetDirectoryName(relative) ?? "", this);
+        }
+        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            Log.Error($"Font '{relative}' is malformed: {e.Message}");
+            return null;
+        }
+        m_fonts[relative] = f;
+        return f;
+    }
+
+    /// <summary>Registers a texture made in code (generated pixels) under a path.</summary>
+    public void AddTexture(string key, Texture texture) => m_textures[key] = texture;
+}
