@@ -1,0 +1,230 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Quelmora.Engine.Storage;
+
+/// <summary>
+/// Named text records (JSON in practice), one encrypted file per record in the data folder. Files are sealed with
+/// AES-256-GCM, so a damaged, truncated or foreign file is detected instead of decrypting into garbage, and every write
+/// is atomic with a backup (<see cref="AtomicFile"/>).
+/// </summary>
+/// <remarks>
+/// <para>File layout: the 4 bytes "QLS1", a 12-byte nonce, a 16-byte tag, then the cipher text of the UTF-8 record.
+/// The header and the record name are authenticated too, so a file copied over another record's is rejected.</para>
+/// <para>Nothing here throws at the game: a failed write keeps the old file, logs, and returns false; a record that
+/// cannot be read falls back to its backup, and copies that fail are moved aside with a warning.</para>
+/// <para>All members may be called from any thread; calls are serialised.</para>
+/// </remarks>
+public sealed class SaveStore
+{
+    const int NonceLength = 12;
+    const int TagLength = 16;
+    static readonly byte[] s_magic = "QLS1"u8.ToArray();
+    static readonly int s_headerLength = s_magic.Length + NonceLength + TagLength;
+
+    const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    readonly object m_gate = new();
+    readonly byte[] m_key;
+    readonly IWallClock m_clock;
+    readonly Dictionary<string, AtomicFile> m_files = new(StringComparer.Ordinal);
+    Action<string>? m_faultHook;
+
+    /// <summary>Opens the store in <paramref name="dataFolder"/>, creating its key file on first start.</summary>
+    public SaveStore(DataFolder dataFolder, SaveStoreSettings? settings = null, IWallClock? clock = null)
+    {
+        Settings = settings ?? new SaveStoreSettings();
+        m_clock = clock ?? SystemWallClock.Instance;
+        FolderPath = dataFolder.Subfolder(Settings.FolderName);
+        if (Settings.Key is { } key)
+        {
+            if (key.Length != SaveStoreSettings.KeyLength)
+                throw new ArgumentException($"A save key has {SaveStoreSettings.KeyLength} bytes, not {key.Length}.", nameof(settings));
+            m_key = (byte[])key.Clone();
+        }
+        else
+        {
+            m_key = LoadOrCreateKey(dataFolder.File(Settings.KeyFileName), m_clock);
+        }
+    }
+
+    public SaveStoreSettings Settings { get; }
+
+    /// <summary>Folder holding the record files.</summary>
+    public string FolderPath { get; }
+
+    /// <summary>Test seam passed on to every record file (see <see cref="AtomicFile.FaultHook"/>).</summary>
+    internal Action<string>? FaultHook
+    {
+        get => m_faultHook;
+        set
+        {
+            lock (m_gate)
+            {
+                m_faultHook = value;
+                foreach (var file in m_files.Values) file.FaultHook = value;
+            }
+        }
+    }
+
+    /// <summary>Path of a record's file (its backup adds ".bak").</summary>
+    public string PathOf(string name) => System.IO.Path.Combine(FolderPath, name);
+
+    /// <summary>True when the record or its backup exists.</summary>
+    public bool Exists(string name)
+    {
+        if (!IsValidName(name)) return false;
+        lock (m_gate) return FileOf(name).Exists;
+    }
+
+    /// <summary>Reads a record. <paramref name="text"/> is empty unless the result is loaded or loaded from backup.</summary>
+    public SaveLoadResult TryLoad(string name, out string text)
+    {
+        text = "";
+        if (!IsValidName(name))
+        {
+            Log.Error($"Save record name \"{name}\" is not a plain file name.");
+            return SaveLoadResult.Missing;
+        }
+        lock (m_gate)
+        {
+            var file = FileOf(name);
+            if (!file.Exists) return SaveLoadResult.Missing;
+            var source = file.TryRead(bytes => Open(name, bytes), out var value);
+            text = value ?? "";
+            return source switch
+            {
+                AtomicReadSource.Primary => SaveLoadResult.Loaded,
+                AtomicReadSource.Backup => SaveLoadResult.LoadedFromBackup,
+                _ => SaveLoadResult.Unreadable,
+            };
+        }
+    }
+
+    /// <summary>Writes a record. False (logged) when the write failed; the previous copy is then untouched.</summary>
+    public bool TrySave(string name, string text)
+    {
+        if (!IsValidName(name))
+        {
+            Log.Error($"Save record name \"{name}\" is not a plain file name.");
+            return false;
+        }
+        byte[] sealedBytes = Seal(name, text);
+        lock (m_gate) return FileOf(name).TryWrite(sealedBytes);
+    }
+
+    /// <summary>Removes a record and its backup.</summary>
+    public bool Delete(string name)
+    {
+        if (!IsValidName(name)) return false;
+        lock (m_gate) return FileOf(name).TryDelete();
+    }
+
+    /// <summary>
+    /// Record names are plain file names: no folders, no leading dot, and none of the suffixes the store uses for
+    /// its own copies.
+    /// </summary>
+    public static bool IsValidName(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name) || name.Length > 200 || name[0] == '.') return false;
+        if (name.IndexOfAny(System.IO.Path.GetInvalidFileNameChars()) >= 0 || name.Contains('/') || name.Contains('\\')) return false;
+        return !(name.EndsWith(AtomicFile.BackupSuffix, StringComparison.Ordinal)
+            || name.EndsWith(AtomicFile.TempSuffix, StringComparison.Ordinal)
+            || name.Contains(AtomicFile.CorruptSuffix, StringComparison.Ordinal));
+    }
+
+    AtomicFile FileOf(string name)
+    {
+        if (!m_files.TryGetValue(name, out var file))
+        {
+            file = new AtomicFile(PathOf(name), m_clock, OwnerOnly) { FaultHook = m_faultHook };
+            m_files.Add(name, file);
+        }
+        return file;
+    }
+
+    byte[] Seal(string name, string text)
+    {
+        byte[] plain = Encoding.UTF8.GetBytes(text);
+        byte[] output = new byte[s_headerLength + plain.Length];
+        s_magic.CopyTo(output, 0);
+        var nonce = output.AsSpan(s_magic.Length, NonceLength);
+        var tag = output.AsSpan(s_magic.Length + NonceLength, TagLength);
+        RandomNumberGenerator.Fill(nonce);
+        using var aes = new AesGcm(m_key, TagLength);
+        aes.Encrypt(nonce, plain, output.AsSpan(s_headerLength), tag, AssociatedData(name));
+        return output;
+    }
+
+    /// <summary>The record's text, or null when the bytes are not a file this store sealed for that record.</summary>
+    string? Open(string name, byte[] bytes)
+    {
+        if (bytes.Length < s_headerLength || !bytes.AsSpan(0, s_magic.Length).SequenceEqual(s_magic)) return null;
+        var nonce = bytes.AsSpan(s_magic.Length, NonceLength);
+        var tag = bytes.AsSpan(s_magic.Length + NonceLength, TagLength);
+        var cipher = bytes.AsSpan(s_headerLength);
+        byte[] plain = new byte[cipher.Length];
+        try
+        {
+            using var aes = new AesGcm(m_key, TagLength);
+            aes.Decrypt(nonce, cipher, tag, plain, AssociatedData(name));
+        }
+        catch (AuthenticationTagMismatchException)
+        {
+            return null;
+        }
+        try
+        {
+            return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(plain);
+        }
+        catch (DecoderFallbackException)
+        {
+            return null;
+        }
+    }
+
+    static byte[] AssociatedData(string name) => [.. s_magic, .. Encoding.UTF8.GetBytes(name)];
+
+    static byte[] LoadOrCreateKey(string path, IWallClock clock)
+    {
+        var file = new AtomicFile(path, clock, OwnerOnly);
+        if (file.Exists)
+        {
+            file.TryReadText(ParseKey, out var stored);
+            if (stored != null)
+            {
+                TryRestrict(path);
+                return stored;
+            }
+            // The damaged key file was moved aside; records sealed with it will be moved aside in turn when read.
+            Log.Warning($"Save key {path} was unreadable; a new key is made and older saves cannot be opened.");
+        }
+        byte[] key = RandomNumberGenerator.GetBytes(SaveStoreSettings.KeyLength);
+        if (file.TryWriteText(Convert.ToBase64String(key) + "\n")) TryRestrict(path);
+        else Log.Error($"Save key {path} could not be stored; saves of this run will not open in the next one.");
+        return key;
+    }
+
+    static byte[]? ParseKey(string text)
+    {
+        try
+        {
+            byte[] key = Convert.FromBase64String(text.Trim());
+            return key.Length == SaveStoreSettings.KeyLength ? key : null;
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
+    }
+
+    static void TryRestrict(string path)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        try { File.SetUnixFileMode(path, OwnerOnly); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not make {path} private: {e.Message}");
+        }
+    }
+}
