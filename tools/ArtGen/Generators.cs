@@ -4,5 +4,6 @@ public static class Generators
 {
     public static void RunAll(Context ctx)
     {
+        TileGen.Generate(ctx);
     }
 }
