@@ -1,3 +1,4 @@
+using Quelmora.Engine;
 using Quelmora.Rovaland;
 
 namespace Quelmora.Tests.Game.Vocabulary;
@@ -15,6 +16,23 @@ public sealed class RandomDifferentElementsTests
         {
             AskedBounds.Add(maxValue);
             return m_indices.Dequeue();
+        }
+    }
+
+    /// <summary>The runtime's source, scripted the same way.</summary>
+    sealed class ScriptedSource(params int[] draws) : IRandomSource
+    {
+        readonly Queue<int> m_draws = new(draws);
+
+        public List<(int Min, int Max)> AskedRanges { get; } = [];
+
+        public float Value() => throw new NotSupportedException();
+        public float Range(float min, float max) => throw new NotSupportedException();
+
+        public int Range(int minInclusive, int maxExclusive)
+        {
+            AskedRanges.Add((minInclusive, maxExclusive));
+            return m_draws.Dequeue();
         }
     }
 
@@ -43,6 +61,30 @@ public sealed class RandomDifferentElementsTests
         Assert.Equal(free, drawn);
         // One draw per call over exactly the free values: that is what keeps the result uniform.
         Assert.All(random.AskedBounds, bound => Assert.Equal(free.Length, bound));
+    }
+
+    [Theory]
+    [MemberData(nameof(FreeValueTables))]
+    public void RuntimeSourceDrawsTheSameIndexOverTheFreeValues(int min, int max, int[] excluded, int[] free)
+    {
+        var source = new ScriptedSource([.. Enumerable.Range(0, free.Length)]);
+
+        var drawn = free.Select(_ => RovalandConfig.RandomDifferentElements(min, max, excluded, source)).ToArray();
+
+        Assert.Equal(free, drawn);
+        Assert.All(source.AskedRanges, r => Assert.Equal((0, free.Length), r));
+    }
+
+    [Fact]
+    public void RuntimeSourceCoversARangeWiderThanInt()
+    {
+        // 2^32 - 2 free values: two 16-bit halves, the overshoot 0xFFFFFFFF is drawn again.
+        int[] excluded = [int.MinValue, 0];
+        var source = new ScriptedSource(0xFFFF, 0xFFFF, 0, 0, 0xFFFF, 0xFFFD);
+
+        Assert.Equal(int.MinValue + 1, RovalandConfig.RandomDifferentElements(int.MinValue, int.MaxValue, excluded, source));
+        Assert.Equal(int.MaxValue, RovalandConfig.RandomDifferentElements(int.MinValue, int.MaxValue, excluded, source));
+        Assert.All(source.AskedRanges, r => Assert.Equal((0, 1 << 16), r));
     }
 
     [Fact]
@@ -84,5 +126,6 @@ public sealed class RandomDifferentElementsTests
     public void RangeWithoutAFreeValueThrowsInsteadOfSpinning(int min, int max, int[] excluded)
     {
         Assert.Throws<ArgumentException>(() => RovalandConfig.RandomDifferentElements(min, max, excluded, new Random(1)));
+        Assert.Throws<ArgumentException>(() => RovalandConfig.RandomDifferentElements(min, max, excluded, new SeededRandom(1)));
     }
 }
