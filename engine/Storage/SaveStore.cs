@@ -80,7 +80,18 @@ public sealed class SaveStore
     /// <summary>Reads a record. <paramref name="text"/> is empty unless the result is loaded or loaded from backup.</summary>
     public SaveLoadResult TryLoad(string name, out string text)
     {
-        text = "";
+        var result = TryLoad(name, static s => s, out string? value);
+        text = value ?? "";
+        return result;
+    }
+
+    /// <summary>
+    /// Reads a record through <paramref name="parse"/>. A copy that decrypts but that the parser rejects (null or an
+    /// exception) counts as damaged like one that does not decrypt: it is moved aside and the backup is tried.
+    /// </summary>
+    public SaveLoadResult TryLoad<T>(string name, Func<string, T?> parse, out T? value) where T : class
+    {
+        value = null;
         if (!IsValidName(name))
         {
             Log.Error($"Save record name \"{name}\" is not a plain file name.");
@@ -90,8 +101,7 @@ public sealed class SaveStore
         {
             var file = FileOf(name);
             if (!file.Exists) return SaveLoadResult.Missing;
-            var source = file.TryRead(bytes => Open(name, bytes), out var value);
-            text = value ?? "";
+            var source = file.TryRead(bytes => Open(name, bytes) is { } text ? parse(text) : null, out value);
             return source switch
             {
                 AtomicReadSource.Primary => SaveLoadResult.Loaded,
