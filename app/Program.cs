@@ -1,1 +1,3 @@
-System.Console.WriteLine("Rovaland");
+using Quelmora.Rovaland.App;
+
+return Launcher.Run(args);

@@ -1,0 +1,113 @@
+using System.Reflection;
+using Quelmora.Engine;
+using Quelmora.Engine.Hosting;
+using Quelmora.Engine.Storage;
+using Quelmora.Rovaland;
+
+namespace Quelmora.Rovaland.App;
+
+/// <summary>Parses the command line, sets up logging and hands over to a host.</summary>
+internal static class Launcher
+{
+    const string Usage = """
+        Rovaland - a side-scrolling platform adventure.
+
+        Usage: Rovaland [options]
+          --help                 show this help and exit
+          --version              print the version and exit
+          --data-dir DIR         keep saves, settings and the log in DIR
+          --fullscreen           start in fullscreen (F11 or Alt+Enter toggles)
+          --headless             run without a window (with --frames)
+          --frames N             run N frames, then exit
+          --screenshot PATH      with --frames N: save a PNG of the last frame and exit
+          --demo                 start in the engine showcase
+        """;
+
+    public static int Run(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            var parsed = Parse(args);
+            if (parsed == null) return 0;
+            options = parsed;
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("Try --help.");
+            return 2;
+        }
+
+        var data = DataFolder.Resolve(options.DataDir);
+        using var fileLog = new FileLogSink(data.File("rovaland.log"));
+        Log.AddSink(fileLog.Write);
+        Log.AddSink(static (level, msg) => (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine($"[{level}] {msg}"));
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"Crash: {e.ExceptionObject}");
+        try
+        {
+            Log.Info($"Rovaland {Version} starting; data folder {data.Path}.");
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Crash: {e}");
+            return 1;
+        }
+    }
+
+    static string Version => typeof(Launcher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0";
+
+    static int RunHeadless(LaunchOptions options)
+    {
+        using var host = new HeadlessHost(seed: Environment.TickCount);
+        RovalandSetup.Setup(host.Runtime, options);
+        int frames = options.Frames > 0 ? options.Frames : 600;
+        host.Step(frames);
+        Log.Info($"Headless run finished after {frames} frames.");
+        return 0;
+    }
+
+    static int RunWindow(LaunchOptions options)
+    {
+        using var game = new DesktopHost(new DesktopHostOptions
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            Fullscreen = options.Fullscreen,
+            Setup = rt => RovalandSetup.Setup(rt, options),
+        });
+        game.Run();
+        return game.ExitCode;
+    }
+
+    /// <summary>Null when the command was answered (help, version).</summary>
+    internal static LaunchOptions? Parse(string[] args)
+    {
+        string? dataDir = null, screenshot = null;
+        int frames = 0;
+        bool headless = false, fullscreen = false, demo = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
+            switch (args[i])
+            {
+                case "--help" or "-h": Console.WriteLine(Usage); return null;
+                case "--version": Console.WriteLine($"Rovaland {Version}"); return null;
+                case "--data-dir": dataDir = Next(); break;
+                case "--headless": headless = true; break;
+                case "--fullscreen": fullscreen = true; break;
+                case "--demo": demo = true; break;
+                case "--screenshot": screenshot = Next(); break;
+                case "--frames":
+                    var v = Next();
+                    if (!int.TryParse(v, out frames) || frames <= 0) throw new ArgumentException($"--frames needs a positive number, not '{v}'.");
+                    break;
+                default: throw new ArgumentException($"Unknown option '{args[i]}'.");
+            }
+        }
+        if (screenshot != null && frames == 0) frames = 60;
+        if (screenshot != null && headless) throw new ArgumentException("--screenshot needs a window; drop --headless.");
+        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo };
+    }
+}

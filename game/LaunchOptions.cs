@@ -1,0 +1,14 @@
+namespace Quelmora.Rovaland;
+
+/// <summary>What the command line asked for, handed from the launcher to the game.</summary>
+public sealed class LaunchOptions
+{
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    public int Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Start straight in the small engine showcase instead of the game.</summary>
+    public bool Demo { get; init; }
+}
