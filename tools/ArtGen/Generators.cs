@@ -5,5 +5,6 @@ public static class Generators
     public static void RunAll(Context ctx)
     {
         TileGen.Generate(ctx);
+        PlayerGen.Generate(ctx);
     }
 }
