@@ -1,1 +1,3 @@
-System.Console.WriteLine("bench");
+using Quelmora.Bench;
+
+return BenchRegistry.Run(args, Console.Out);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quelmora.Engine.Input;
 using Quelmora.Engine.Rendering;
 
@@ -115,7 +116,9 @@ public sealed partial class GameRuntime
             for (int i = 0; i < m_fixedUpdates.Count; i++)
             {
                 var c = m_fixedUpdates[i];
-                if (c != null && c.m_started) Guard(c, static x => ((IFixedUpdatable)x).FixedUpdate());
+                if (c == null || !c.m_started) continue;
+                try { Unsafe.As<IFixedUpdatable>(c).FixedUpdate(); }
+                catch (Exception e) { LogThrow(c, e); }
             }
             m_fixedUpdates.Compact();
             Routines.RunFixedPhase();
@@ -128,7 +131,10 @@ public sealed partial class GameRuntime
         for (int i = 0; i < m_updates.Count; i++)
         {
             var c = m_updates[i];
-            if (c != null && c.m_started) Guard(c, static x => ((IUpdatable)x).Update());
+            if (c == null || !c.m_started) continue;
+            // PERF: no cast check; the list only ever holds components that implement the hook.
+            try { Unsafe.As<IUpdatable>(c).Update(); }
+            catch (Exception e) { LogThrow(c, e); }
         }
         m_updates.Compact();
         Routines.RunUpdatePhase();
@@ -138,7 +144,9 @@ public sealed partial class GameRuntime
         for (int i = 0; i < m_lateUpdates.Count; i++)
         {
             var c = m_lateUpdates[i];
-            if (c != null && c.m_started) Guard(c, static x => ((ILateUpdatable)x).LateUpdate());
+            if (c == null || !c.m_started) continue;
+            try { Unsafe.As<ILateUpdatable>(c).LateUpdate(); }
+            catch (Exception e) { LogThrow(c, e); }
         }
         m_lateUpdates.Compact();
         for (int i = 0; i < m_systems.Count; i++) m_systems[i].LateUpdate(dt);
@@ -182,6 +190,8 @@ public sealed partial class GameRuntime
         }
         m_startNow.Clear();
     }
+
+    static void LogThrow(Component c, Exception e) => Log.Error($"{c} threw: {e}");
 
     static void Guard(Component c, Action<Component> call)
     {

@@ -1,0 +1,28 @@
+namespace Quelmora.Bench;
+
+/// <summary>Every benchmark by name: `dotnet run -c Release --project bench -- NAME`, or `-- list`.</summary>
+public static class BenchRegistry
+{
+    static readonly (string Name, string About, Action<TextWriter> Run)[] s_benches =
+    [
+        ("frame-loop", "one frame with 10,000 per-frame components; bytes allocated per frame", Core.FrameLoopBench.Run),
+    ];
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        if (args.Length == 0 || args[0] == "list")
+        {
+            foreach (var b in s_benches) output.WriteLine($"{b.Name,-14} {b.About}");
+            return 0;
+        }
+        int status = 0;
+        foreach (var name in args)
+        {
+            var match = Array.FindIndex(s_benches, b => b.Name == name || name == "all");
+            if (name == "all") { foreach (var b in s_benches) b.Run(output); continue; }
+            if (match < 0) { output.WriteLine($"No benchmark named '{name}'. Try 'list'."); status = 2; continue; }
+            s_benches[match].Run(output);
+        }
+        return status;
+    }
+}

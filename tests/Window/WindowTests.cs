@@ -1,0 +1,42 @@
+using System.Diagnostics;
+
+namespace Quelmora.Tests.Window;
+
+/// <summary>
+/// Tests that open a real window. Each starts the built game as a child process (one window per process) and skips
+/// when there is no display.
+/// </summary>
+public sealed class WindowTests
+{
+    [SkippableFact]
+    public void Screenshot_of_the_first_frames_is_a_real_picture()
+    {
+        AppProcess.SkipWithoutDisplay();
+        var dir = Directory.CreateTempSubdirectory("rovaland-shot");
+        var shot = Path.Combine(dir.FullName, "shot.png");
+        var result = AppProcess.Run(["--screenshot", shot, "--frames", "30", "--data-dir", dir.FullName], TimeSpan.FromSeconds(120));
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
+        Assert.True(File.Exists(shot), result.Output);
+        var colours = PngProbe.DistinctColours(shot, 4000);
+        Assert.True(colours > 4, $"the screenshot has only {colours} colours");
+    }
+
+    [Fact]
+    public void Headless_run_exits_cleanly()
+    {
+        var dir = Directory.CreateTempSubdirectory("rovaland-headless");
+        var result = AppProcess.Run(["--headless", "--frames", "120", "--data-dir", dir.FullName], TimeSpan.FromSeconds(120));
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
+        Assert.True(File.Exists(Path.Combine(dir.FullName, "rovaland.log")));
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--bogus", "")]
+    public void Bad_command_lines_are_refused(string flag, string value)
+    {
+        var args = value.Length > 0 ? new[] { flag, value } : new[] { flag };
+        var result = AppProcess.Run(args, TimeSpan.FromSeconds(60));
+        Assert.Equal(2, result.ExitCode);
+    }
+}
