@@ -1,0 +1,160 @@
+using Quelmora.Engine.Audio.Synth;
+
+namespace Quelmora.Engine.Audio;
+
+/// <summary>
+/// Every sound of the game by event path, synthesized from the text recipes in the audio folder on first
+/// use and kept afterwards.
+/// </summary>
+/// <remarks>
+/// The folder holds <see cref="MapFileName"/>, one "event-path  relative-file" pair per line ('#' comments),
+/// and the files it names: <c>.sfx</c> effect recipes (<see cref="SfxRecipe"/>) and <c>.song</c> note texts
+/// (<see cref="SongParser"/>). A missing or broken file is logged once and its path plays nothing.
+/// Sounds may be rendered on a worker thread (<see cref="Prewarm"/>); everything else is main-thread only.
+/// </remarks>
+public sealed class AudioCatalog
+{
+    public const string MapFileName = "events.txt";
+    public const int SampleRate = 44100;
+
+    readonly Dictionary<string, Entry> m_entries = new(StringComparer.Ordinal);
+    readonly List<string> m_order = [];
+
+    sealed class Entry(string path, string file, Func<string> readText)
+    {
+        public readonly string Path = path;
+        public readonly string File = file;
+        public readonly bool IsSong = file.EndsWith(".song", StringComparison.OrdinalIgnoreCase);
+        public readonly Lazy<PcmSound?> Sound = new(() => RenderOrLog(path, file, readText), LazyThreadSafetyMode.ExecutionAndPublication);
+        public Task? Warming;
+    }
+
+    AudioCatalog() { }
+
+    /// <summary>Every mapped event path, in the order of the map file.</summary>
+    public IReadOnlyList<string> Paths => m_order;
+
+    /// <summary>Reads the map of <paramref name="folder"/>; recipes are read when first rendered.</summary>
+    public static AudioCatalog Load(string folder)
+    {
+        var catalog = new AudioCatalog();
+        string mapPath = System.IO.Path.Combine(folder, MapFileName);
+        if (!File.Exists(mapPath))
+        {
+            Log.Warning($"Audio: no {MapFileName} in '{folder}'; every sound is silent.");
+            return catalog;
+        }
+        catalog.ReadMap(File.ReadAllText(mapPath), MapFileName, file =>
+        {
+            string full = System.IO.Path.Combine(folder, file);
+            return () => File.ReadAllText(full);
+        });
+        return catalog;
+    }
+
+    /// <summary>A catalog from in-memory texts: <paramref name="files"/> maps a relative file name to its text.</summary>
+    public static AudioCatalog FromTexts(string map, IReadOnlyDictionary<string, string> files)
+    {
+        var catalog = new AudioCatalog();
+        catalog.ReadMap(map, MapFileName, file => () =>
+            files.TryGetValue(file, out var text) ? text : throw new FileNotFoundException($"no file '{file}'"));
+        return catalog;
+    }
+
+    void ReadMap(string text, string source, Func<string, Func<string>> reader)
+    {
+        var lines = text.Split('\n');
+        for (int n = 0; n < lines.Length; n++)
+        {
+            string line = lines[n];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            if (parts.Length != 2)
+            {
+                Log.Warning($"Audio: {source}:{n + 1}: expected 'event-path file', got '{line.Trim()}'.");
+                continue;
+            }
+            if (m_entries.ContainsKey(parts[0]))
+            {
+                Log.Warning($"Audio: {source}:{n + 1}: '{parts[0]}' is mapped twice; the first one is kept.");
+                continue;
+            }
+            m_entries[parts[0]] = new Entry(parts[0], parts[1], reader(parts[1]));
+            m_order.Add(parts[0]);
+        }
+    }
+
+    public bool Contains(string path) => m_entries.ContainsKey(path);
+
+    /// <summary>True when <paramref name="path"/> is a song (music or jingle) rather than an effect.</summary>
+    public bool IsSong(string path) => m_entries.TryGetValue(path, out var e) && e.IsSong;
+
+    /// <summary>Recipe file of a path, relative to the audio folder; null when unmapped.</summary>
+    public string? FileOf(string path) => m_entries.TryGetValue(path, out var e) ? e.File : null;
+
+    /// <summary>The samples of <paramref name="path"/>, rendering them now if needed; null when unmapped or broken.</summary>
+    public PcmSound? Get(string path) => m_entries.TryGetValue(path, out var e) ? e.Sound.Value : null;
+
+    /// <summary>
+    /// Non-blocking look-up: true with the samples when rendered (or known broken, then null); otherwise
+    /// starts rendering on a worker thread and returns false.
+    /// </summary>
+    public bool TryGetReady(string path, out PcmSound? sound)
+    {
+        sound = null;
+        if (!m_entries.TryGetValue(path, out var e)) return true;
+        if (e.Sound.IsValueCreated)
+        {
+            sound = e.Sound.Value;
+            return true;
+        }
+        Warm(e);
+        return false;
+    }
+
+    /// <summary>Renders every sound on a worker thread, effects first, then songs in map order.</summary>
+    /// <returns>A task that completes when all are rendered (tests and tools wait on it; the game need not).</returns>
+    public Task Prewarm()
+    {
+        var entries = m_order.Select(p => m_entries[p]).OrderBy(e => e.IsSong).ToArray();
+        return Task.Run(() =>
+        {
+            foreach (var e in entries) _ = e.Sound.Value;
+        });
+    }
+
+    static void Warm(Entry e)
+    {
+        e.Warming ??= Task.Run(() => _ = e.Sound.Value);
+    }
+
+    /// <summary>Parses and renders one recipe text; the file extension picks the format.</summary>
+    /// <exception cref="RecipeFormatException">The text is malformed.</exception>
+    public static PcmSound Render(string text, string fileName, int sampleRate = SampleRate)
+    {
+        if (fileName.EndsWith(".song", StringComparison.OrdinalIgnoreCase))
+        {
+            var song = SongParser.Parse(text, fileName);
+            var samples = SongRenderer.Render(song, sampleRate);
+            return new PcmSound(samples, sampleRate, song.Loops, song.Loops ? SongRenderer.LoopStartSample(song, sampleRate) : 0);
+        }
+        if (fileName.EndsWith(".sfx", StringComparison.OrdinalIgnoreCase))
+            return new PcmSound(SfxRenderer.Render(SfxRecipe.Parse(text, fileName), sampleRate), sampleRate);
+        throw new RecipeFormatException(fileName, 0, "unknown recipe kind (expected .sfx or .song)");
+    }
+
+    static PcmSound? RenderOrLog(string path, string file, Func<string> readText)
+    {
+        try
+        {
+            return Render(readText(), file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            Log.Warning($"Audio: '{path}' cannot be rendered from '{file}' ({e.Message}); it stays silent.");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,222 @@
+using Quelmora.Engine.Audio.Synth;
+
+namespace Quelmora.Engine.Audio;
+
+/// <summary>
+/// Plays the game's sounds by event path ("event:/MainGame/coin_ingame"): one-shots, one held instance per
+/// path, and a music channel, over a device backend that degrades to silence instead of failing.
+/// </summary>
+/// <remarks>
+/// <para>The first failure of the device (no audio hardware when the backend opens, or any later error)
+/// logs one warning and swaps in <see cref="SilentAudioBackend"/>; every call keeps working and the held
+/// instances keep their states. Nothing here throws for audio reasons.</para>
+/// <para><see cref="Enabled"/> is the master switch: while it is off nothing starts and everything that
+/// was playing is stopped; turning it on again resumes nothing. A game-level "sound on" preference with a
+/// force flag belongs above this, and should decide before calling in.</para>
+/// <para>Main thread only; call <see cref="Update"/> once per frame.</para>
+/// </remarks>
+public sealed class AudioService : IDisposable
+{
+    readonly Dictionary<string, AudioInstance> m_instances = new(StringComparer.Ordinal);
+    readonly HashSet<string> m_reportedUnknown = new(StringComparer.Ordinal);
+    AudioInstance? m_music;
+    float m_musicVolume = 1f;
+    bool m_enabled = true;
+    bool m_wentSilent;
+    bool m_disposed;
+
+    /// <param name="catalog">The sounds by path.</param>
+    /// <param name="createBackend">Opens the device; null uses OpenAL. A throwing factory means silence.</param>
+    public AudioService(AudioCatalog catalog, Func<IAudioBackend>? createBackend = null)
+    {
+        Catalog = catalog;
+        Backend = new SilentAudioBackend();
+        try
+        {
+            Backend = (createBackend ?? (() => new OpenAlAudioBackend()))();
+        }
+        catch (Exception e)
+        {
+            GoSilent(e);
+        }
+    }
+
+    /// <summary>A service that never touches a device (headless host, tools, tests).</summary>
+    public static AudioService CreateSilent(AudioCatalog catalog) => new(catalog, () => new SilentAudioBackend());
+
+    public AudioCatalog Catalog { get; }
+
+    internal IAudioBackend Backend { get; private set; }
+
+    /// <summary>Name of the backend in use ("openal", "silent", ...).</summary>
+    public string BackendName => Backend.Name;
+
+    /// <summary>True once the service plays into silence (no device, or the device failed).</summary>
+    public bool IsSilent => Backend is SilentAudioBackend;
+
+    /// <summary>Master switch; off stops everything and ignores new requests until it is on again.</summary>
+    public bool Enabled
+    {
+        get => m_enabled;
+        set
+        {
+            if (m_enabled == value) return;
+            m_enabled = value;
+            if (value) return;
+            foreach (var instance in m_instances.Values) instance.Stop();
+            m_music?.Stop();
+        }
+    }
+
+    /// <summary>Loudness 0..1 of the music channel.</summary>
+    public float MusicVolume
+    {
+        get => m_musicVolume;
+        set
+        {
+            m_musicVolume = Math.Clamp(value, 0f, 1f);
+            m_music?.ApplyVolume();
+        }
+    }
+
+    /// <summary>Path of the music channel's song, null when none was started or it was stopped.</summary>
+    public string? CurrentMusic => m_music?.Path;
+
+    public bool IsMusicPlaying => m_music?.IsPlaying ?? false;
+
+    /// <summary>Plays <paramref name="path"/> once; unknown paths are logged once and ignored.</summary>
+    public void PlayOneShot(string path, float volume = 1f)
+    {
+        if (!m_enabled || m_disposed) return;
+        if (!TryGetSound(path, out var sound))
+        {
+            // A song still rendering: a one-shot heard late is worse than one not heard.
+            return;
+        }
+        if (sound == null) return;
+        Guard(() => Backend.PlayOneShot(sound, volume));
+    }
+
+    /// <summary>The held instance of <paramref name="path"/>, created on first request; the same object every time.</summary>
+    public AudioInstance GetInstance(string path)
+    {
+        if (!m_instances.TryGetValue(path, out var instance))
+        {
+            instance = new AudioInstance(this, path, null);
+            m_instances[path] = instance;
+        }
+        return instance;
+    }
+
+    /// <summary>True when <paramref name="path"/> has a held instance that is playing or paused.</summary>
+    public bool IsHeld(string path) => m_instances.TryGetValue(path, out var i) && i.State != AudioVoiceState.Stopped;
+
+    /// <summary>
+    /// Starts <paramref name="path"/> on the music channel, replacing what played there. The same song that is
+    /// already playing keeps playing rather than starting over.
+    /// </summary>
+    public void PlayMusic(string path, bool loop = true)
+    {
+        if (!m_enabled || m_disposed) return;
+        if (m_music != null && m_music.Path == path && m_music.IsPlaying) return;
+        m_music?.Stop();
+        m_music = new AudioInstance(this, path, loop) { IsMusicChannel = true };
+        m_music.Restart();
+    }
+
+    public void StopMusic()
+    {
+        m_music?.Stop();
+        m_music = null;
+    }
+
+    public void PauseMusic() => m_music?.Pause();
+
+    public void ResumeMusic() => m_music?.Resume();
+
+    /// <summary>Once per frame: starts songs whose synthesis finished, feeds streams, recycles voices.</summary>
+    public void Update()
+    {
+        if (m_disposed) return;
+        foreach (var instance in m_instances.Values) instance.Update();
+        m_music?.Update();
+        Guard(Backend.Update);
+    }
+
+    public void Dispose()
+    {
+        if (m_disposed) return;
+        foreach (var instance in m_instances.Values) instance.Stop();
+        m_music?.Stop();
+        m_disposed = true;
+        try
+        {
+            Backend.Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Audio: closing the {Backend.Name} device failed: {e.Message}");
+        }
+        Backend = new SilentAudioBackend();
+    }
+
+    internal bool TryGetSound(string path, out PcmSound? sound)
+    {
+        sound = null;
+        if (!Catalog.Contains(path))
+        {
+            if (m_reportedUnknown.Add(path)) Log.Warning($"Audio: no sound is mapped to '{path}'.");
+            return true;
+        }
+        if (!Catalog.IsSong(path))
+        {
+            sound = Catalog.Get(path);
+            return true;
+        }
+        return Catalog.TryGetReady(path, out sound);
+    }
+
+    internal void Guard(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e) when (!IsSilent)
+        {
+            GoSilent(e);
+        }
+    }
+
+    internal T Guard<T>(Func<T> action, T fallback)
+    {
+        try
+        {
+            return action();
+        }
+        catch (Exception e) when (!IsSilent)
+        {
+            GoSilent(e);
+            return fallback;
+        }
+    }
+
+    void GoSilent(Exception cause)
+    {
+        if (m_wentSilent) return;
+        m_wentSilent = true;
+        Log.Warning($"Audio: the sound device is unavailable ({cause.GetType().Name}: {cause.Message}); the game continues without sound.");
+        var old = Backend;
+        Backend = new SilentAudioBackend();
+        try
+        {
+            old.Dispose();
+        }
+        catch (Exception)
+        {
+            // A device that failed may fail again while closing; it is abandoned either way.
+        }
+        foreach (var instance in m_instances.Values) instance.Rebind();
+        m_music?.Rebind();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quelmora.Engine.Audio;
+
+public enum AudioVoiceState
+{
+    Stopped,
+    Playing,
+    Paused,
+}
