@@ -6,5 +6,6 @@ public static class Generators
     {
         TileGen.Generate(ctx);
         PlayerGen.Generate(ctx);
+        ItemGen.Generate(ctx);
     }
 }
