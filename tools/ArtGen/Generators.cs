@@ -7,5 +7,6 @@ public static class Generators
         TileGen.Generate(ctx);
         PlayerGen.Generate(ctx);
         ItemGen.Generate(ctx);
+        EnemyGen.Generate(ctx);
     }
 }

@@ -224,6 +224,15 @@ public sealed class Image
         return s;
     }
 
+    public Image FlipY()
+    {
+        var s = new Image(Width, Height);
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                s.Pixels[y * Width + x] = Pixels[(Height - 1 - y) * Width + x];
+        return s;
+    }
+
     /// <summary>Nearest-neighbour rotation about the centre (degrees, counter-clockwise on screen).</summary>
     public Image Rotate(double degrees, int? size = null)
     {
