@@ -28,4 +28,21 @@ public sealed class DataFolderTests
         Assert.Equal(target, folder.Path);
         Assert.Equal(System.IO.Path.Combine(target, "x"), folder.File("x"));
     }
+
+    [Fact]
+    public void A_folder_that_cannot_be_created_leaves_the_game_running_without_saves()
+    {
+        using var scratch = new ScratchFolder();
+        File.WriteAllText(scratch.File("file"), "");
+        var folder = DataFolder.At(scratch.File("file", "data"));
+
+        var prefs = Preferences.Open(folder);
+        var store = new SaveStore(folder);
+        prefs.SetInt("a", 1);
+
+        Assert.False(prefs.Save());
+        Assert.False(store.TrySave("user_data", "{}"));
+        Assert.Equal(SaveLoadResult.Missing, store.TryLoad("user_data", out _));
+        Assert.NotEmpty(scratch.Lines(Quelmora.Engine.LogLevel.Error));
+    }
 }

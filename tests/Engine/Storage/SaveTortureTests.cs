@@ -141,7 +141,9 @@ static class SaveTortureBuild
         foreach (var c in candidates)
             if (File.Exists(c)) return Path.GetFullPath(c);
 
-        string artifacts = Path.Combine(Path.GetTempPath(), "rovaland-savetorture-build");
+        // One build folder per checkout, so clones side by side do not build over each other.
+        string tag = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(root)))[..12];
+        string artifacts = Path.Combine(Path.GetTempPath(), "rovaland-savetorture-" + tag);
         var build = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "build", Path.Combine(root, "tools", "SaveTorture", "SaveTorture.csproj"), "--artifacts-path", artifacts, "-v", "q", "-nologo" })
             build.ArgumentList.Add(a);
