@@ -8,5 +8,6 @@ public static class Generators
         PlayerGen.Generate(ctx);
         ItemGen.Generate(ctx);
         EnemyGen.Generate(ctx);
+        BossGen.Generate(ctx);
     }
 }
