@@ -53,6 +53,9 @@ public sealed partial class ProfileManager
         m_services = services;
     }
 
+    /// <summary>The game's profile, owned by the app-wide <see cref="ProfileManagerHost"/>.</summary>
+    public static ProfileManager Instance => ProfileManagerHost.Instance.Profile;
+
     /// <summary>True once <see cref="Initialize"/> has run.</summary>
     public bool IsInitialized => m_isInit;
 
