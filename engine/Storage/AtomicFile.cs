@@ -73,6 +73,7 @@ public sealed class AtomicFile
                 stream.Flush(flushToDisk: true);
             }
             FaultHook?.Invoke("replace");
+            // On Unix this is unlink(bak), link(file, bak), rename(tmp, file): the file exists at every instant.
             if (File.Exists(Path)) File.Replace(TempPath, Path, BackupPath, ignoreMetadataErrors: true);
             else File.Move(TempPath, Path);
             DirectorySync.TrySync(System.IO.Path.GetDirectoryName(Path)!);
