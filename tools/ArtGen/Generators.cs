@@ -9,5 +9,6 @@ public static class Generators
         ItemGen.Generate(ctx);
         EnemyGen.Generate(ctx);
         BossGen.Generate(ctx);
+        BackgroundGen.Generate(ctx);
     }
 }
