@@ -10,5 +10,6 @@ public static class Generators
         EnemyGen.Generate(ctx);
         BossGen.Generate(ctx);
         BackgroundGen.Generate(ctx);
+        EffectGen.Generate(ctx);
     }
 }
