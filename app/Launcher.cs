@@ -20,6 +20,8 @@ internal static class Launcher
           --headless             run without a window (with --frames)
           --frames N             run N frames, then exit
           --screenshot PATH      with --frames N: save a PNG of the last frame and exit
+          --level N              start level N directly (1 to 80)
+          --map PATH             play a map file directly (for level designers)
           --demo                 start in the engine showcase
         """;
 
@@ -84,8 +86,8 @@ internal static class Launcher
     /// <summary>Null when the command was answered (help, version).</summary>
     internal static LaunchOptions? Parse(string[] args)
     {
-        string? dataDir = null, screenshot = null;
-        int frames = 0;
+        string? dataDir = null, screenshot = null, map = null;
+        int frames = 0, level = 0;
         bool headless = false, fullscreen = false, demo = false;
         for (int i = 0; i < args.Length; i++)
         {
@@ -99,6 +101,11 @@ internal static class Launcher
                 case "--fullscreen": fullscreen = true; break;
                 case "--demo": demo = true; break;
                 case "--screenshot": screenshot = Next(); break;
+                case "--map": map = Next(); break;
+                case "--level":
+                    var lv = Next();
+                    if (!int.TryParse(lv, out level) || level < 1 || level > 80) throw new ArgumentException($"--level needs a level from 1 to 80, not '{lv}'.");
+                    break;
                 case "--frames":
                     var v = Next();
                     if (!int.TryParse(v, out frames) || frames <= 0) throw new ArgumentException($"--frames needs a positive number, not '{v}'.");
@@ -108,6 +115,6 @@ internal static class Launcher
         }
         if (screenshot != null && frames == 0) frames = 60;
         if (screenshot != null && headless) throw new ArgumentException("--screenshot needs a window; drop --headless.");
-        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo };
+        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo, Level = level, MapPath = map };
     }
 }

@@ -9,6 +9,12 @@ public sealed class LaunchOptions
     public string? ScreenshotPath { get; init; }
     public bool Fullscreen { get; init; }
 
+    /// <summary>Start this level directly (0 = start at the splash screen as usual).</summary>
+    public int Level { get; init; }
+
+    /// <summary>Play this map file directly (level designers' check; implies the main-game scene).</summary>
+    public string? MapPath { get; init; }
+
     /// <summary>Start straight in the small engine showcase instead of the game.</summary>
     public bool Demo { get; init; }
 }

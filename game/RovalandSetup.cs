@@ -1,4 +1,5 @@
 using Quelmora.Engine;
+using Quelmora.Engine.Storage;
 using Quelmora.Rovaland.Demo;
 
 namespace Quelmora.Rovaland;
@@ -11,6 +12,8 @@ public static class RovalandSetup
 
     public static void Setup(GameRuntime runtime, LaunchOptions options)
     {
+        // One data folder per run: the profile, preferences and save store all look it up here.
+        runtime.SetService(DataFolder.Resolve(options.DataDir));
         runtime.Scenes.Register(DemoSceneIndex, "Demo", scene => DemoScene.Build(runtime));
         runtime.Scenes.LoadScene(DemoSceneIndex);
     }
