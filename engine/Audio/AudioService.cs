@@ -27,7 +27,8 @@ public sealed class AudioService : IDisposable
 
     /// <param name="catalog">The sounds by path.</param>
     /// <param name="createBackend">Opens the device; null uses OpenAL. A throwing factory means silence.</param>
-    public AudioService(AudioCatalog catalog, Func<IAudioBackend>? createBackend = null)
+    /// <param name="prewarm">Synthesize every sound in the background once a device is open.</param>
+    public AudioService(AudioCatalog catalog, Func<IAudioBackend>? createBackend = null, bool prewarm = true)
     {
         Catalog = catalog;
         Backend = new SilentAudioBackend();
@@ -39,6 +40,9 @@ public sealed class AudioService : IDisposable
         {
             GoSilent(e);
         }
+        // With a device, synthesize everything in the background now so that the first coin is not a hitch;
+        // a silent service renders only what it is asked for.
+        if (prewarm && !IsSilent) _ = Catalog.Prewarm();
     }
 
     /// <summary>A service that never touches a device (headless host, tools, tests).</summary>

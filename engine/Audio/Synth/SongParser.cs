@@ -19,7 +19,7 @@ namespace Quelmora.Engine.Audio.Synth;
 ///                                      c4+e4+g4 = chord; '|' must fall on a bar line
 ///   bass @root8             a part made from the chords: @root @root8 @pump @walk @half @whole
 ///                           @gallop (bass), @up8 @up16 @down16 @updown16 @broken8 (arpeggio),
-///                           @hold @stab @pulse4 (chords)
+///                           @hold @stab @pulse4 @afterbeat (chords)
 ///   kit k...h...s...h...    drum grid in sixteenths: k kick, s snare, h hat, o open hat,
 ///                           c crash, t tom, . rest; repeats to fill the pattern
 /// end
@@ -31,7 +31,13 @@ public static class SongParser
 {
     static readonly Dictionary<string, int> s_noteClasses = new()
     {
-        ["c"] = 0, ["d"] = 2, ["e"] = 4, ["f"] = 5, ["g"] = 7, ["a"] = 9, ["b"] = 11,
+        ["c"] = 0,
+        ["d"] = 2,
+        ["e"] = 4,
+        ["f"] = 5,
+        ["g"] = 7,
+        ["a"] = 9,
+        ["b"] = 11,
     };
 
     sealed class Pattern
@@ -417,6 +423,11 @@ public static class SongParser
             case "@stab":
                 for (double at = 0.5; at < chord.LengthBeats - 1e-9; at += 1)
                     foreach (int t in tones) Add(at, 0.25, t);
+                break;
+            case "@afterbeat":
+                // Every beat but the chord's first: the "pah-pah" of a waltz, the off-beat of a march.
+                for (double at = 1; at < chord.LengthBeats - 1e-9; at += 1)
+                    foreach (int t in tones) Add(at, 0.5, t);
                 break;
             case "@pulse4":
                 for (double at = 0; at < chord.LengthBeats - 1e-9; at += 1)

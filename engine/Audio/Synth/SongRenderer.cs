@@ -67,8 +67,9 @@ public static class SongRenderer
         }
         else
         {
+            // A jingle ends where its sound ends, written rests at the end included.
             int end = withTail;
-            while (end > length && Math.Abs(mix[end - 1]) < 1e-4f) end--;
+            while (end > 1 && Math.Abs(mix[end - 1]) < 1e-4f) end--;
             Array.Resize(ref mix, end);
         }
         var dc = new HighPassFilter();
