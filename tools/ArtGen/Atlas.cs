@@ -17,6 +17,8 @@ public sealed class AtlasBuilder
 
     public string Name { get; }
     public List<string> Skins { get; } = [];
+    /// <summary>Nine-slice borders (left, top, right, bottom in pixels) for stretchable UI sprites.</summary>
+    public SortedDictionary<string, int[]> Slices { get; } = new(StringComparer.Ordinal);
     public IEnumerable<string> SpriteNames => m_entries.Select(e => e.Name);
     public IEnumerable<Clip> Clips => m_clips;
 
@@ -131,6 +133,8 @@ public sealed class AtlasBuilder
         }
         if (Skins.Count > 0)
             sb.Append(",\n\"skins\":").Append(Json.StrList(Skins));
+        if (Slices.Count > 0)
+            sb.Append(",\n\"slices\":{").Append(string.Join(",", Slices.Select(kv => Json.Str(kv.Key) + ":[" + string.Join(",", kv.Value) + "]"))).Append('}');
         sb.Append("}\n");
         return (tex, sb.ToString());
     }

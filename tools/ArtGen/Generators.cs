@@ -11,5 +11,6 @@ public static class Generators
         BossGen.Generate(ctx);
         BackgroundGen.Generate(ctx);
         EffectGen.Generate(ctx);
+        UiGen.Generate(ctx);
     }
 }
