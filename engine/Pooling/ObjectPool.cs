@@ -48,8 +48,9 @@ public sealed class ObjectPool
     /// </summary>
     public PoolGroup CreatePool(Template template, int preload, int hardLimit = 0)
     {
-        if (!m_pools.TryGetValue(template.Name, out var group))
+        if (!m_pools.TryGetValue(template.Name, out var group) || group.IsDead)
         {
+            group?.Forget();
             group = new PoolGroup(this, template, hardLimit, Runtime.Scenes.ActiveScene);
             m_pools[template.Name] = group;
         }
@@ -76,11 +77,11 @@ public sealed class ObjectPool
     /// </summary>
     public GameObject? Spawn(string name, Vector3 position, Transform? parent = null)
     {
-        if (!m_pools.TryGetValue(name, out var group))
+        if (!m_pools.TryGetValue(name, out var group) || group.IsDead)
         {
-            var t = Runtime.Templates.Find(name);
+            var t = group?.Template ?? Runtime.Templates.Find(name);
             if (t == null) { Log.Error($"No pool or template named '{name}'."); return null; }
-            group = CreatePool(t, 0);
+            group = CreatePool(t, 0, group?.HardLimit ?? 0);
         }
         return group.Spawn(position, parent);
     }

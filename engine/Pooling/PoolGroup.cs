@@ -47,7 +47,8 @@ public sealed class PoolGroup
     /// <summary>Instances ready to spawn.</summary>
     public int FreeCount => TotalCount - SpawnedCount;
 
-    internal GameObject Holder => m_holder;
+    /// <summary>True once the holder object was destroyed with everything in it (its scene went, or a clean-up took it).</summary>
+    public bool IsDead => m_holder.IsDestroyed;
 
     /// <summary>
     /// Makes <paramref name="count"/> more instances. Each is built active, so its enable hook runs once now, then it is

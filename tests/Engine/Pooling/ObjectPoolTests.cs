@@ -135,6 +135,21 @@ public sealed class ObjectPoolTests
     }
 
     [Fact]
+    public void A_pool_whose_holder_was_destroyed_is_rebuilt_with_its_limit()
+    {
+        using var host = new HeadlessHost();
+        var rt = host.Runtime;
+        var pool = ObjectPool.Of(rt);
+        pool.CreatePool(rt.Templates.Register("SwimBubble", null, _ => { }), 1, hardLimit: 1);
+        rt.Destroy(rt.FindObject("Pool SwimBubble"));
+        host.Step();
+        Assert.True(pool.GetPool("SwimBubble")!.IsDead);
+        Assert.NotNull(pool.Spawn("SwimBubble", Vector3.Zero));
+        Assert.Null(pool.Spawn("SwimBubble", Vector3.Zero));
+        Assert.False(pool.GetPool("SwimBubble")!.IsDead);
+    }
+
+    [Fact]
     public void Unknown_names_and_unpooled_objects_are_handled_without_throwing()
     {
         using var host = new HeadlessHost();
