@@ -8,6 +8,7 @@ namespace Quelmora.Engine.Pooling;
 /// are dropped when it unloads, so a level registers its pools again each time it loads.
 /// </summary>
 /// <remarks>
+/// Despawning kills the tweens of the object and its children, so a recycled instance starts clean.
 /// Spawn by a name with no pool yet makes a pool for the template registered under that name, with nothing
 /// preloaded. A pool at its hard limit with every instance out returns null from <see cref="Spawn"/>.
 /// </remarks>

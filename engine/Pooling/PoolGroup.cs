@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quelmora.Engine.Tweening;
 
 namespace Quelmora.Engine.Pooling;
 
@@ -113,6 +114,9 @@ public sealed class PoolGroup
     internal void Despawn(GameObject o)
     {
         if (!IsOut(o) && o.Transform.Parent == m_holder.Transform) return;
+        // A tween left running on a returned object would move it again after its next spawn.
+        var tweens = m_owner.Runtime.TryGetService<TweenSystem>();
+        if (tweens != null) KillTweens(tweens, o.Transform);
         o.SetActive(false);
         Park(o);
         m_free.Push(o);
@@ -122,6 +126,12 @@ public sealed class PoolGroup
     {
         Prune();
         foreach (var o in m_all) if (IsOut(o) || o.Transform.Parent != m_holder.Transform) Despawn(o);
+    }
+
+    static void KillTweens(TweenSystem tweens, Transform t)
+    {
+        tweens.KillAll(t.GameObject);
+        for (int i = 0; i < t.ChildCount; i++) KillTweens(tweens, t.GetChild(i));
     }
 
     void Park(GameObject o)

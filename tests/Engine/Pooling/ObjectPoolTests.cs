@@ -2,6 +2,7 @@ using System.Numerics;
 using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Pooling;
+using Quelmora.Engine.Tweening;
 
 namespace Quelmora.Tests.Engine.Pooling;
 
@@ -71,6 +72,25 @@ public sealed class ObjectPoolTests
         Assert.False(b.ActiveSelf);
         Assert.Equal(0, milestone.Transform.ChildCount);
         Assert.Equal(2, pool.GetPool("Coin_Bonus_Block")!.FreeCount);
+    }
+
+    [Fact]
+    public void Despawn_kills_tweens_of_the_object_and_its_children()
+    {
+        using var host = new HeadlessHost();
+        var rt = host.Runtime;
+        var pool = ObjectPool.Of(rt);
+        pool.Register(rt.Templates.Register("Snowball", null, root => new GameObject(rt, "child").Transform.SetParent(root.Transform)), 1);
+        var ball = pool.Spawn("Snowball", Vector3.Zero)!;
+        var child = ball.Transform.GetChild(0);
+        ball.Transform.DoMoveX(50f, 5f);
+        child.DoSpin(360f);
+        pool.Despawn(ball);
+        Assert.False(Tween.IsTweening(ball));
+        Assert.False(Tween.IsTweening(child));
+        var again = pool.Spawn("Snowball", new Vector3(2, 0, 0))!;
+        host.Step(10);
+        Assert.Equal(new Vector3(2, 0, 0), again.Transform.Position);
     }
 
     [Fact]
