@@ -92,11 +92,9 @@ public sealed class AudioService : IDisposable
     public void PlayOneShot(string path, float volume = 1f)
     {
         if (!m_enabled || m_disposed) return;
-        if (!TryGetSound(path, out var sound))
-        {
-            // A song still rendering: a one-shot heard late is worse than one not heard.
-            return;
-        }
+        // A one-shot is heard now or never, so a jingle not yet synthesized is rendered here and now (a few
+        // tens of milliseconds, and only if the background warm-up has not reached it).
+        TryGetSound(path, out var sound, wait: true);
         if (sound == null) return;
         Guard(() => Backend.PlayOneShot(sound, volume));
     }
@@ -164,7 +162,11 @@ public sealed class AudioService : IDisposable
         Backend = new SilentAudioBackend();
     }
 
-    internal bool TryGetSound(string path, out PcmSound? sound)
+    /// <summary>
+    /// The samples of <paramref name="path"/>: false while a song is still synthesizing in the background
+    /// (unless <paramref name="wait"/>); true with null for an unknown or broken path.
+    /// </summary>
+    internal bool TryGetSound(string path, out PcmSound? sound, bool wait = false)
     {
         sound = null;
         if (!Catalog.Contains(path))
@@ -172,7 +174,8 @@ public sealed class AudioService : IDisposable
             if (m_reportedUnknown.Add(path)) Log.Warning($"Audio: no sound is mapped to '{path}'.");
             return true;
         }
-        if (!Catalog.IsSong(path))
+        // Effects render in a millisecond or two; only songs are worth not waiting for.
+        if (wait || !Catalog.IsSong(path))
         {
             sound = Catalog.Get(path);
             return true;

@@ -12,8 +12,9 @@ namespace Quelmora.Tools.SoundRender;
 /// SoundRender [--assets DIR] --out DIR [--only NAME ...] [--loop-twice]   every mapped sound (or those whose
 ///                                                                     path or file contains NAME)
 /// SoundRender --recipe FILE --out DIR                                 one recipe file
-/// SoundRender [--assets DIR] --play-through-device PATH               plays one event path through OpenAL;
-///                                                                     exit 3 when no device can be opened
+/// SoundRender [--assets DIR] --play-through-device PATH [--seconds S]  plays one event path through OpenAL
+///                                                                     (a song on the music channel, for S
+///                                                                     seconds); exit 3 when no device opens
 /// </code>
 /// </remarks>
 static class Program
@@ -24,6 +25,7 @@ static class Program
     {
         string assets = FindAssets();
         string? output = null, recipe = null, play = null;
+        double seconds = 0;
         bool loopTwice = false;
         var only = new List<string>();
         for (int i = 0; i < args.Length; i++)
@@ -37,13 +39,14 @@ static class Program
                 case "--only": only.Add(Next()); break;
                 case "--loop-twice": loopTwice = true; break;
                 case "--play-through-device": play = Next(); break;
+                case "--seconds": seconds = double.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
                 default:
                     Console.Error.WriteLine($"unknown argument '{args[i]}'");
                     return 2;
             }
         }
         Log.AddSink((level, line) => Console.Error.WriteLine($"[{level}] {line}"));
-        if (play != null) return PlayThroughDevice(assets, play);
+        if (play != null) return PlayThroughDevice(assets, play, seconds);
         if (output == null)
         {
             Console.Error.WriteLine("usage: SoundRender [--assets DIR] --out DIR [--only NAME] [--loop-twice] | --recipe FILE --out DIR | --play-through-device PATH");
@@ -104,29 +107,36 @@ static class Program
         Console.WriteLine($"{name,-42} {sound.Duration,7:0.000} s  peak {peak / 32768.0:0.00}  rms {rms:0.000}  loop@{(double)sound.LoopStart / sound.SampleRate:0.00}s  {ms,6:0.0} ms");
     }
 
-    static int PlayThroughDevice(string assets, string path)
+    static int PlayThroughDevice(string assets, string path, double seconds)
     {
+        var total = Stopwatch.StartNew();
         var catalog = AudioCatalog.Load(assets);
-        var sound = catalog.Get(path);
-        if (sound == null)
+        if (!catalog.Contains(path))
         {
             Console.Error.WriteLine($"no sound for '{path}'");
             return 1;
         }
         using var audio = new AudioService(catalog);
+        double opened = total.Elapsed.TotalMilliseconds;
         if (audio.IsSilent)
         {
             Console.Error.WriteLine("no audio device could be opened");
             return ExitNoDevice;
         }
-        audio.PlayOneShot(path);
+        bool song = catalog.IsSong(path);
+        // The way the game starts it: songs go to the music channel and may still be synthesizing.
+        if (song) audio.PlayMusic(path);
+        else audio.PlayOneShot(path);
+        double? heard = song ? null : total.Elapsed.TotalMilliseconds;
+        if (seconds <= 0) seconds = (catalog.Get(path)?.Duration ?? 0) + 0.4;
         var watch = Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < sound.Duration + 0.4)
+        while (watch.Elapsed.TotalSeconds < seconds)
         {
             audio.Update();
+            if (heard == null && catalog.TryGetReady(path, out _)) heard = total.Elapsed.TotalMilliseconds;
             Thread.Sleep(15);
         }
-        Console.WriteLine($"played '{path}' ({sound.Duration:0.00} s) through {audio.BackendName}");
+        Console.WriteLine($"played '{path}' for {seconds:0.00} s through {audio.BackendName}: device open at {opened:0} ms, sound ready at {heard:0} ms");
         return audio.IsSilent ? ExitNoDevice : 0;
     }
 

@@ -83,6 +83,15 @@ public sealed class AudioInstanceTests
     }
 
     [Fact]
+    public void A_jingle_one_shot_is_heard_at_once_even_before_the_background_synthesis_reaches_it()
+    {
+        var backend = new RecordingAudioBackend();
+        using var audio = new AudioService(AudioFixtures.Catalog(), () => backend, prewarm: false);
+        audio.PlayOneShot(AudioFixtures.Jingle);
+        Assert.Equal("oneshot", backend.Log);
+    }
+
+    [Fact]
     public void Unknown_paths_are_logged_once_and_play_nothing()
     {
         const string path = "event:/MainGame/no_such_sound_for_tests";
