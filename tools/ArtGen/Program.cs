@@ -1,9 +1,15 @@
 using Quelmora.Tools.ArtGen;
 
-// Usage: dotnet run --project tools/ArtGen [-- --gallery-only SECTION]
+// Usage: dotnet run --project tools/ArtGen [-- --gallery-only SECTION | --png-sample FILE]
 // Regenerates every committed art file under assets/ from assets/art-src/ and writes out/gallery-preview.png.
 string root = FindRoot(AppContext.BaseDirectory) ?? FindRoot(Directory.GetCurrentDirectory())
     ?? throw new InvalidOperationException("run inside the repository");
+if (args.Length == 2 && args[0] == "--png-sample")
+{
+    // A small fixed picture for the encoder tests: colour and alpha vary per pixel so every filter is exercised.
+    File.WriteAllBytes(args[1], Png.Encode(SamplePicture()));
+    return;
+}
 var ctx = new Context(root);
 string? only = args.Length >= 2 && args[0] == "--gallery-only" ? args[1] : null;
 
@@ -13,6 +19,15 @@ ctx.WriteAtlases();
 ctx.WriteManifest();
 Gallery.Write(ctx, Path.Combine(ctx.Out, "gallery-preview.png"), only);
 Console.WriteLine("done");
+
+static Image SamplePicture()
+{
+    var img = new Image(7, 5);
+    for (int y = 0; y < 5; y++)
+        for (int x = 0; x < 7; x++)
+            img[x, y] = Col.Rgb(x * 30, y * 50, (x + y) * 20, (x * 37 + y * 11) % 256);
+    return img;
+}
 
 static string? FindRoot(string start)
 {
