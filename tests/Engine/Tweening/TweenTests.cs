@@ -143,6 +143,25 @@ public sealed class TweenTests
         Assert.Equal(1f, t.LocalScale.Y, 4);
     }
 
+    sealed class Swatch : IColorTarget
+    {
+        public Color Color { get; set; } = Color.White;
+    }
+
+    [Fact]
+    public void Colour_targets_and_plain_floats_tween_too()
+    {
+        using var host = NewHost();
+        var swatch = new Swatch();
+        float fill = 0f;
+        swatch.DoColor(new Color(0, 0, 0, 0), 1f).SetEase(Ease.Linear);
+        Tween.To(() => fill, v => fill = v, 1f, 0.5f, target: swatch).SetEase(Ease.Linear);
+        host.Step(2);
+        Assert.Equal(new Color(0.75f, 0.75f, 0.75f, 0.75f), swatch.Color);
+        Assert.Equal(0.5f, fill, 4);
+        Assert.Equal(2, Tween.KillAll(swatch));
+    }
+
     [Fact]
     public void Pause_play_and_kill_by_target_touch_only_that_target()
     {
