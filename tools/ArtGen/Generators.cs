@@ -12,5 +12,6 @@ public static class Generators
         BackgroundGen.Generate(ctx);
         EffectGen.Generate(ctx);
         UiGen.Generate(ctx);
+        CutsceneGen.Generate(ctx);
     }
 }

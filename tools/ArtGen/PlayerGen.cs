@@ -30,7 +30,7 @@ public static class PlayerGen
         return list;
     }
 
-    static List<Pose> Poses(Context ctx)
+    public static List<Pose> Poses(Context ctx)
     {
         var list = new List<Pose>();
         foreach (var raw in ctx.SrcText("player/poses.txt").Split('\n'))
