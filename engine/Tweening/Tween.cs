@@ -35,6 +35,9 @@ public abstract class Tween
     /// <summary>An extra key that pause, play and kill by target also match.</summary>
     public object? Id { get; private set; }
 
+    /// <summary>An object whose destruction ends the tween quietly (and which kill by target also matches).</summary>
+    public object? Link { get; private set; }
+
     public float Duration { get; }
     public float Delay { get; private set; }
     public Ease Ease { get; private set; } = Ease.Default;
@@ -75,6 +78,12 @@ public abstract class Tween
     /// <summary>Adds a key for <see cref="PauseAll"/>, <see cref="PlayAll"/> and <see cref="KillAll"/>.</summary>
     public Tween SetId(object id) { Id = id; return this; }
 
+    /// <summary>
+    /// Ties the tween to a component or object: it dies quietly with it. Give delayed calls that touch a component
+    /// a link to it, so a call due after a scene change does not reach a destroyed object.
+    /// </summary>
+    public Tween SetLink(object owner) { Link = owner; return this; }
+
     /// <summary>Called once when the last cycle ends (never for endless loops, nor when killed).</summary>
     public Tween OnComplete(Action action) { m_onComplete += action; return this; }
 
@@ -93,7 +102,7 @@ public abstract class Tween
     public void Complete()
     {
         if (m_finished) return;
-        if (IsTargetGone(Target)) { m_finished = true; return; }
+        if (IsTargetGone(Target) || IsTargetGone(Link)) { m_finished = true; return; }
         EnsureStarted();
         if (Loops < 0) { m_finished = true; return; }
         bool backwardsAtEnd = LoopType == LoopType.Yoyo && Loops % 2 == 0;
@@ -104,7 +113,7 @@ public abstract class Tween
     /// <summary>True when the tween acts on <paramref name="key"/>: the target, the id, or for an object its transform or components.</summary>
     internal bool Matches(object key)
     {
-        if (ReferenceEquals(Target, key) || (Id != null && Id.Equals(key))) return true;
+        if (ReferenceEquals(Target, key) || ReferenceEquals(Link, key) || (Id != null && Id.Equals(key))) return true;
         if (key is GameObject g)
         {
             return Target switch
@@ -127,7 +136,7 @@ public abstract class Tween
     internal bool Advance(float dt)
     {
         if (m_finished) return false;
-        if (IsTargetGone(Target)) { m_finished = true; return false; }
+        if (IsTargetGone(Target) || IsTargetGone(Link)) { m_finished = true; return false; }
         if (IsPaused) return true;
         if (m_delayLeft > 0)
         {

@@ -150,4 +150,30 @@ public sealed class ParticleEmitterTests
         }
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void Steady_emission_and_clip_playback_allocate_nothing()
+    {
+        using var host = new HeadlessHost();
+        var e = Emitter(host.Runtime, e =>
+        {
+            e.Looping = true;
+            e.RateOverTime = 200f;
+            e.MaxParticles = 100;
+            e.Gravity = 3f;
+        });
+        var anim = new GameObject(host.Runtime, "figure").AddComponent<Quelmora.Engine.Animation.ClipAnimation>();
+        var tex = Texture.FromPixels("alloc", 1, 1, new byte[4]);
+        var atlas = new SpriteAtlas(tex, 1);
+        atlas.Add(new Sprite("run_0", tex, new RectI(0, 0, 1, 1)));
+        atlas.Add(new Sprite("run_1", tex, new RectI(0, 0, 1, 1)));
+        atlas.AddClip(new SpriteClip("run", 10, true, ["run_0", "run_1"]));
+        anim.Atlas = atlas;
+        anim.SetAnimation(0, "run", true);
+        for (int i = 0; i < 30; i++) { e.Simulate(0.02f); anim.Advance(0.02f); anim.CurrentSprite(0); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) { e.Simulate(0.02f); anim.Advance(0.02f); anim.CurrentSprite(0); }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.True(e.ParticleCount > 0);
+    }
 }

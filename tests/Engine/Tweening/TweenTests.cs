@@ -246,6 +246,21 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void Linked_delayed_call_dies_with_its_owner_and_is_killed_by_it()
+    {
+        using var host = NewHost();
+        var owner = Obj(host.Runtime).GameObject.AddComponent<SpriteRenderer>();
+        var other = Obj(host.Runtime).GameObject.AddComponent<SpriteRenderer>();
+        int calls = 0;
+        Tween.DelayedCall(0.5f, () => calls++).SetLink(owner);
+        Tween.DelayedCall(0.5f, () => calls += 10).SetLink(other);
+        Assert.Equal(1, Tween.KillAll(other));
+        host.Runtime.Destroy(owner.GameObject);
+        host.Step(8);
+        Assert.Equal(0, calls);
+    }
+
+    [Fact]
     public void Real_time_tweens_run_while_the_clock_is_stopped()
     {
         using var host = NewHost();
