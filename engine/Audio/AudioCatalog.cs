@@ -114,15 +114,19 @@ public sealed class AudioCatalog
         return false;
     }
 
-    /// <summary>Renders every sound on a worker thread, effects first, then songs in map order.</summary>
+    /// <summary>Renders every sound on worker threads, effects first, then songs in map order.</summary>
     /// <returns>A task that completes when all are rendered (tests and tools wait on it; the game need not).</returns>
+    /// <remarks>
+    /// Uses a few cores but leaves one for the game's own start-up; a song asked for meanwhile is rendered
+    /// at once on its own worker rather than waiting for its turn.
+    /// </remarks>
     public Task Prewarm()
     {
         var entries = m_order.Select(p => m_entries[p]).OrderBy(e => e.IsSong).ToArray();
-        return Task.Run(() =>
-        {
-            foreach (var e in entries) _ = e.Sound.Value;
-        });
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 4) };
+        // One entry at a time per worker: the default range split would leave all songs to the last worker.
+        var oneByOne = System.Collections.Concurrent.Partitioner.Create(entries, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering);
+        return Task.Run(() => Parallel.ForEach(oneByOne, options, e => _ = e.Sound.Value));
     }
 
     static void Warm(Entry e)
