@@ -1,5 +1,7 @@
 using Quelmora.Engine;
+using Quelmora.Engine.Pooling;
 using Quelmora.Engine.Storage;
+using Quelmora.Engine.Tweening;
 using Quelmora.Rovaland.Demo;
 
 namespace Quelmora.Rovaland;
@@ -14,6 +16,8 @@ public static class RovalandSetup
     {
         // One data folder per run: the profile, preferences and save store all look it up here.
         runtime.SetService(DataFolder.Resolve(options.DataDir));
+        TweenSystem.Install(runtime);
+        ObjectPool.Install(runtime);
         runtime.Scenes.Register(DemoSceneIndex, "Demo", scene => DemoScene.Build(runtime));
         runtime.Scenes.LoadScene(DemoSceneIndex);
     }

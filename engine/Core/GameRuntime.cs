@@ -44,6 +44,10 @@ public sealed partial class GameRuntime
         Random = random ?? new SeededRandom(Environment.TickCount);
         MainThread = new MainThreadQueue();
         Rendering = new RenderWorld(this);
+        Scenes.SceneUnloaded += scene =>
+        {
+            for (int i = 0; i < m_systems.Count; i++) m_systems[i].SceneUnloaded(scene);
+        };
     }
 
     /// <summary>The runtime of this thread (the last one created or stepped on it).</summary>

@@ -48,6 +48,8 @@ public static class DemoScene
 
         var spawner = new GameObject(rt, "spawner");
         spawner.AddComponent<DemoSpawner>().Sprite = blockSprite;
+
+        DemoServices.AddServiceShowcase(rt, rt.Resources.LoadAtlas("sprites/player"));
     }
 
     static byte[] Checker(int size, (float R, float G, float B) a, (float R, float G, float B) b)
