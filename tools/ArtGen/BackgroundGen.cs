@@ -175,7 +175,7 @@ public static class BackgroundGen
         {
             uint wall = Col.Lerp(bottom, 0xFF4A4262, 0.5);
             for (int y = 0; y < h; y += 16)
-                for (int x = ((y / 16) % 2) * 16; x < w; x += 32)
+                for (int x = 8 + ((y / 16) % 2) * 16; x < w; x += 32)
                 {
                     img.HLine(0, w - 1, y, Col.Shade(top, -0.2));
                     img.VLine(x, y, y + 15, Col.Shade(top, -0.2));
@@ -194,7 +194,7 @@ public static class BackgroundGen
         if (s.Contains("windows"))
             for (int k = 0; k < 4; k++)
             {
-                double cx = k * w / 4.0;
+                double cx = k * w / 4.0 + w / 16.0;
                 Wrap(cx, x =>
                 {
                     img.RoundRect((int)x - 14, (int)(h * 0.25), 28, 52, 14, 0xFF0E0A18);

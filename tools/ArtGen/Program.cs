@@ -2,14 +2,14 @@ using Quelmora.Tools.ArtGen;
 
 // Usage: dotnet run --project tools/ArtGen [-- --gallery-only SECTION | --png-sample FILE]
 // Regenerates every committed art file under assets/ from assets/art-src/ and writes out/gallery-preview.png.
-string root = FindRoot(AppContext.BaseDirectory) ?? FindRoot(Directory.GetCurrentDirectory())
-    ?? throw new InvalidOperationException("run inside the repository");
 if (args.Length == 2 && args[0] == "--png-sample")
 {
     // A small fixed picture for the encoder tests: colour and alpha vary per pixel so every filter is exercised.
     File.WriteAllBytes(args[1], Png.Encode(SamplePicture()));
     return;
 }
+string root = FindRoot(AppContext.BaseDirectory) ?? FindRoot(Directory.GetCurrentDirectory())
+    ?? throw new InvalidOperationException("run inside the repository");
 var ctx = new Context(root);
 string? only = args.Length >= 2 && args[0] == "--gallery-only" ? args[1] : null;
 
