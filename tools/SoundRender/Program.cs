@@ -129,8 +129,9 @@ static class Program
         else audio.PlayOneShot(path);
         double? heard = song ? null : total.Elapsed.TotalMilliseconds;
         if (seconds <= 0) seconds = (catalog.Get(path)?.Duration ?? 0) + 0.4;
+        // The playing time counts from when the song is ready, so a slow machine still records all of it.
         var watch = Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < seconds)
+        while (heard == null ? watch.Elapsed.TotalSeconds < 30 : total.Elapsed.TotalMilliseconds < heard + seconds * 1000)
         {
             audio.Update();
             if (heard == null && catalog.TryGetReady(path, out _)) heard = total.Elapsed.TotalMilliseconds;

@@ -5,15 +5,18 @@ using Xunit.Abstractions;
 namespace Quelmora.Tests.Engine.Audio;
 
 /// <summary>
-/// Real playback: a child process (tools/SoundRender) plays a one-shot through OpenAL Soft, whose wave-file
+/// Real playback: a child process (tools/SoundRender) plays a sound through OpenAL Soft, whose wave-file
 /// driver (chosen by an alsoft.conf passed in ALSOFT_CONF) records what the device would have played.
 /// </summary>
 public sealed class AudioDeviceTests(ITestOutputHelper output)
 {
     const int ExitNoDevice = 3;
 
-    [SkippableFact]
-    public void A_one_shot_played_through_openal_reaches_the_device()
+    /// <summary>A one-shot effect, and a song with an intro, which is streamed to its loop point.</summary>
+    [SkippableTheory]
+    [InlineData("event:/MainGame/coin_ingame", "0")]
+    [InlineData("event:/MainGame/bg_maingame_1", "2")]
+    public void A_sound_played_through_openal_reaches_the_device(string path, string seconds)
     {
         string dll = SoundRenderBuild.Locate();
         string folder = Path.Combine(Path.GetTempPath(), "rovaland-audio-" + Guid.NewGuid().ToString("N"));
@@ -25,7 +28,7 @@ public sealed class AudioDeviceTests(ITestOutputHelper output)
             File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={wav}\n");
 
             var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { dll, "--assets", AudioFixtures.ShippedAudioFolder(), "--play-through-device", "event:/MainGame/coin_ingame" })
+            foreach (var a in new[] { dll, "--assets", AudioFixtures.ShippedAudioFolder(), "--play-through-device", path, "--seconds", seconds })
                 start.ArgumentList.Add(a);
             start.Environment["ALSOFT_CONF"] = conf;
             using var process = Process.Start(start)!;

@@ -56,7 +56,7 @@ public sealed class AudioFallbackTests
         using var audio = new AudioService(catalog);
         audio.GetInstance(AudioFixtures.Blip).Volume = 0;
         audio.Update();
-        Assert.InRange(log.Warnings("the sound device is unavailable").Count, audio.IsSilent ? 1 : 0, audio.IsSilent ? 1 : 0);
+        Assert.Equal(audio.IsSilent ? 1 : 0, log.Warnings("the sound device is unavailable").Count);
     }
 
     [Fact]
