@@ -116,6 +116,15 @@ public static class BackgroundGen
                 Wrap(cx, x => Tree(img, x, by, th));
             }
         if (s.Contains("jungle")) FillRidge(x => Ridge(x, h * 0.92, 5, 4, 9, 0.2), 0xFF2A8A4A, 0xFF5AC86A);
+        if (s.Contains("canopy"))
+        {
+            // Leaf canopy along the top edge: overlapping leaf clumps in two greens.
+            for (int k = 0; k < 16; k++)
+            {
+                double cx = k * w / 16.0 + rnd(k + 160) * 12, r = 16 + rnd(k + 161) * 10;
+                Wrap(cx, x => { img.Circle(x, r * 0.3, r, 0xFF2A8A4A); img.Circle(x - r * 0.3, r * 0.1, r * 0.6, 0xFF4AB05A); });
+            }
+        }
         if (s.Contains("vines"))
             for (int k = 0; k < 10; k++)
             {
@@ -126,6 +135,28 @@ public static class BackgroundGen
                     for (int y = 10; y < len; y += 14) img.Ellipse(x + Math.Sin(y / 9.0) * 3 + 4, y, 4, 2, 0xFF5AC86A);
                 });
             }
+        if (s.Contains("cave"))
+        {
+            // Ceiling: a dark rock band with a ragged underside that the stalactites hang from.
+            uint ceil = Col.Lerp(top, 0xFF0A0816, 0.5), rim = Col.Lerp(top, 0xFF4A4078, 0.6);
+            for (int x = 0; x < w; x++)
+            {
+                int ry = (int)Math.Round(Ridge(x, h * 0.07, 8, 3, 11, 0.8));
+                img.VLine(x, 0, Math.Max(0, ry), ceil);
+                img[x, ry] = rim;
+            }
+            // Distant rock pillars joining floor and ceiling.
+            for (int k = 0; k < 3; k++)
+            {
+                double cx = (k + 0.2 + rnd(k + 150) * 0.5) * w / 3, pw = 16 + rnd(k + 151) * 10;
+                uint pc = Col.Lerp(bottom, 0xFF3A3262, 0.45);
+                Wrap(cx, x =>
+                {
+                    img.Polygon(pc, x - pw, h * 0.75, x - pw * 0.5, h * 0.4, x - pw * 0.7, 0, x + pw * 0.7, 0, x + pw * 0.5, h * 0.4, x + pw, h * 0.75);
+                    img.Polygon(Col.Shade(pc, 0.12), x - pw, h * 0.75, x - pw * 0.5, h * 0.4, x - pw * 0.7, 0, x - pw * 0.4, 0, x - pw * 0.2, h * 0.4, x - pw * 0.5, h * 0.75);
+                });
+            }
+        }
         if (s.Contains("cave"))
         {
             FillRidge(x => Ridge(x, h * 0.72, 18, 2, 7, 0.3), Col.Lerp(bottom, 0xFF5A4E8C, 0.5), Col.Lerp(bottom, 0xFF8A7EC0, 0.5));
@@ -139,7 +170,7 @@ public static class BackgroundGen
         if (s.Contains("stalactites"))
             for (int k = 0; k < 14; k++)
             {
-                double cx = (k + rnd(k + 100) * 0.7) * w / 14, len = 20 + rnd(k + 101) * 60, hw = 6 + rnd(k + 102) * 8;
+                double cx = (k + rnd(k + 100) * 0.7) * w / 14, len = 34 + rnd(k + 101) * 70, hw = 6 + rnd(k + 102) * 9;
                 Wrap(cx, x =>
                 {
                     img.Polygon(Col.Lerp(top, 0xFF4A4078, 0.7), x - hw, 0, x + hw, 0, x, len);
@@ -153,7 +184,7 @@ public static class BackgroundGen
                 uint c = k % 2 == 0 ? 0xFF4AD0F0 : 0xFFB070F0;
                 Wrap(cx, x =>
                 {
-                    img.Ellipse(x, by - ch * 0.5, ch * 0.6, ch * 0.7, Col.WithAlpha(c, 40));
+                    img.Ellipse(x, by - ch * 0.4, ch * 0.45, ch * 0.5, Col.WithAlpha(c, 22));
                     img.Polygon(c, x - 6, by, x, by - ch, x + 6, by);
                     img.Polygon(Col.Lerp(c, 0xFFFFFFFF, 0.5), x - 4, by, x, by - ch + 4, x - 1, by);
                     img.Polygon(Col.Shade(c, -0.2), x + 4, by, x + 11, by - ch * 0.5, x + 13, by);

@@ -17,6 +17,8 @@ FontGen.Generate(ctx);
 Generators.RunAll(ctx);
 ctx.WriteAtlases();
 ctx.WriteManifest();
+MockupGen.Generate(ctx, "desert", "Backgrounds/background_desert1", 1);
+MockupGen.Generate(ctx, "underground", "Backgrounds/background_bonus_underground1", 2);
 Gallery.Write(ctx, Path.Combine(ctx.Out, "gallery-preview.png"), only);
 Console.WriteLine("done");
 
