@@ -155,8 +155,9 @@ public sealed class AudioCatalog
         {
             return Render(readText(), file);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        catch (Exception e)
         {
+            // Any failure, a synthesizer fault included, costs one sound rather than the game.
             Log.Warning($"Audio: '{path}' cannot be rendered from '{file}' ({e.Message}); it stays silent.");
             return null;
         }

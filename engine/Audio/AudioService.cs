@@ -19,6 +19,7 @@ public sealed class AudioService : IDisposable
 {
     readonly Dictionary<string, AudioInstance> m_instances = new(StringComparer.Ordinal);
     readonly HashSet<string> m_reportedUnknown = new(StringComparer.Ordinal);
+    readonly HashSet<string> m_oneShotsThisFrame = new(StringComparer.Ordinal);
     AudioInstance? m_music;
     float m_musicVolume = 1f;
     bool m_enabled = true;
@@ -89,9 +90,14 @@ public sealed class AudioService : IDisposable
     public bool IsMusicPlaying => m_music?.IsPlaying ?? false;
 
     /// <summary>Plays <paramref name="path"/> once; unknown paths are logged once and ignored.</summary>
+    /// <remarks>
+    /// The same path asked for again before the next <see cref="Update"/> is dropped: ten coins caught in one
+    /// frame would start ten copies in step, heard only as one sound that is too loud.
+    /// </remarks>
     public void PlayOneShot(string path, float volume = 1f)
     {
         if (!m_enabled || m_disposed) return;
+        if (!m_oneShotsThisFrame.Add(path)) return;
         // A one-shot is heard now or never, so a jingle not yet synthesized is rendered here and now (a few
         // tens of milliseconds, and only if the background warm-up has not reached it).
         TryGetSound(path, out var sound, wait: true);
@@ -140,6 +146,7 @@ public sealed class AudioService : IDisposable
     public void Update()
     {
         if (m_disposed) return;
+        m_oneShotsThisFrame.Clear();
         foreach (var instance in m_instances.Values) instance.Update();
         m_music?.Update();
         Guard(Backend.Update);

@@ -92,6 +92,19 @@ public sealed class AudioInstanceTests
     }
 
     [Fact]
+    public void The_same_one_shot_starts_once_per_frame()
+    {
+        var (audio, backend) = AudioFixtures.Service();
+        using var _ = audio;
+        audio.PlayOneShot(AudioFixtures.Blip);
+        audio.PlayOneShot(AudioFixtures.Blip);
+        audio.PlayOneShot(AudioFixtures.Jingle);
+        audio.Update();
+        audio.PlayOneShot(AudioFixtures.Blip);
+        Assert.Equal("oneshot oneshot oneshot", backend.Log);
+    }
+
+    [Fact]
     public void Unknown_paths_are_logged_once_and_play_nothing()
     {
         const string path = "event:/MainGame/no_such_sound_for_tests";
