@@ -1,0 +1,167 @@
+using Quelmora.Engine.Rendering;
+
+namespace Quelmora.Engine.UI;
+
+/// <summary>
+/// The runtime's UI: the live canvases, their layout and the pass that draws them after the world. Installed by the
+/// first canvas (or <see cref="Of"/>); one per runtime.
+/// </summary>
+/// <remarks>
+/// Layout runs after every LateUpdate and again before drawing, so rectangles follow a resized window and any tween
+/// that moved a UI transform in the frame. The viewport is the one of the last frame drawn: input of a frame is read
+/// against the picture the player saw.
+/// </remarks>
+public sealed class UISystem : IRuntimeSystem, IRenderPass
+{
+    readonly GameRuntime m_runtime;
+    readonly List<UICanvas> m_canvases = new();
+    readonly List<UICanvas> m_sorted = new();
+    readonly UIDrawContext m_draw;
+    long m_sequence;
+    bool m_sortDirty;
+
+    UISystem(GameRuntime runtime)
+    {
+        m_runtime = runtime;
+        m_draw = new UIDrawContext(Texture.CreateWhite());
+        Viewport = new RectI(0, 0, 1920, 1080);
+    }
+
+    /// <summary>The runtime's UI system, installed (with its render pass) if missing.</summary>
+    public static UISystem Of(GameRuntime runtime)
+    {
+        var s = runtime.TryGetService<UISystem>();
+        if (s != null) return s;
+        s = runtime.AddSystem(new UISystem(runtime));
+        runtime.Rendering.AddPass(s);
+        UIEventSystem.Of(runtime);
+        return s;
+    }
+
+    /// <summary>Draws after world passes with lower orders (debug overlays may go above with a higher one).</summary>
+    public int Order => 1000;
+
+    /// <summary>Game viewport in window pixels; set from each rendered frame (hosts without rendering may set it).</summary>
+    public RectI Viewport { get; set; }
+
+    /// <summary>Sets <see cref="Viewport"/> for a window size, letterboxed like the world view.</summary>
+    public void SetWindowSize(int width, int height) => Viewport = m_runtime.Rendering.ComputeViewport(width, height);
+
+    /// <summary>Live canvases, bottom (drawn first) to top.</summary>
+    public IReadOnlyList<UICanvas> Canvases
+    {
+        get
+        {
+            if (m_sortDirty)
+            {
+                m_sorted.Clear();
+                m_sorted.AddRange(m_canvases);
+                m_sorted.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.m_sequence.CompareTo(b.m_sequence));
+                m_sortDirty = false;
+            }
+            return m_sorted;
+        }
+    }
+
+    internal void Register(UICanvas canvas)
+    {
+        if (m_canvases.Contains(canvas)) return;
+        canvas.m_sequence = ++m_sequence;
+        m_canvases.Add(canvas);
+        m_sortDirty = true;
+    }
+
+    internal void Unregister(UICanvas canvas)
+    {
+        if (m_canvases.Remove(canvas)) m_sortDirty = true;
+    }
+
+    /// <summary>Brings every rectangle's transform in line with its anchors and the current canvas size.</summary>
+    public void Layout()
+    {
+        // Sort orders may change at any time; sorting a handful of canvases per layout is cheaper than tracking it.
+        m_sortDirty = true;
+        foreach (var c in Canvases) LayoutTree(c.Transform, c);
+    }
+
+    static void LayoutTree(Transform t, UICanvas canvas)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf) return;
+        if (t != canvas.Transform && go.GetComponent<UICanvas>() is { } nested && nested.IsActiveAndEnabled) return;
+        go.GetComponent<UIRect>()?.SyncTransform();
+        for (int i = 0; i < t.ChildCount; i++) LayoutTree(t.GetChild(i), canvas);
+    }
+
+    void IRuntimeSystem.LateUpdate(float dt) => Layout();
+
+    void IRenderPass.Render(RenderContext context)
+    {
+        Viewport = context.Viewport;
+        Layout();
+        var canvases = Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (!c.IsActiveAndEnabled) continue;
+            m_draw.BeginCanvas(context.Backend, c);
+            DrawTree(c.Transform, c);
+        }
+    }
+
+    void DrawTree(Transform t, UICanvas canvas)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf) return;
+        if (t != canvas.Transform && go.GetComponent<UICanvas>() is { } nested && nested.IsActiveAndEnabled) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is UIGraphic g && g.IsActiveAndEnabled)
+            {
+                m_draw.BeginGraphic(g);
+                g.Draw(m_draw);
+            }
+        }
+        for (int i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i), canvas);
+    }
+
+    /// <summary>
+    /// The topmost raycast-target graphic under a window point, over every canvas (top canvas first, then later
+    /// siblings before earlier ones, children before their parent). Null when the point hits no widget.
+    /// </summary>
+    public UIGraphic? Raycast(System.Numerics.Vector2 screen)
+    {
+        var canvases = Canvases;
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            var c = canvases[i];
+            if (!c.IsActiveAndEnabled) continue;
+            var vp = c.Viewport;
+            if (screen.X < vp.X || screen.Y < vp.Y || screen.X > vp.X + vp.Width || screen.Y > vp.Y + vp.Height) continue;
+            var hit = RaycastTree(c.Transform, c, screen);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    static UIGraphic? RaycastTree(Transform t, UICanvas canvas, System.Numerics.Vector2 screen)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf) return null;
+        if (t != canvas.Transform && go.GetComponent<UICanvas>() is { } nested && nested.IsActiveAndEnabled) return null;
+        for (int i = t.ChildCount - 1; i >= 0; i--)
+        {
+            var hit = RaycastTree(t.GetChild(i), canvas, screen);
+            if (hit != null) return hit;
+        }
+        var comps = go.Components;
+        for (int i = comps.Count - 1; i >= 0; i--)
+        {
+            if (comps[i] is UIGraphic { RaycastTarget: true } g && g.IsActiveAndEnabled
+                && g.Rect.ScreenPointToLocalPoint(screen, out var local) && g.HitTest(local))
+                return g;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Quelmora.Engine.Rendering;
+
+namespace Quelmora.Engine.UI;
+
+/// <summary>
+/// Text on the canvas in the game's bitmap font: colour, size in canvas units, horizontal and vertical alignment in
+/// its rectangle, explicit line breaks ("\n"), an optional outline and an optional best fit that shrinks the size
+/// until the block fits the rectangle.
+/// </summary>
+/// <remarks>
+/// Without an explicit <see cref="Font"/> the text picks, each time it draws, the one of the UI fonts (small, medium,
+/// large) whose own line height is closest to the size on screen, so it stays crisp across window sizes. Text is
+/// not word-wrapped and never draws rotated; scale of the transform applies.
+/// </remarks>
+public sealed class UIText : UIGraphic
+{
+    /// <summary>The UI fonts from small to large, used when no font is set.</summary>
+    public static readonly string[] DefaultFonts = ["fonts/ui_small", "fonts/ui_medium", "fonts/ui_large"];
+
+    float m_fontSize = 40f;
+
+    public string Text { get; set; } = "";
+
+    /// <summary>A fixed font; null picks one of <see cref="DefaultFonts"/> for the size on screen.</summary>
+    public BitmapFont? Font { get; set; }
+
+    /// <summary>Height of one line in canvas units.</summary>
+    public float FontSize { get => m_fontSize; set => m_fontSize = float.IsFinite(value) ? Math.Max(0f, value) : 0f; }
+
+    public TextAlign Alignment { get; set; } = TextAlign.Center;
+    public UIVerticalAlign VerticalAlignment { get; set; } = UIVerticalAlign.Middle;
+
+    /// <summary>Draws offset copies in <see cref="OutlineColor"/> behind the text.</summary>
+    public bool Outline { get; set; }
+    public Color OutlineColor { get; set; } = new(0, 0, 0, 0.9f);
+
+    /// <summary>Outline offset in canvas units.</summary>
+    public float OutlineDistance { get; set; } = 3f;
+
+    /// <summary>Shrinks the drawn size (not below <see cref="MinFontSize"/>) until the text fits its rectangle.</summary>
+    public bool BestFit { get; set; }
+    public float MinFontSize { get; set; } = 10f;
+
+    /// <summary>Texts ignore the pointer unless asked (<see cref="UIGraphic.RaycastTarget"/>): a label over a widget must not shadow it.</summary>
+    public UIText() { RaycastTarget = false; }
+
+    /// <summary>Number of lines (line breaks plus one).</summary>
+    public int LineCount
+    {
+        get
+        {
+            int n = 1;
+            foreach (var ch in Text) if (ch == '\n') n++;
+            return n;
+        }
+    }
+
+    /// <summary>Size of the text block in canvas units at <paramref name="fontSize"/> (default: <see cref="FontSize"/>).</summary>
+    public Vector2 Measure(float? fontSize = null)
+    {
+        float size = fontSize ?? m_fontSize;
+        var font = ResolveFont(size * CurrentScale());
+        if (font == null || font.LineHeight <= 0) return Vector2.Zero;
+        return font.Measure(Text) * (size / font.LineHeight);
+    }
+
+    /// <summary>The size the text is drawn at: <see cref="FontSize"/>, or smaller with best fit.</summary>
+    public float EffectiveFontSize
+    {
+        get
+        {
+            if (!BestFit || Text.Length == 0) return m_fontSize;
+            var need = Measure();
+            var room = Rect.Size;
+            if (need.X <= 0 || need.Y <= 0) return m_fontSize;
+            float k = MathF.Min(1f, MathF.Min(room.X / need.X, room.Y / need.Y));
+            return Math.Max(Math.Min(MinFontSize, m_fontSize), m_fontSize * k);
+        }
+    }
+
+    float CurrentScale() => Rect.Canvas?.CanvasScale ?? 1f;
+
+    /// <summary>The font drawn for a line height of <paramref name="pixelSize"/> window pixels.</summary>
+    public BitmapFont? ResolveFont(float pixelSize)
+    {
+        if (Font != null) return Font;
+        BitmapFont? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var name in DefaultFonts)
+        {
+            var f = Runtime.Resources.LoadFont(name);
+            if (f == null || f.LineHeight <= 0) continue;
+            float score = MathF.Abs(MathF.Log(Math.Max(pixelSize, 1f) / f.LineHeight));
+            if (score < bestScore) { best = f; bestScore = score; }
+        }
+        return best;
+    }
+
+    protected internal override void Draw(UIDrawContext context)
+    {
+        var color = DrawColor;
+        if (color.A <= 0 || Text.Length == 0) return;
+        float px = EffectiveFontSize * context.PixelScale;
+        if (px <= 0) return;
+        var font = ResolveFont(px);
+        if (font == null || font.LineHeight <= 0) return;
+        float scale = px / font.LineHeight;
+        var block = font.Measure(Text) * scale;
+        var box = context.ScreenBounds(Rect.Rect);
+        float x = Alignment switch { TextAlign.Left => box.X, TextAlign.Right => box.Right, _ => box.X + box.Width / 2 };
+        float y = VerticalAlignment switch
+        {
+            UIVerticalAlign.Top => box.Y,
+            UIVerticalAlign.Bottom => box.Bottom - block.Y,
+            _ => box.Y + (box.Height - block.Y) / 2,
+        };
+        if (Outline && OutlineColor.A > 0)
+        {
+            float d = OutlineDistance * context.PixelScale;
+            var oc = OutlineColor.WithAlpha(OutlineColor.A * color.A);
+            for (int oy = -1; oy <= 1; oy++)
+                for (int ox = -1; ox <= 1; ox++)
+                    if (ox != 0 || oy != 0) font.Draw(context.Backend, Text, new Vector2(x + ox * d, y + oy * d), scale, oc, Alignment);
+        }
+        font.Draw(context.Backend, Text, new Vector2(x, y), scale, color, Alignment);
+    }
+}
