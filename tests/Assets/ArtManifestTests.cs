@@ -96,6 +96,11 @@ public sealed class ArtManifestTests
     [InlineData("enemy_turtle", "run,die_1,die_2,idle_die_1,attack")]
     [InlineData("enemy_octopus", "run")]
     [InlineData("tutorial_hand", "idle,idle2,jump1,jump2,jump3,shot")]
+    [InlineData("gift_egg", "idle_1,idle_2,idle_3,map_anim_qua_trung,animation")]
+    [InlineData("cutscene_princess", "bat_buom,bi_bat,bi_nhot,duoc_cuu,kiss,kiss2")]
+    [InlineData("cutscene_boss", "bat_cc_run,bat_cc_1,bat_cc_2")]
+    [InlineData("bonus_option", "idle_ca,attack")]
+    [InlineData("player", "swim2,vot_ca,vot_bach_tuoc,vot_ca_noc,vot_truot,mo_khoa,kiss,kiss2,idle2")]
     [InlineData("effects", "main_vfx_attack,main_vfx_an_dan,main_vfx_lonlen,main_vfx_xu,main_vfx_thay_do,SwimBubble,DestroyTile,Coin_Bonus_Block,Bullet_tutorial")]
     public void Rigs_carry_the_clip_names_the_game_plays(string atlas, string clipList)
     {

@@ -13,5 +13,6 @@ public static class Generators
         EffectGen.Generate(ctx);
         UiGen.Generate(ctx);
         CutsceneGen.Generate(ctx);
+        RewardGen.Generate(ctx);
     }
 }

@@ -72,6 +72,6 @@ public static class PlayerGen
         }
         ctx.Gallery.Add(("player skins (idle_0)", Gallery.Sheet(ctx, idles, 3)));
         foreach (var s in new[] { "classic", "phi_hanh_gia", "cong_chua_toc_vang" })
-            ctx.Gallery.Add(($"player {s} all frames", Gallery.Sheet(ctx, poses.Select(p => (p.Name, atlas.Get($"{s}/{p.Name}"))), 2)));
+            ctx.Gallery.Add(($"player {s} all frames", Gallery.Sheet(ctx, poses.Select(p => (p.Name, atlas.Get($"{s}/{p.Name}"))), s == "classic" ? 4 : 2)));
     }
 }
