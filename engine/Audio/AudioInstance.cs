@@ -23,6 +23,7 @@ public sealed class AudioInstance
         m_loop = loop;
     }
 
+    /// <summary>The event path this instance plays.</summary>
     public string Path { get; }
 
     /// <summary>Playing or paused-to-be-resumed, as the game last asked; a finished one-off reads stopped.</summary>
@@ -40,7 +41,10 @@ public sealed class AudioInstance
         }
     }
 
+    /// <summary>Started and neither paused, stopped nor played to its end.</summary>
     public bool IsPlaying => State == AudioVoiceState.Playing;
+
+    /// <summary>Paused; <see cref="Resume"/> continues from the same place.</summary>
     public bool IsPaused => State == AudioVoiceState.Paused;
 
     /// <summary>Loudness 0..1 of this instance (the music channel also applies the music volume).</summary>
@@ -72,6 +76,7 @@ public sealed class AudioInstance
         EnsureVoice();
     }
 
+    /// <summary>Holds a playing instance where it is (nothing happens otherwise).</summary>
     public void Pause()
     {
         if (State != AudioVoiceState.Playing) return;
@@ -79,6 +84,7 @@ public sealed class AudioInstance
         if (m_voice != null && m_voiceStarted) m_owner.Guard(m_voice.Pause);
     }
 
+    /// <summary>Continues a paused instance (nothing happens otherwise).</summary>
     public void Resume()
     {
         if (State != AudioVoiceState.Paused || !m_owner.Enabled) return;

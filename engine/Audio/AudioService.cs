@@ -49,6 +49,7 @@ public sealed class AudioService : IDisposable
     /// <summary>A service that never touches a device (headless host, tools, tests).</summary>
     public static AudioService CreateSilent(AudioCatalog catalog) => new(catalog, () => new SilentAudioBackend());
 
+    /// <summary>The sounds this service plays, by event path.</summary>
     public AudioCatalog Catalog { get; }
 
     internal IAudioBackend Backend { get; private set; }
@@ -87,6 +88,7 @@ public sealed class AudioService : IDisposable
     /// <summary>Path of the music channel's song, null when none was started or it was stopped.</summary>
     public string? CurrentMusic => m_music?.Path;
 
+    /// <summary>True while the music channel plays (a song still synthesizing counts).</summary>
     public bool IsMusicPlaying => m_music?.IsPlaying ?? false;
 
     /// <summary>Plays <paramref name="path"/> once; unknown paths are logged once and ignored.</summary>
@@ -132,14 +134,17 @@ public sealed class AudioService : IDisposable
         m_music.Restart();
     }
 
+    /// <summary>Stops the music channel and forgets its song.</summary>
     public void StopMusic()
     {
         m_music?.Stop();
         m_music = null;
     }
 
+    /// <summary>Pauses the music channel where it is.</summary>
     public void PauseMusic() => m_music?.Pause();
 
+    /// <summary>Continues the music channel from where it was paused.</summary>
     public void ResumeMusic() => m_music?.Resume();
 
     /// <summary>Once per frame: starts songs whose synthesis finished, feeds streams, recycles voices.</summary>
@@ -152,6 +157,8 @@ public sealed class AudioService : IDisposable
         Guard(Backend.Update);
     }
 
+    /// <summary>Stops everything and closes the device. Call it before the MonoGame <c>Game</c> is disposed, which
+    /// shuts OpenAL down.</summary>
     public void Dispose()
     {
         if (m_disposed) return;

@@ -6,9 +6,12 @@ public interface IAudioVoice : IDisposable
 {
     /// <summary>Plays from the start.</summary>
     void Play();
+    /// <summary>Holds the position; <see cref="Resume"/> continues from it.</summary>
     void Pause();
     void Resume();
+    /// <summary>Stops at once; a later <see cref="Play"/> starts from the beginning.</summary>
     void Stop();
+    /// <summary>Loudness 0..1.</summary>
     float Volume { get; set; }
     /// <summary>A voice that played to its end reports <see cref="AudioVoiceState.Stopped"/>.</summary>
     AudioVoiceState State { get; }
