@@ -1,0 +1,149 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Quelmora.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    static readonly Quaternion s_faceLeft = new(0f, 1f, 0f, 0f);
+
+    /// <summary>Runs one physics step and dispatches its contacts (called by the runtime's fixed step).</summary>
+    public void FixedStep(float dt)
+    {
+        if (dt <= 0) return;
+        Flush();
+        SyncTransformsNow();
+        BeforeStep(dt);
+        m_world.Step(dt);
+        AfterStep();
+        CollectContacts();
+        Dispatch();
+        Flush();
+    }
+
+    /// <summary>Removes the bodies of objects destroyed or deactivated this frame.</summary>
+    public void EndOfFrame() => FlushIfIdle();
+
+    /// <summary>
+    /// Carries objects moved by code over to their bodies now. Steps and queries do this themselves; call it only to
+    /// read Aether state in between.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        if (m_dispatching) return;
+        Flush();
+        SyncTransformsNow();
+    }
+
+    void SyncTransformsNow()
+    {
+        for (int i = 0; i < m_hosts.Count; i++)
+        {
+            var host = m_hosts[i];
+            var m = host.Owner.LocalToWorld;
+            bool moved = m != host.LastMatrix;
+            if (moved)
+            {
+                host.LastMatrix = m;
+                PhysicsBody.Frame(m, out var p, out float angle);
+                var ap = new AVector2(p.X, p.Y);
+                var b = host.Body;
+                b.SetTransformIgnoreContacts(ref ap, angle);
+                if (b.BodyType != BodyType.Static) b.Awake = true;
+                host.LastPosition = b.Position;
+                host.LastAngle = b.Rotation;
+            }
+            var colliders = host.Colliders;
+            for (int j = 0; j < colliders.Count; j++)
+            {
+                var c = colliders[j];
+                var t = c.Transform;
+                if (t.Parent != c.m_lastParent) { c.m_lastParent = t.Parent; c.m_needsHost = true; Queue(c); }
+                int layer = ClampLayer(c.GameObject.Layer);
+                if (layer != c.m_layer && c.m_fixture != null) { c.m_layer = layer; ApplyFilter(c); }
+                var cm = t == host.Owner ? m : t.LocalToWorld;
+                if (!moved && cm == c.m_lastMatrix) continue;
+                c.m_lastMatrix = cm;
+                Rebuild(c, force: false);
+            }
+        }
+        // Re-parented colliders found above may now belong to another body.
+        if (m_colliderQueue.Count > 0) Flush();
+    }
+
+    void BeforeStep(float dt)
+    {
+        var g = new AVector2(m_gravity.X * dt, m_gravity.Y * dt);
+        float invDt = 1f / dt;
+        for (int i = 0; i < m_hosts.Count; i++)
+        {
+            var host = m_hosts[i];
+            var rb = host.Rigidbody;
+            if (rb == null) continue;
+            var b = host.Body;
+            if (!b.Enabled) { rb.m_hasMoveTarget = rb.m_hasMoveRotation = false; continue; }
+            // Aether has no per-body gravity scale: its gravity is zero and each body gets its share here. A body
+            // that sleeps stays asleep, as it would under Aether's own gravity.
+            if (b.BodyType == BodyType.Dynamic && b.Awake && rb.GravityScale != 0)
+                b.LinearVelocity += g * rb.GravityScale;
+            if (rb.m_hasMoveTarget)
+            {
+                rb.m_savedVelocity = b.LinearVelocity;
+                var target = new AVector2(rb.m_moveTarget.X, rb.m_moveTarget.Y);
+                b.LinearVelocity = (target - b.Position) * invDt;
+                b.Awake = true;
+            }
+            if (rb.m_hasMoveRotation)
+            {
+                rb.m_savedAngularVelocity = b.AngularVelocity;
+                b.AngularVelocity = (rb.m_moveRotation - b.Rotation) * invDt;
+                b.Awake = true;
+            }
+        }
+    }
+
+    void AfterStep()
+    {
+        for (int i = 0; i < m_hosts.Count; i++)
+        {
+            var host = m_hosts[i];
+            var rb = host.Rigidbody;
+            if (rb == null) continue;
+            var b = host.Body;
+            if (rb.m_hasMoveTarget) { rb.m_hasMoveTarget = false; b.LinearVelocity = rb.m_savedVelocity; }
+            if (rb.m_hasMoveRotation) { rb.m_hasMoveRotation = false; b.AngularVelocity = rb.m_savedAngularVelocity; }
+            if (host.Moves) WriteBack(host, force: false);
+        }
+    }
+
+    /// <summary>Writes a body's position (and angle, if it turned) to its object, keeping the object's depth.</summary>
+    void WriteBack(PhysicsBody host, bool force)
+    {
+        var b = host.Body;
+        var p = b.Position;
+        float angle = b.Rotation;
+        if (!force && p == host.LastPosition && angle == host.LastAngle) return;
+        var t = host.Owner;
+        float z = host.LastMatrix.M43;
+        t.Position = new Vector3(p.X, p.Y, z);
+        if (angle != host.LastAngle)
+        {
+            var m = host.LastMatrix;
+            bool mirrored = m.M11 * m.M22 - m.M12 * m.M21 < 0;
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+            t.Rotation = mirrored ? turn * s_faceLeft : turn;
+        }
+        host.LastPosition = p;
+        host.LastAngle = angle;
+        host.LastMatrix = t.LocalToWorld;
+        // Colliders ride along: their shapes in the body frame are unchanged, only their world matrices moved.
+        var colliders = host.Colliders;
+        for (int j = 0; j < colliders.Count; j++)
+        {
+            var c = colliders[j];
+            c.m_lastMatrix = c.Transform == t ? host.LastMatrix : c.Transform.LocalToWorld;
+        }
+    }
+}
