@@ -14,5 +14,6 @@ public static class Generators
         UiGen.Generate(ctx);
         CutsceneGen.Generate(ctx);
         RewardGen.Generate(ctx);
+        GridGen.Generate(ctx);
     }
 }
