@@ -39,8 +39,8 @@ public static class UiGen
         Add("star_unlit", StarIcon(32, false));
         Add("star_lit_small", StarIcon(16, true));
         Add("star_unlit_small", StarIcon(16, false));
-        Add("ribbon_banner_left", BannerHalf(false));
-        Add("ribbon_banner_right", BannerHalf(true));
+        Add("start_banner_left", BannerHalf(false));
+        Add("start_banner_right", BannerHalf(true));
 
         // --- icons ---
         foreach (var (name, img) in Icons()) Add("icon_" + name, img);
