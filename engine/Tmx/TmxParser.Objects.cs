@@ -20,13 +20,13 @@ internal sealed partial class TmxParser
             switch (m_r.LocalName)
             {
                 case "id": o.Id = AttrInt(int.MinValue, int.MaxValue); break;
-                case "name": o.Name = m_r.Value; fields |= TmxObjectFields.Name; break;
-                case "type": o.Type = m_r.Value; fields |= TmxObjectFields.Type; break;
-                case "class": o.Class = m_r.Value; fields |= TmxObjectFields.Class; break;
+                case "name": o.Name = m_r.Value; break;
+                case "type": o.Type = m_r.Value; break;
+                case "class": o.Class = m_r.Value; break;
                 case "x": o.X = AttrFloat(); break;
                 case "y": o.Y = AttrFloat(); break;
-                case "width": o.Width = AttrSize(); fields |= TmxObjectFields.Width; break;
-                case "height": o.Height = AttrSize(); fields |= TmxObjectFields.Height; break;
+                case "width": o.Width = AttrSize(); break;
+                case "height": o.Height = AttrSize(); break;
                 case "rotation": o.Rotation = AttrFloat(); fields |= TmxObjectFields.Rotation; break;
                 case "visible": o.Visible = AttrBool(); fields |= TmxObjectFields.Visible; break;
                 case "template": template = m_r.Value; break;
@@ -39,6 +39,12 @@ internal sealed partial class TmxParser
             }
         }
         m_r.MoveToElement();
+        // Tiled's own rule for what an instance overrides: a name or type only when not empty, and the size only
+        // as a whole and only when both sides are positive.
+        if (o.Name.Length > 0) fields |= TmxObjectFields.Name;
+        if (o.Type.Length > 0) fields |= TmxObjectFields.Type;
+        if (o.Class.Length > 0) fields |= TmxObjectFields.Class;
+        if (o.Width > 0 && o.Height > 0) fields |= TmxObjectFields.Size;
 
         ownProperties = null;
         if (BeginChildren(out int d))
@@ -142,8 +148,8 @@ internal sealed partial class TmxParser
             Name = Pick(fields, TmxObjectFields.Name, own.Name, t.Name),
             Type = Pick(fields, TmxObjectFields.Type, own.Type, t.Type),
             Class = Pick(fields, TmxObjectFields.Class, own.Class, t.Class),
-            Width = (fields & TmxObjectFields.Width) != 0 ? own.Width : t.Width,
-            Height = (fields & TmxObjectFields.Height) != 0 ? own.Height : t.Height,
+            Width = (fields & TmxObjectFields.Size) != 0 ? own.Width : t.Width,
+            Height = (fields & TmxObjectFields.Size) != 0 ? own.Height : t.Height,
             Rotation = (fields & TmxObjectFields.Rotation) != 0 ? own.Rotation : t.Rotation,
             Visible = (fields & TmxObjectFields.Visible) != 0 ? own.Visible : t.Visible,
             Template = path,

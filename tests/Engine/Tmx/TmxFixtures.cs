@@ -8,7 +8,7 @@ namespace Quelmora.Tests.Engine.Tmx;
 /// <summary>Small inline maps and the encoders that turn a tile list into each of Tiled's data forms.</summary>
 static class TmxFixtures
 {
-    public const string File = "Maps/test.tmx";
+    public const string MapFile = "Maps/test.tmx";
 
     public const uint H = 0x80000000u, V = 0x40000000u, D = 0x20000000u, Hex = 0x10000000u;
 
@@ -31,7 +31,7 @@ static class TmxFixtures
     public static string Layer(string data, string name = "ground", int w = 3, int h = 2) =>
         $"""<layer id="1" name="{name}" width="{w}" height="{h}">{data}</layer>""";
 
-    public static TmxMap Read(string text, TmxFileResolver? resolver = null) => TmxReader.Read(text, File, resolver);
+    public static TmxMap Read(string text, TmxFileResolver? resolver = null) => TmxReader.Read(text, MapFile, resolver);
 
     public static TmxFileResolver Files(params (string Path, string Text)[] files)
     {

@@ -85,6 +85,6 @@ public sealed class TmxObjectTests
         var map = Read(Map("", attrs: """width="300" height="20" tilewidth="20" tileheight="16" backgroundcolor="#80ff0010" class="level" """));
         Assert.Equal((300, 20, 20, 16, false, TmxOrientation.Orthogonal), (map.Width, map.Height, map.TileWidth, map.TileHeight, map.Infinite, map.Orientation));
         Assert.Equal(new TmxColor(0x80, 0xff, 0x00, 0x10), map.BackgroundColor);
-        Assert.Equal(("1.10", "right-down", "level", TmxFixtures.File), (map.Version, map.RenderOrder, map.Class, map.File));
+        Assert.Equal(("1.10", "right-down", "level", TmxFixtures.MapFile), (map.Version, map.RenderOrder, map.Class, map.File));
     }
 }

@@ -73,7 +73,7 @@ public sealed class TmxPropertyTests
     public void A_bad_or_missing_integer_read_through_the_typed_getter_names_file_layer_and_object(string name, string reason)
     {
         var ex = Assert.Throws<MapLoadException>(() => Brick().Properties.GetInt(name));
-        Assert.Equal((TmxFixtures.File, "destroyable_blocks", reason), (ex.File, ex.Layer, ex.Reason));
+        Assert.Equal((TmxFixtures.MapFile, "destroyable_blocks", reason), (ex.File, ex.Layer, ex.Reason));
         Assert.Equal($"Maps/test.tmx, layer \"destroyable_blocks\": {reason}", ex.Message);
     }
 

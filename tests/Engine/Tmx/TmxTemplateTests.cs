@@ -38,10 +38,11 @@ public sealed class TmxTemplateTests
         var requested = new List<string>();
         var objects = ReadWithTemplates("""
             <object id="1" template="templates/enemy.tx" x="32" y="64"/>
-            <object id="2" template="templates/enemy.tx" name="boss" x="0" y="0" width="48">
+            <object id="2" template="templates/enemy.tx" name="boss" x="0" y="0" width="48" height="40">
              <properties><property name="1" value="skeleton"/><property name="2" value="9"/></properties>
              <point/>
             </object>
+            <object id="3" template="templates/enemy.tx" name="" x="0" y="0" width="48"/>
             """, p => { requested.Add(p); return null; }).FindObjectGroup("enemies")!.Objects;
 
         var plain = objects[0];
@@ -50,9 +51,11 @@ public sealed class TmxTemplateTests
         Assert.Equal(("snail", 1.5f), (plain.Properties["1"], plain.Properties.GetFloat("speed")));
 
         var boss = objects[1];
-        Assert.Equal(("boss", 48f, 32f, TmxObjectShape.Point), (boss.Name, boss.Width, boss.Height, boss.Shape));
+        Assert.Equal(("boss", 48f, 40f, TmxObjectShape.Point), (boss.Name, boss.Width, boss.Height, boss.Shape));
         Assert.Equal(("skeleton", "9", "1.5"), (boss.Properties["1"], boss.Properties["2"], boss.Properties["SPEED"]));
         Assert.Equal(3, boss.Properties.Count);
+        // As in Tiled, an empty name and a size with one side left out override nothing.
+        Assert.Equal(("enemy", 16f, 32f), (objects[2].Name, objects[2].Width, objects[2].Height));
         // One template file is read once however many objects use it.
         Assert.Equal(["Maps/tiles/items.tsx", "Maps/templates/enemy.tx"], requested);
     }
