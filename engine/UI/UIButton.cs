@@ -97,7 +97,7 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
         m_held = e.IsPointerHeld;
         RefreshLook();
         Raise(PointerEnter, e);
-        if (e.IsPointerHeld) Raise(Pressed);
+        if (e.IsPointerHeld && !e.JustPressed) Raise(Pressed);
     }
 
     void IPointerExitHandler.OnPointerExit(UIPointerEvent e)

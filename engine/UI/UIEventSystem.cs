@@ -121,6 +121,7 @@ public sealed class UIEventSystem : IRuntimeSystem
         m_event.Delta = m_hasPosition ? pos - m_event.Position : Vector2.Zero;
         m_event.Position = pos;
         m_event.IsPointerHeld = down;
+        m_event.JustPressed = pressed;
         m_hasPosition = true;
         m_wasDown = down;
 

@@ -21,6 +21,9 @@ public sealed class UIPointerEvent
     /// <summary>Whether the pointer (the finger) is down now; true on an enter means it slid onto the widget.</summary>
     public bool IsPointerHeld { get; internal set; }
 
+    /// <summary>The pointer went down this frame (the enter that comes with a press is not a slide-on).</summary>
+    public bool JustPressed { get; internal set; }
+
     /// <summary>The object that took the press, if any.</summary>
     public GameObject? PressTarget { get; internal set; }
 
