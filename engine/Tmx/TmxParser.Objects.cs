@@ -100,7 +100,7 @@ internal sealed partial class TmxParser
     float AttrSize()
     {
         float v = AttrFloat();
-        return v >= 0 ? v : throw Fail($"attribute {m_r.LocalName}=\"{m_r.Value}\" is negative");
+        return v >= 0 ? v : throw Fail($"attribute {m_r.LocalName}=\"{v.ToString(CultureInfo.InvariantCulture)}\" is negative");
     }
 
     /// <summary>Tiled's "x,y x,y ..." in pixels, every number finite.</summary>

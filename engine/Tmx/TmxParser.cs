@@ -308,9 +308,23 @@ internal sealed partial class TmxParser : IDisposable
 
     // ---- Attribute values (the reader stands on the attribute) ----
 
+    // PERF: numbers are parsed from the reader's own characters; a string per coordinate was most of a read's garbage.
+    readonly char[] m_scratch = new char[64];
+
+    /// <summary>The current attribute's value without making a string of it when it is short.</summary>
+    ReadOnlySpan<char> AttrChars()
+    {
+        if (!m_r.CanReadValueChunk) return m_r.Value;
+        int n = m_r.ReadValueChunk(m_scratch, 0, m_scratch.Length);
+        if (n < m_scratch.Length) return m_scratch.AsSpan(0, n);
+        var sb = new System.Text.StringBuilder().Append(m_scratch);
+        while ((n = m_r.ReadValueChunk(m_scratch, 0, m_scratch.Length)) > 0) sb.Append(m_scratch, 0, n);
+        return sb.ToString();
+    }
+
     int AttrInt(int min, int max)
     {
-        string text = m_r.Value;
+        var text = AttrChars();
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
             throw Fail($"attribute {m_r.LocalName}=\"{text}\" is not an integer");
         if (v < min || v > max)
@@ -320,8 +334,8 @@ internal sealed partial class TmxParser : IDisposable
 
     float AttrFloat()
     {
-        string text = m_r.Value;
-        if (!TmxProperties.TryParseFloat(text, out float v))
+        var text = AttrChars();
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
             throw Fail($"attribute {m_r.LocalName}=\"{text}\" is not a finite number");
         return v;
     }
@@ -340,7 +354,7 @@ internal sealed partial class TmxParser : IDisposable
 
     uint AttrRawGid()
     {
-        string text = m_r.Value;
+        var text = AttrChars();
         return uint.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out uint v)
             ? v : throw Fail($"attribute {m_r.LocalName}=\"{text}\" is not a tile id");
     }
