@@ -6,10 +6,10 @@ namespace Quelmora.Tools.ArtGen;
 /// (player/skins.txt), with clips from player/clips.txt. Sprites are named "skin/frame".</summary>
 public static class PlayerGen
 {
-    public const int W = 34, H = 42;
+    public const int W = 38, H = 42;
 
     public sealed record Pose(string Name, int Bx, int By, int Hx, int Hy, int Bfx, int Bfy, int Ffx, int Ffy,
-        int Bhx, int Bhy, int Fhx, int Fhy, string Eyes, string Mouth);
+        int Bhx, int Bhy, int Fhx, int Fhy, string Eyes, string Mouth, double Tilt = 0);
 
     public static List<(string Name, Recipe R)> Skins(Context ctx)
     {
@@ -41,7 +41,8 @@ public static class PlayerGen
             (int, int) V(string s) { var a = s.Split(','); return (int.Parse(a[0], CultureInfo.InvariantCulture), int.Parse(a[1], CultureInfo.InvariantCulture)); }
             var (bx, by) = V(p[1]); var (hx, hy) = V(p[2]); var (bfx, bfy) = V(p[3]); var (ffx, ffy) = V(p[4]);
             var (bhx, bhy) = V(p[5]); var (fhx, fhy) = V(p[6]);
-            list.Add(new Pose(p[0], bx, by, hx, hy, bfx, bfy, ffx, ffy, bhx, bhy, fhx, fhy, p[7], p[8]));
+            list.Add(new Pose(p[0], bx, by, hx, hy, bfx, bfy, ffx, ffy, bhx, bhy, fhx, fhy, p[7], p[8],
+                p.Length > 9 ? double.Parse(p[9], CultureInfo.InvariantCulture) : 0));
         }
         return list;
     }

@@ -24,7 +24,7 @@ public sealed class PlayerRig
     public Image Draw(PlayerGen.Pose p)
     {
         var canvas = new Image(PlayerGen.W, PlayerGen.H);
-        double cx = 17 + p.Bx;
+        double cx = PlayerGen.W / 2 + p.Bx;
         double hipY = 31 + p.By, shY = 24 + p.By;
         double hx = cx + 1 + p.Hx, hy = 16 + p.By + p.Hy;
         bool dress = X("skirt");
@@ -117,6 +117,9 @@ public sealed class PlayerRig
 
         // Near arm last: it swings in front of everything.
         Layer(l => Arm(l, cx + 3, shY + 1, cx + 3 + p.Fhx, shY + 1 + p.Fhy, 0));
+        // Leaning poses (swimming) turn the finished figure about the middle of the torso.
+        if (p.Tilt != 0)
+            canvas = RotSprite.Rotate(canvas, p.Tilt, cx, 27 + p.By, PlayerGen.W, PlayerGen.H, PlayerGen.W / 2 - 3, 27 + p.By);
         return canvas;
     }
 

@@ -299,7 +299,7 @@ public static class UiGen
         if (idle is not null)
         {
             // Head and shoulders of the idle pose, doubled.
-            var crop = idle.Crop(3, 0, 28, 26).Scale(2);
+            var crop = idle.Crop(5, 0, 28, 26).Scale(2);
             var clipped = new Image(48, 48);
             clipped.Blit(crop, -4, -4);
             for (int y = 0; y < 48; y++) for (int x = 0; x < 48; x++)
