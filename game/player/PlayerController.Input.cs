@@ -1,0 +1,117 @@
+using System.Numerics;
+using Quelmora.Engine.Input;
+
+namespace Quelmora.Rovaland;
+
+// Keyboard and gamepad, polled every frame while alive and not paused. Both go through the same operations as the
+// on-screen controls.
+public sealed partial class PlayerController
+{
+    const float PadDeadZone = 0.4f;
+    const float PadSquat = -0.5f;
+
+    int m_padWalk; // -1 left, 0 none, 1 right: the walk the gamepad holds
+    bool m_padSquat;
+
+    void PollInput()
+    {
+        var input = Runtime.Input;
+        // Releases first and always, so a key let go during growth still stops the walk.
+        KeyboardReleases(input, Key.Left, Key.Right, Key.Down);
+        if (input.WasKeyReleased(Key.Z)) CanShotNow = true;
+        if (input.WasKeyReleased(Key.Space)) cancelCanIncreaseJump();
+        KeyboardReleases(input, Key.A, Key.D, Key.S);
+        PadReleases(input);
+        if (m_growingUp) return;
+        if (input.WasKeyPressed(Key.Left)) StartWalk(true);
+        if (input.WasKeyPressed(Key.Right)) StartWalk(false);
+        if (input.WasKeyPressed(Key.Down)) Squat();
+        if (input.WasKeyPressed(Key.Space)) Jump();
+        if (input.WasKeyPressed(Key.Z)) CoinShotKey();
+        if (input.WasKeyPressed(Key.A)) StartWalk(true);
+        if (input.WasKeyPressed(Key.D)) StartWalk(false);
+        if (input.WasKeyPressed(Key.S)) Squat();
+        PadPresses(input);
+    }
+
+    void KeyboardReleases(InputService input, Key left, Key right, Key down)
+    {
+        if (input.WasKeyReleased(left) && m_walkActivated && !m_walkRight) CancelWalk();
+        if (input.WasKeyReleased(right) && m_walkActivated && m_walkRight) CancelWalk();
+        if (input.WasKeyReleased(down)) CancelWalk();
+    }
+
+    /// <summary>The fire key: always the coin path, whatever the player's power.</summary>
+    void CoinShotKey()
+    {
+        int price = RemoteConfigAccess.Data.CoinShotValue;
+        var profile = ProfileAccess.TryGet(Runtime);
+        int coins = profile?.CoinBalance ?? 0;
+        if (coins < price)
+        {
+            // The debug tool's skip-ads switch, which fires anyway, comes with the debug tool.
+            Menus?.ShowPopupRewardCoin();
+            return;
+        }
+        if (profile != null) profile.CoinBalance = coins - price;
+        ShotByCoin();
+    }
+
+    int PadDirection(InputService input)
+    {
+        var stick = input.PadStick;
+        if (stick.X > PadDeadZone) return 1;
+        if (stick.X < -PadDeadZone) return -1;
+        return 0;
+    }
+
+    void PadReleases(InputService input)
+    {
+        int dir = PadDirection(input);
+        if (m_padWalk != 0 && dir != m_padWalk)
+        {
+            if (m_walkActivated && (m_walkRight == (m_padWalk > 0))) CancelWalk();
+            m_padWalk = 0;
+        }
+        bool squat = input.PadStick.Y <= PadSquat && dir == 0;
+        if (m_padSquat && !squat)
+        {
+            m_padSquat = false;
+            CancelWalk();
+        }
+        if (input.AnyPadReleased(PadButton.A)) cancelCanIncreaseJump();
+        if (input.AnyPadReleased(PadButton.X)) CanShotNow = true;
+    }
+
+    void PadPresses(InputService input)
+    {
+        int dir = PadDirection(input);
+        if (dir != 0 && dir != m_padWalk)
+        {
+            m_padWalk = dir;
+            StartWalk(dir < 0);
+        }
+        bool squat = input.PadStick.Y <= PadSquat && dir == 0;
+        if (squat && !m_padSquat)
+        {
+            m_padSquat = true;
+            Squat();
+        }
+        if (input.AnyPadPressed(PadButton.A)) Jump();
+        if (input.AnyPadPressed(PadButton.X)) CoinShotKey();
+        if (input.AnyPadPressed(PadButton.Start)) Menus?.OnShowPauseGame(true);
+    }
+}
+
+internal static class PadInputExtensions
+{
+    public static bool AnyPadReleased(this InputService input, PadButton button)
+    {
+        for (int i = 0; i < input.GamepadCount; i++)
+        {
+            var pad = input.Gamepad(i);
+            if (pad.Connected && pad.WasReleased(button)) return true;
+        }
+        return false;
+    }
+}
