@@ -76,6 +76,24 @@ public sealed class ArtManifestTests
             }
     }
 
+    [Theory]
+    [MemberData(nameof(AtlasNames))]
+    public void No_sprite_is_blank_except_the_hidden_block(string atlas)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(ArtFiles.Asset($"sprites/{atlas}.json")));
+        var (tw, _, px) = ArtFiles.DecodeRgba(File.ReadAllBytes(ArtFiles.Asset($"sprites/{atlas}.png")));
+        foreach (var s in doc.RootElement.GetProperty("sprites").EnumerateObject())
+        {
+            if (atlas == "items" && s.Name == "hidden_block") continue; // invisible until bumped, by design
+            int x = s.Value[0].GetInt32(), y = s.Value[1].GetInt32(), w = s.Value[2].GetInt32(), h = s.Value[3].GetInt32();
+            bool any = false;
+            for (int j = y; j < y + h && !any; j++)
+                for (int i = x; i < x + w && !any; i++)
+                    any = px[j * tw + i] >> 24 != 0;
+            Assert.True(any, $"{atlas}:{s.Name} has no visible pixel");
+        }
+    }
+
     [Fact]
     public void Player_rig_has_every_clip_for_each_of_the_twenty_skins()
     {

@@ -12,6 +12,8 @@ public static class EffectGen
         var shown = new List<(string, Image)>();
         void Fx(string name, int fps, bool loop, List<Image> frames, double px = 0.5, double py = 0.5)
         {
+            // A fully faded last frame adds nothing: the effect simply ends.
+            frames = frames.Where(f => f.Bounds() is not null).ToList();
             a.AddAnim(name, frames, fps, loop, px, py);
             shown.AddRange(frames.Select((f, i) => ($"{name}_{i}", f)));
         }

@@ -56,7 +56,7 @@ public static class RewardGen
         for (int i = 0; i < 6; i++)
         {
             double s = Math.Sin(i * Math.PI / 5);
-            var im = Art.Make(16, 16, l => { if (s > 0.05) { Art.Sparkle(l, 8, 8, (int)Math.Round(1 + s * 5), Col.WithAlpha(W, (int)(255 * s))); l.Circle(8, 8, 1 + s, W); } }, outline: false);
+            var im = Art.Make(16, 16, l => { l.Set(8, 8, Col.WithAlpha(W, 90)); if (s > 0.05) { Art.Sparkle(l, 8, 8, (int)Math.Round(1 + s * 5), Col.WithAlpha(W, (int)(255 * s))); l.Circle(8, 8, 1 + s, W); } }, outline: false);
             menu.Add($"twinkle_{i}", im); tw.Add($"twinkle_{i}");
             shown.Add(($"twinkle_{i}", im));
         }
