@@ -11,7 +11,7 @@ namespace Quelmora;
 /// local one: the stored copy in the save store when it parses, otherwise the shipped resource, otherwise the
 /// built-in defaults, so the game never runs without a record.
 /// </remarks>
-public sealed class GameManager : SingletonMono<GameManager>
+public sealed partial class GameManager : SingletonMono<GameManager>
 {
     /// <summary>Name of the stored copy in the save store.</summary>
     public const string REMOTE_CONFIG_PATH = "RemoteConfigData";

@@ -1,0 +1,27 @@
+using Quelmora.Engine;
+
+namespace Quelmora;
+
+public sealed partial class GameManager
+{
+    bool m_basicInitialized;
+
+    /// <summary>
+    /// The start-up work of the loading scene: asks for ad consent and loads the local remote configuration. Later
+    /// calls in the same run do nothing.
+    /// </summary>
+    public void InitializeBasic()
+    {
+        if (m_basicInitialized) return;
+        m_basicInitialized = true;
+        AdsManager.Instance.InitConsent(false);
+        LoadLocalRemoteConfig();
+    }
+
+    /// <summary>The full start-up: starts the analytics and remote-configuration service, then the basic work.</summary>
+    public void Initialize()
+    {
+        FirebaseManager.Instance.Initialize();
+        InitializeBasic();
+    }
+}

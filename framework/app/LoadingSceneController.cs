@@ -1,0 +1,253 @@
+using System.Collections;
+using Quelmora.Engine;
+using Quelmora.Engine.UI;
+
+namespace Quelmora;
+
+/// <summary>
+/// The loading scene: on the first start of a run it initializes the managers, then waits (in 0.2 s steps) for the
+/// ad SDK, the remote configuration and an app-open ad, sets up the shop data, grants the first-open coins, and
+/// lets the home screen activate once it has loaded. Every load through the loading scene ends on the home screen.
+/// </summary>
+/// <remarks>
+/// The ad SDK wait is bounded by <see cref="QLGameConfig.TimeWaitAdsSDK"/> (10 s): an SDK that never reports
+/// must not keep the player on the loading screen, so the game goes on without ads after it.
+/// The first start of a run keeps the loading scene up for at least 2 s of game time after the home load began.
+/// </remarks>
+public sealed class LoadingSceneController : Component, IUpdatable
+{
+    public const float TIME_WAITING = 6.8f;
+    public const float TIME_STEP_WAITING = 0.2f;
+
+    /// <summary>Least game time the home load takes on later starts.</summary>
+    public const float MIN_TIME_LOADING = 0f;
+
+    /// <summary>Event name of the first open of an installation.</summary>
+    public const string EventFirstGameOpen = "first_game_open";
+
+    float m_timeWaiting;
+    float m_timeLoading;
+    float m_loadingScenePercent;
+    bool m_isWaitLoadingAction;
+    bool m_isLoadingDone;
+    bool m_isShowDownloadPercent;
+    bool m_listening;
+    SceneLoadOperation? m_homeLoad;
+    GameObject? m_objLoading;
+    GameObject? m_objLoadingFailed;
+    UIImage? m_imgLoadingPercent;
+    UIText? m_txtLoadingPercent;
+    readonly Action<object?> m_onSuccess;
+    readonly Action<object?> m_onFailed;
+
+    public LoadingSceneController()
+    {
+        m_onSuccess = LoadingSuccess;
+        m_onFailed = LoadingFailed;
+    }
+
+    /// <summary>The progress shown (0..1).</summary>
+    public float ShownPercent { get; private set; }
+
+    /// <summary>True on this start when it was the first start of an installation.</summary>
+    public bool IsFirstOpen { get; private set; }
+
+    /// <summary>Gives the scene's display: the loading panel, the failure panel, the fill bar and its text.</summary>
+    public void SetView(GameObject? loading, GameObject? loadingFailed, UIImage? percentFill, UIText? percentText)
+    {
+        m_objLoading = loading;
+        m_objLoadingFailed = loadingFailed;
+        m_imgLoadingPercent = percentFill;
+        m_txtLoadingPercent = percentText;
+    }
+
+    protected override void Start() => StartRoutine(Flow());
+
+    IEnumerator Flow()
+    {
+        var state = RunState.Of(Runtime);
+        if (!state.Inited)
+        {
+            m_timeLoading = -2f;
+            state.Inited = true;
+            GameManager.Instance.InitializeBasic();
+            ProfileManager.Instance.Initialize();
+            ForwardCoinChanges();
+        }
+        else
+        {
+            m_timeLoading = 0f;
+        }
+
+        var scenes = QLSceneManager.Instance;
+        if (scenes.LoadingAction is { } action)
+        {
+            m_listening = true;
+            EventDispatcher.Instance.RegisterListener(QLEventID.LoadSongFailed, m_onFailed);
+            EventDispatcher.Instance.RegisterListener(QLEventID.LoadSongSuccess, m_onSuccess);
+            m_isWaitLoadingAction = true;
+            m_isShowDownloadPercent = true;
+            action();
+        }
+
+        yield return WaitForAdsSdk();
+        yield return WaitForRemoteConfig();
+
+        var config = GameManager.Instance.RemoteConfigData;
+        var profile = ProfileManager.Instance;
+        profile.InitializeShopData(config.defaultCharacter);
+
+        var prefs = Runtime.GetService<Engine.Storage.Preferences>();
+        if (prefs.GetInt(QLPlayerPrefsDefine.FIRST_TIME_OPEN_GAME, 0) == 0)
+        {
+            IsFirstOpen = true;
+            profile.CoinBalance = config.FirstTimeCoin;
+            // The flag goes to disk after the coins: a kill in between grants them again, never loses them.
+            profile.FlushPendingSave();
+            prefs.SetInt(QLPlayerPrefsDefine.FIRST_TIME_OPEN_GAME, 1);
+            prefs.Save();
+            Runtime.TryGetService<IProfileTracking>()?.LogEvent(EventFirstGameOpen);
+        }
+
+        if (config.isCutScence)
+        {
+            int viewed = prefs.GetInt(QLPlayerPrefsDefine.FIRST_TIME_VIEW_CUTSCENE, 0);
+            prefs.SetInt(QLPlayerPrefsDefine.FIRST_TIME_VIEW_CUTSCENE, 1);
+            if (viewed == 0)
+            {
+                if (Runtime.Scenes.IsRegistered(SceneID.GameResult))
+                {
+                    scenes.LoadScene(SceneID.GameResult);
+                    yield break;
+                }
+                Log.Info("Loading: the opening cutscene scene is not there yet; going home.");
+            }
+        }
+
+        m_homeLoad = Runtime.Scenes.LoadSceneAsync(SceneID.MenuHome);
+        m_homeLoad.AllowSceneActivation = false;
+
+        if (!IsFirstOpen) yield return WaitForAppOpenAd(config.AppOpenEnableGameOpen);
+
+        while (!m_homeLoad.IsDone)
+        {
+            m_timeLoading += Time.DeltaTime;
+            m_loadingScenePercent = m_homeLoad.Progress;
+            if (m_homeLoad.Progress >= 0.9f && m_timeLoading >= MIN_TIME_LOADING && (!m_isWaitLoadingAction || m_isLoadingDone))
+                m_homeLoad.AllowSceneActivation = true;
+            yield return null;
+        }
+    }
+
+    IEnumerator WaitForAdsSdk()
+    {
+        var ads = AdsManager.Instance;
+        float limit = QLGameConfig.Instance.TimeWaitAdsSDK;
+        float waited = 0f;
+        while (!ads.IsInitSDKSuccess)
+        {
+            if (waited >= limit)
+            {
+                Log.Warning($"Loading: the ad SDK did not start within {limit:0.#} s; going on without ads.");
+                yield break;
+            }
+            yield return Wait.Seconds(TIME_STEP_WAITING);
+            waited += TIME_STEP_WAITING;
+        }
+    }
+
+    IEnumerator WaitForRemoteConfig()
+    {
+        var config = QLGameConfig.Instance;
+        if (!config.IsWaitRemoteConfigLoaded) yield break;
+        var firebase = FirebaseManager.Instance;
+        while (!firebase.IsLoadRemoteCompleted && m_timeWaiting < config.TimeWaitLoadRemoteConfig - 1e-4f)
+        {
+            yield return Wait.Seconds(TIME_STEP_WAITING);
+            m_timeWaiting += TIME_STEP_WAITING;
+        }
+    }
+
+    IEnumerator WaitForAppOpenAd(bool enabled)
+    {
+        if (!enabled) yield break;
+        var ads = AdsManager.Instance;
+        // The budget is shared with the remote-configuration wait: m_timeWaiting goes on from where that one ended.
+        while (true)
+        {
+            if (ads.IsAppOpenAdsLoaded)
+            {
+                ads.ShowAppOpenAds();
+                yield break;
+            }
+            if (m_timeWaiting > TIME_WAITING) yield break;
+            yield return Wait.Seconds(TIME_STEP_WAITING);
+            m_timeWaiting += TIME_STEP_WAITING;
+        }
+    }
+
+    public void Update()
+    {
+        // The song download display belongs to the sound manager, which has none yet: it shows the scene load.
+        float p = m_isShowDownloadPercent && !m_isLoadingDone ? 0f : m_loadingScenePercent;
+        ShownPercent = p;
+        if (m_imgLoadingPercent != null) m_imgLoadingPercent.FillAmount = p;
+        if (m_txtLoadingPercent != null) m_txtLoadingPercent.Text = (int)(p * 100) + "%";
+    }
+
+    /// <summary>The loading action reported success.</summary>
+    public void LoadingSuccess(object? sender) => m_isLoadingDone = true;
+
+    /// <summary>The loading action failed: the failure panel replaces the loading display.</summary>
+    public void LoadingFailed(object? sender)
+    {
+        m_isLoadingDone = false;
+        m_objLoading?.SetActive(false);
+        m_objLoadingFailed?.SetActive(true);
+    }
+
+    public void OnButtonReload() => Runtime.Scenes.LoadScene(SceneID.LoadingScene);
+
+    public void OnButtonBack() => QLSceneManager.Instance.LoadScene(SceneID.MenuHome, null, true);
+
+    /// <summary>Cancels the download of the loading action; downloads do not exist on the desktop yet.</summary>
+    public void OnButtonCancelDownload() => Log.Info("Loading: no download to cancel.");
+
+    protected override void OnDisable()
+    {
+        if (!m_listening) return;
+        m_listening = false;
+        if (EventDispatcher.HasInstance)
+        {
+            EventDispatcher.Instance.RemoveListener(QLEventID.LoadSongFailed, m_onFailed);
+            EventDispatcher.Instance.RemoveListener(QLEventID.LoadSongSuccess, m_onSuccess);
+        }
+    }
+
+    void ForwardCoinChanges()
+    {
+        // Once per run: the profile reports coin changes through its host, screens listen on the bus.
+        ProfileManagerHost.Instance.CoinChanged += static coins =>
+        {
+            if (EventDispatcher.HasInstance) EventDispatcher.Instance.PostEvent(QLEventID.CoinChanged, coins);
+        };
+    }
+
+    /// <summary>Start-up state of one run of the app (one per runtime, so tests never share it).</summary>
+    public sealed class RunState
+    {
+        /// <summary>The first start of the run has initialized the managers.</summary>
+        public bool Inited { get; set; }
+
+        public static RunState Of(GameRuntime runtime)
+        {
+            var s = runtime.TryGetService<RunState>();
+            if (s == null)
+            {
+                s = new RunState();
+                runtime.SetService(s);
+            }
+            return s;
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using Quelmora.Engine;
+using Quelmora.Engine.UI;
+
+namespace Quelmora;
+
+/// <summary>
+/// Base of every popup. The manager opens and reuses it; <see cref="ClosePopUp"/> is the one way to close it.
+/// </summary>
+/// <remarks>
+/// Call order: each activation runs <see cref="UpdateView"/> then <see cref="TrackingShowPopup"/> (the first
+/// activation too, before the first frame); the first frame binds the close button. A reopen of a popup that is
+/// already showing does not run the activation hooks again, only the appear animation.
+/// </remarks>
+public class UIPopUp : Component
+{
+    /// <summary>The close button, set by the template; may be missing (the popup then closes from code only).</summary>
+    protected UIButton? m_btnClosePopUp;
+    bool m_closeBound;
+    bool m_started;
+
+    /// <summary>Sets the close button (template builders call this).</summary>
+    public void SetCloseButton(UIButton? button)
+    {
+        m_btnClosePopUp = button;
+        if (m_closeBound || button == null) return;
+        // A template may set the button after the first frame ran; bind it then.
+        if (m_started) BindClose();
+    }
+
+    protected override void Start()
+    {
+        m_started = true;
+        BindClose();
+    }
+
+    void BindClose()
+    {
+        if (m_btnClosePopUp == null || m_closeBound) return;
+        m_closeBound = true;
+        m_btnClosePopUp.Click += () => ClosePopUp(true, false);
+    }
+
+    protected override void OnEnable()
+    {
+        UpdateView();
+        TrackingShowPopup();
+    }
+
+    /// <summary>
+    /// Closes the popup. <paramref name="hasSound"/> plays the button sound; <paramref name="closeByButtonBack"/> tells
+    /// overrides that the back action closed it rather than a button. Overrides do their own work and call the base.
+    /// </summary>
+    public virtual void ClosePopUp(bool hasSound, bool closeByButtonBack)
+    {
+        var manager = UIPopUpManager.Instance;
+        if (hasSound) manager?.PlayButtonSound();
+        if (manager != null) manager.DisablePopUp(GameObject);
+        else GameObject.SetActive(false);
+        TrackingClosePopup();
+    }
+
+    /// <summary>Refreshes the content; runs each time the popup becomes active.</summary>
+    protected virtual void UpdateView() { }
+
+    /// <summary>Logs the popup's show event (analytics).</summary>
+    protected virtual void TrackingShowPopup() { }
+
+    /// <summary>Logs the popup's close event (analytics).</summary>
+    protected virtual void TrackingClosePopup() { }
+}
