@@ -8,8 +8,8 @@ using Quelmora.Engine.Tmx;
 namespace Quelmora.Bench.Tmx;
 
 /// <summary>
-/// Reading a 300 × 20 level map with about 400 objects, as a ratio to a bare <see cref="XmlReader"/> pass over the
-/// same text (the floor no XML reader can beat), and the bytes one read allocates once warm.
+/// Reading a 300 × 20 level map with about 400 objects and an external tileset, as a ratio to a bare <see cref="XmlReader"/> pass over the
+/// same texts (the floor no XML reader can beat), and the bytes one read allocates once warm.
 /// </summary>
 public static class TmxBench
 {
@@ -24,9 +24,11 @@ public static class TmxBench
     public static void Run(TextWriter o)
     {
         string text = BuildMap(out int objects);
+        string tileset = BuildTileset();
+        TmxFileResolver resolver = path => path == "tilesets/desert.tsx" ? tileset : null;
         const int Warm = 30, Runs = 300;
 
-        for (int i = 0; i < Warm; i++) { TmxReader.Read(text, "Maps/bench.tmx"); RawPass(text); }
+        for (int i = 0; i < Warm; i++) { TmxReader.Read(text, "Maps/bench.tmx", resolver); RawPass(text); RawPass(tileset); }
 
         var reads = new double[Runs];
         var floors = new double[Runs];
@@ -35,13 +37,14 @@ public static class TmxBench
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            TmxReader.Read(text, "Maps/bench.tmx");
+            TmxReader.Read(text, "Maps/bench.tmx", resolver);
             long t1 = Stopwatch.GetTimestamp();
             readBytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
             before = GC.GetAllocatedBytesForCurrentThread();
             long t2 = Stopwatch.GetTimestamp();
             RawPass(text);
+            RawPass(tileset);
             long t3 = Stopwatch.GetTimestamp();
             floorBytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -52,7 +55,7 @@ public static class TmxBench
         Array.Sort(floors);
         double read = reads[Runs / 2], floor = floors[Runs / 2];
 
-        o.WriteLine($"tmx: {Width} x {Height} map, 2 tile layers (csv, base64+zlib), {objects} objects, {text.Length / 1024} KiB of text; median of {Runs}");
+        o.WriteLine($"tmx: {Width} x {Height} map, 2 tile layers (csv, base64+zlib), {objects} objects, external 56-tile .tsx, {(text.Length + tileset.Length) / 1024} KiB of text; median of {Runs}");
         o.WriteLine($"  TmxReader.Read          {read,10:F3} ms");
         o.WriteLine($"  raw XmlReader pass      {floor,10:F3} ms");
         o.WriteLine($"  ratio read/raw          {read / Math.Max(floor, 1e-6),10:F2}");
@@ -70,6 +73,18 @@ public static class TmxBench
         return nodes;
     }
 
+    /// <summary>A tileset shaped like the shipped ones: one image, a name property on every tile.</summary>
+    static string BuildTileset()
+    {
+        var sb = new StringBuilder("<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n");
+        sb.Append("<tileset version=\"1.10\" tiledversion=\"1.10.2\" name=\"desert\" tilewidth=\"20\" tileheight=\"20\" tilecount=\"56\" columns=\"8\">\n");
+        sb.Append(" <image source=\"desert.png\" width=\"160\" height=\"140\"/>\n");
+        for (int i = 0; i < 56; i++)
+            sb.Append(CultureInfo.InvariantCulture, $" <tile id=\"{i}\">\n  <properties>\n   <property name=\"name\" value=\"tile_{i}\"/>\n  </properties>\n </tile>\n");
+        sb.Append("</tileset>\n");
+        return sb.ToString();
+    }
+
     /// <summary>A map shaped like a level: ground and decoration tiles, and object layers of rectangles with properties.</summary>
     static string BuildMap(out int objects)
     {
@@ -77,7 +92,7 @@ public static class TmxBench
         var sb = new StringBuilder();
         sb.Append("<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n");
         sb.Append(inv, $"<map version=\"1.10\" tiledversion=\"1.10.2\" orientation=\"orthogonal\" renderorder=\"right-down\" width=\"{Width}\" height=\"{Height}\" tilewidth=\"20\" tileheight=\"20\" infinite=\"0\" nextlayerid=\"20\" nextobjectid=\"500\">\n");
-        sb.Append(" <tileset firstgid=\"1\" name=\"desert\" tilewidth=\"20\" tileheight=\"20\" tilecount=\"56\" columns=\"8\"><image source=\"../tilesets/desert.png\" width=\"160\" height=\"140\"/></tileset>\n");
+        sb.Append(" <tileset firstgid=\"1\" source=\"../tilesets/desert.tsx\"/>\n");
 
         var tiles = new uint[Width * Height];
         for (int y = 0; y < Height; y++)

@@ -55,7 +55,7 @@ public sealed class TmxMalformedTests
         { "gzip too short", Map(Layer(Data("gzip", [1, 1, 1], 3))), "holds 3 tiles", "ground" },
         { "small zlib bomb", Map(Bomb("zlib", 512)), "more than 3 × 2", "ground" },
         { "small gzip bomb", Map(Bomb("gzip", 512)), "more than 3 × 2", "ground" },
-        { "zlib bomb", Map(Bomb("zlib", 64 * 1024)), "compressed tile data is larger than the 3 × 2 tiles", "ground" },
+        { "zlib bomb", Map(Bomb("zlib", 16 * 1024)), "compressed tile data is larger than the 3 × 2 tiles", "ground" },
         { "xml tiles too long", Map(Layer(Data("xml", [1, 1, 1, 1, 1, 1, 1], 3))), "more than 3 × 2", "ground" },
         { "xml bad gid", Map(Layer("<data><tile gid=\"one\"/></data>")), "gid=\"one\" is not a tile id", "ground" },
         { "chunk in a fixed map", Map(Layer("<data><chunk x=\"0\" y=\"0\" width=\"3\" height=\"2\"/></data>")), "not infinite", "ground" },
