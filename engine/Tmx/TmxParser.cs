@@ -231,8 +231,16 @@ internal sealed partial class TmxParser : IDisposable
             foreach (var o in group.Objects)
             {
                 uint g = o.Gid;
-                if (g == 0 || (g <= last && (!gaps || map.TryGetTileset(g, out _, out _)))) continue;
-                throw new MapLoadException(m_file, LayerPath(group), $"{o} has gid {g}, which no tileset owns (last gid {last})");
+                if (g == 0) continue;
+                if (g > last || !map.TryGetTileset(g, out var ts, out int local))
+                    throw new MapLoadException(m_file, LayerPath(group), $"{o} has gid {g}, which no tileset owns (last gid {last})");
+                // As Tiled does: a tile object written without a size takes the size of its tile.
+                if (o.Width == 0 || o.Height == 0)
+                {
+                    var rect = ts.GetSourceRect(local);
+                    if (o.Width == 0) o.Width = rect.Width;
+                    if (o.Height == 0) o.Height = rect.Height;
+                }
             }
         }
     }

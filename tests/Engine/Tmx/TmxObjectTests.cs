@@ -56,6 +56,13 @@ public sealed class TmxObjectTests
     }
 
     [Fact]
+    public void A_tile_object_without_a_size_takes_its_tile_size()
+    {
+        var tile = Read(Map("""<objectgroup id="2" name="props"><object id="1" gid="3" x="32" y="32"/></objectgroup>""")).FindObjectGroup("props")!.Objects[0];
+        Assert.Equal(new TmxRect(2, 1, 1, 1), tile.TileRect);
+    }
+
+    [Fact]
     public void Layers_are_found_by_exact_name_inside_groups_and_groups_compose()
     {
         string body = """
