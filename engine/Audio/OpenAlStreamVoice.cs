@@ -4,12 +4,13 @@ namespace Quelmora.Engine.Audio;
 
 /// <summary>A looping voice that feeds a song to OpenAL in short chunks, jumping back to the loop point at the end.</summary>
 /// <remarks>
-/// About 0.6 s is kept queued, so a frame hitch shorter than that does not starve the stream. Fed from
+/// About 0.8 s is kept queued, so a frame hitch shorter than that does not starve the stream; after a longer one
+/// the stream falls silent for the rest of the hitch and then carries on. Fed from
 /// <see cref="OpenAlAudioBackend.Update"/> on the main thread.
 /// </remarks>
 internal sealed class OpenAlStreamVoice : IAudioVoice
 {
-    const int QueuedChunks = 6;
+    const int QueuedChunks = 8;
 
     readonly PcmSound m_sound;
     readonly DynamicSoundEffectInstance m_instance;
