@@ -35,6 +35,10 @@ public abstract class Collider2D : Component
     internal Transform? m_lastParent;
     internal int m_layer;
     internal ShapeGeometry m_geometry;
+    internal WorldShape m_worldShape;
+    internal bool m_worldShapeValid;
+    internal nkast.Aether.Physics2D.Common.Vector2 m_worldShapeAt;
+    internal float m_worldShapeAngle;
 
     /// <summary>A trigger reports overlaps and blocks nothing. May change at run time (a dying player falls through).</summary>
     public bool IsTrigger

@@ -29,12 +29,12 @@ public readonly struct Collision2D
     /// <summary>The other object's tag.</summary>
     public string Tag => Collider.Tag;
 
-    /// <summary>Contact normal pointing from the other collider toward this one (landing on ground gives (0, 1)).</summary>
+    /// <summary>Contact normal pointing from the other collider toward this one (landing on ground gives (0, 1)); zero on exit.</summary>
     public Vector2 Normal { get; }
 
-    /// <summary>A world point of the contact.</summary>
+    /// <summary>A world point of the contact (zero on exit).</summary>
     public Vector2 Point { get; }
 
-    /// <summary>The other body's velocity minus this body's velocity, just after the step.</summary>
+    /// <summary>The other body's velocity minus this body's velocity, just after the step that began the contact.</summary>
     public Vector2 RelativeVelocity { get; }
 }

@@ -14,19 +14,13 @@ internal struct ContactPair
     public GameObject? BodyObjectA;
     public GameObject? BodyObjectB;
 
-    /// <summary>Solid contacts only: normal from A toward B, a contact point, and B's velocity minus A's.</summary>
+    /// <summary>Solid contacts only: the Aether contact of this step, read for the normal when the pair begins.</summary>
+    public nkast.Aether.Physics2D.Dynamics.Contacts.Contact? Contact;
+
+    /// <summary>Solid contacts only: normal from A toward B, a contact point and B's velocity minus A's, as last read.</summary>
     public Vector2 Normal;
     public Vector2 Point;
     public Vector2 RelativeVelocity;
 
     public static long MakeKey(int a, int b) => ((long)a << 32) | (uint)b;
-}
-
-internal enum ContactPhase : byte { Enter, Stay, Exit }
-
-internal struct ContactEvent
-{
-    public ContactPhase Phase;
-    public bool Solid;
-    public ContactPair Pair;
 }

@@ -5,8 +5,9 @@ namespace Quelmora.Engine.Physics;
 /// (the collider's own object, and its body's object when that is a different one).
 /// </summary>
 /// <remarks>
-/// Calls come after the physics step, inside the fixed step, in a fixed order: all enters, then all stays, then all
-/// exits, each sorted by the colliders' creation order. Bodies and colliders created, removed or resized in a callback
+/// Calls come after the physics step, inside the fixed step, in a fixed order: trigger enters, collision enters,
+/// trigger stays, trigger exits, collision exits, each sorted by the colliders' creation order. Enters come before
+/// exits so that a counter of ground contacts never drops to zero while the feet pass from one box to the next. Bodies and colliders created, removed or resized in a callback
 /// take effect when the dispatch has finished. Disabled components still get calls (Unity's convention, so a
 /// listener can re-enable itself); components of inactive or destroyed objects do not.
 /// </remarks>

@@ -3,24 +3,17 @@ using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
-using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Quelmora.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    List<ContactPair> m_triggers = new(64);
-    List<ContactPair> m_triggersBefore = new(64);
-    List<ContactPair> m_solids = new(64);
-    List<ContactPair> m_solidsBefore = new(64);
-    readonly List<ContactEvent> m_events = new(64);
+    PairSet m_triggers = new(), m_triggersBefore = new();
+    PairSet m_solids = new(), m_solidsBefore = new();
     readonly List<ITriggerListener> m_triggerListeners = new();
     readonly List<ICollisionListener> m_collisionListeners = new();
-    static readonly Comparison<ContactPair> s_byKey = static (x, y) => x.Key.CompareTo(y.Key);
-    static readonly Comparison<ContactEvent> s_eventOrder = CompareEvents;
     QueryReportFixtureDelegate m_triggerQuery = null!;
-    Collider2D? m_querySelf;
-    AetherTransform m_querySelfXf;
+    PhysicsBody? m_queryHost;
 
     void InitContacts() => m_triggerQuery = TriggerQueryCallback;
 
@@ -31,21 +24,25 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < m_hosts.Count; i++)
         {
             var host = m_hosts[i];
-            if (!host.Moves) continue;
-            host.Body.GetTransform(out m_querySelfXf);
-            var colliders = host.Colliders;
-            for (int j = 0; j < colliders.Count; j++)
+            if (!host.Moves || host.Colliders.Count == 0) continue;
+            // One tree query per body with the box round all its colliders (feet, head and body sensors together).
+            var lo = new Vector2(float.MaxValue);
+            var hi = new Vector2(float.MinValue);
+            foreach (var c in host.Colliders)
             {
-                var c = colliders[j];
                 if (c.m_fixture == null) continue;
-                m_querySelf = c;
-                // The fixture's own AABB is not kept current for every body; the shape's is exact.
-                c.m_fixture.Shape.ComputeAABB(out AABB box, ref m_querySelfXf, 0);
-                m_world.QueryAABB(m_triggerQuery, ref box);
+                ref var s = ref CurrentShape(c);
+                var ext = s.Extents;
+                lo = Vector2.Min(lo, s.Center - ext);
+                hi = Vector2.Max(hi, s.Center + ext);
             }
+            if (lo.X > hi.X) continue;
+            var box = new AABB(new AVector2(lo.X, lo.Y), new AVector2(hi.X, hi.Y));
+            m_queryHost = host;
+            m_world.QueryAABB(m_triggerQuery, ref box);
         }
-        m_querySelf = null;
-        m_triggers.Sort(s_byKey);
+        m_queryHost = null;
+        m_triggers.Sort();
 
         m_solids.Clear();
         var head = m_world.ContactList;
@@ -53,12 +50,7 @@ public sealed partial class PhysicsWorld
         {
             if (!contact.IsTouching) continue;
             if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) continue;
-            contact.GetWorldManifold(out AVector2 normal, out FixedArray2<AVector2> points);
-            var va = contact.FixtureA.Body.LinearVelocity;
-            var vb = contact.FixtureB.Body.LinearVelocity;
-            var n = new Vector2(normal.X, normal.Y);
-            var rel = new Vector2(vb.X - va.X, vb.Y - va.Y);
-            if (b.m_id < a.m_id) { (a, b) = (b, a); n = -n; rel = -rel; }
+            if (b.m_id < a.m_id) (a, b) = (b, a);
             m_solids.Add(new ContactPair
             {
                 Key = ContactPair.MakeKey(a.m_id, b.m_id),
@@ -66,114 +58,146 @@ public sealed partial class PhysicsWorld
                 B = b,
                 BodyObjectA = a.m_host?.Rigidbody?.GameObject,
                 BodyObjectB = b.m_host?.Rigidbody?.GameObject,
-                Normal = n,
-                Point = new Vector2(points[0].X, points[0].Y),
-                RelativeVelocity = rel,
+                Contact = contact,
             });
         }
-        m_solids.Sort(s_byKey);
+        m_solids.Sort();
     }
 
     bool TriggerQueryCallback(Fixture fixture)
     {
-        var self = m_querySelf!;
-        if (fixture.Tag is not Collider2D other || other == self) return true;
+        if (fixture.Tag is not Collider2D other) return true;
+        var host = m_queryHost!;
         var otherHost = other.m_host!;
-        if (otherHost == self.m_host) return true;
-        if (!self.IsTrigger && !other.IsTrigger) return true;
-        // Pairs of two moving bodies are found from both sides; the older collider reports them.
-        if (otherHost.Moves && other.m_id < self.m_id) return true;
-        if (!LayersTouch(self.m_layer, other.m_layer)) return true;
-        otherHost.Body.GetTransform(out AetherTransform otherXf);
-        if (!Collision.TestOverlap(self.m_fixture!.Shape, 0, fixture.Shape, 0, ref m_querySelfXf, ref otherXf)) return true;
-        var (a, b) = self.m_id < other.m_id ? (self, other) : (other, self);
-        m_triggers.Add(new ContactPair
+        if (otherHost == host) return true;
+        bool otherMoves = otherHost.Moves;
+        var colliders = host.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
         {
-            Key = ContactPair.MakeKey(a.m_id, b.m_id),
-            A = a,
-            B = b,
-            BodyObjectA = a.m_host?.Rigidbody?.GameObject,
-            BodyObjectB = b.m_host?.Rigidbody?.GameObject,
-        });
+            var self = colliders[i];
+            if (self.m_fixture == null || (!self.IsTrigger && !other.IsTrigger)) continue;
+            // Pairs of two moving bodies are found from both sides; the older collider reports them.
+            if (otherMoves && other.m_id < self.m_id) continue;
+            if (!LayersTouch(self.m_layer, other.m_layer)) continue;
+            if (!WorldShape.Overlap(CurrentShape(self), CurrentShape(other))) continue;
+            var (a, b) = self.m_id < other.m_id ? (self, other) : (other, self);
+            m_triggers.Add(new ContactPair
+            {
+                Key = ContactPair.MakeKey(a.m_id, b.m_id),
+                A = a,
+                B = b,
+                BodyObjectA = a.m_host?.Rigidbody?.GameObject,
+                BodyObjectB = b.m_host?.Rigidbody?.GameObject,
+            });
+        }
         return true;
     }
 
-    /// <summary>Turns the difference between this step's pairs and the last step's into events and delivers them.</summary>
+    /// <summary>The collider's world shape after this step, recomputed only when its body moved or it was rebuilt.</summary>
+    static ref WorldShape CurrentShape(Collider2D c)
+    {
+        var b = c.m_host!.Body;
+        var p = b.Position;
+        float angle = b.Rotation;
+        if (!c.m_worldShapeValid || p != c.m_worldShapeAt || angle != c.m_worldShapeAngle)
+        {
+            c.m_worldShape = WorldShape.From(c.m_geometry, c.IsCircle, new Vector2(p.X, p.Y), angle);
+            c.m_worldShapeAt = p;
+            c.m_worldShapeAngle = angle;
+            c.m_worldShapeValid = true;
+        }
+        return ref c.m_worldShape;
+    }
+
+    /// <summary>
+    /// Delivers the difference between this step's pairs and the last step's: trigger enters, collision enters,
+    /// trigger stays, trigger exits, collision exits, each in pair order (the colliders' creation order).
+    /// </summary>
     void Dispatch()
     {
-        m_events.Clear();
-        Diff(m_triggersBefore, m_triggers, solid: false);
-        Diff(m_solidsBefore, m_solids, solid: true);
-        (m_triggersBefore, m_triggers) = (m_triggers, m_triggersBefore);
-        (m_solidsBefore, m_solids) = (m_solids, m_solidsBefore);
-        if (m_events.Count == 0) return;
-        m_events.Sort(s_eventOrder);
-
         m_dispatching = true;
         try
         {
-            for (int i = 0; i < m_events.Count; i++)
-            {
-                var e = m_events[i];
-                ref var p = ref e.Pair;
-                Deliver(e.Phase, e.Solid, p.A, p.B, p.BodyObjectA, -p.Normal, p.Point, p.RelativeVelocity);
-                Deliver(e.Phase, e.Solid, p.B, p.A, p.BodyObjectB, p.Normal, p.Point, -p.RelativeVelocity);
-            }
+            Walk(m_triggersBefore, m_triggers, Phase.Enter, solid: false);
+            Walk(m_solidsBefore, m_solids, Phase.Enter, solid: true);
+            Walk(m_triggersBefore, m_triggers, Phase.Stay, solid: false);
+            Walk(m_triggersBefore, m_triggers, Phase.Exit, solid: false);
+            Walk(m_solidsBefore, m_solids, Phase.Exit, solid: true);
         }
         finally
         {
             m_dispatching = false;
         }
+        (m_triggersBefore, m_triggers) = (m_triggers, m_triggersBefore);
+        (m_solidsBefore, m_solids) = (m_solids, m_solidsBefore);
     }
 
-    void Diff(List<ContactPair> before, List<ContactPair> now, bool solid)
+    enum Phase { Enter, Stay, Exit }
+
+    void Walk(PairSet before, PairSet now, Phase phase, bool solid)
     {
         int i = 0, j = 0;
         while (i < before.Count || j < now.Count)
         {
-            long kb = i < before.Count ? before[i].Key : long.MaxValue;
-            long kn = j < now.Count ? now[j].Key : long.MaxValue;
+            long kb = i < before.Count ? before.KeyAt(i) : long.MaxValue;
+            long kn = j < now.Count ? now.KeyAt(j) : long.MaxValue;
             if (kb == kn)
             {
-                if (!solid) m_events.Add(new ContactEvent { Phase = ContactPhase.Stay, Pair = now[j] });
+                if (phase == Phase.Stay) Deliver(phase, solid, ref now.At(j));
                 i++; j++;
             }
-            else if (kn < kb) { m_events.Add(new ContactEvent { Phase = ContactPhase.Enter, Solid = solid, Pair = now[j] }); j++; }
-            else { m_events.Add(new ContactEvent { Phase = ContactPhase.Exit, Solid = solid, Pair = before[i] }); i++; }
+            else if (kn < kb)
+            {
+                if (phase == Phase.Enter) Deliver(phase, solid, ref now.At(j));
+                j++;
+            }
+            else
+            {
+                if (phase == Phase.Exit) Deliver(phase, solid, ref before.At(i));
+                i++;
+            }
         }
     }
 
-    static int CompareEvents(ContactEvent x, ContactEvent y)
+    void Deliver(Phase phase, bool solid, ref ContactPair p)
     {
-        int c = x.Phase.CompareTo(y.Phase);
-        if (c != 0) return c;
-        c = x.Pair.Key.CompareTo(y.Pair.Key);
-        return c != 0 ? c : x.Solid.CompareTo(y.Solid);
+        if (!solid)
+        {
+            SendTrigger(p.A, p.BodyObjectA, phase, p.B);
+            SendTrigger(p.B, p.BodyObjectB, phase, p.A);
+            return;
+        }
+        if (phase == Phase.Enter && p.Contact is { } contact)
+        {
+            // Read once, when the pair begins: the Aether contact is only valid during this step.
+            contact.GetWorldManifold(out AVector2 normal, out FixedArray2<AVector2> points);
+            var va = p.A.m_host?.Body.LinearVelocity ?? default;
+            var vb = p.B.m_host?.Body.LinearVelocity ?? default;
+            var n = new Vector2(normal.X, normal.Y);
+            if (contact.FixtureA.Tag != p.A) n = -n;
+            p.Normal = n;
+            p.Point = new Vector2(points[0].X, points[0].Y);
+            p.RelativeVelocity = new Vector2(vb.X - va.X, vb.Y - va.Y);
+        }
+        p.Contact = null;
+        var forA = new Collision2D(p.A, p.B, -p.Normal, p.Point, p.RelativeVelocity);
+        var forB = new Collision2D(p.B, p.A, p.Normal, p.Point, -p.RelativeVelocity);
+        SendCollision(p.A, p.BodyObjectA, phase, forA);
+        SendCollision(p.B, p.BodyObjectB, phase, forB);
     }
 
-    /// <summary>One side of a pair: the collider's object, then its body's object if that is another one.</summary>
-    void Deliver(ContactPhase phase, bool solid, Collider2D self, Collider2D other, GameObject? bodyObject, Vector2 normal, Vector2 point, Vector2 relative)
+    /// <summary>One side of a trigger pair: the collider's object, then its body's object if that is another one.</summary>
+    void SendTrigger(Collider2D self, GameObject? bodyObject, Phase phase, Collider2D other)
     {
         var own = self.m_gameObject;
-        if (own == null) return;
-        if (solid)
-        {
-            var collision = new Collision2D(self, other, normal, point, relative);
-            SendCollision(own, phase, collision);
-            if (bodyObject != null && bodyObject != own) SendCollision(bodyObject, phase, collision);
-        }
-        else
-        {
-            SendTrigger(own, phase, other);
-            if (bodyObject != null && bodyObject != own) SendTrigger(bodyObject, phase, other);
-        }
+        if (own != null) SendTrigger(own, phase, other);
+        if (bodyObject != null && bodyObject != own) SendTrigger(bodyObject, phase, other);
     }
 
-    void SendTrigger(GameObject obj, ContactPhase phase, Collider2D other)
+    void SendTrigger(GameObject obj, Phase phase, Collider2D other)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
         var list = m_triggerListeners;
-        list.Clear();
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is ITriggerListener l && !comps[i].IsDestroyed) list.Add(l);
@@ -183,8 +207,8 @@ public sealed partial class PhysicsWorld
             {
                 switch (phase)
                 {
-                    case ContactPhase.Enter: list[i].OnTriggerEnter2D(other); break;
-                    case ContactPhase.Stay: list[i].OnTriggerStay2D(other); break;
+                    case Phase.Enter: list[i].OnTriggerEnter2D(other); break;
+                    case Phase.Stay: list[i].OnTriggerStay2D(other); break;
                     default: list[i].OnTriggerExit2D(other); break;
                 }
             }
@@ -196,11 +220,17 @@ public sealed partial class PhysicsWorld
         list.Clear();
     }
 
-    void SendCollision(GameObject obj, ContactPhase phase, in Collision2D collision)
+    void SendCollision(Collider2D self, GameObject? bodyObject, Phase phase, in Collision2D collision)
+    {
+        var own = self.m_gameObject;
+        if (own != null) SendCollision(own, phase, collision);
+        if (bodyObject != null && bodyObject != own) SendCollision(bodyObject, phase, collision);
+    }
+
+    void SendCollision(GameObject obj, Phase phase, in Collision2D collision)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
         var list = m_collisionListeners;
-        list.Clear();
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is ICollisionListener l && !comps[i].IsDestroyed) list.Add(l);
@@ -208,7 +238,7 @@ public sealed partial class PhysicsWorld
         {
             try
             {
-                if (phase == ContactPhase.Enter) list[i].OnCollisionEnter2D(collision);
+                if (phase == Phase.Enter) list[i].OnCollisionEnter2D(collision);
                 else list[i].OnCollisionExit2D(collision);
             }
             catch (Exception ex)

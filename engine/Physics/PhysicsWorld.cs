@@ -13,8 +13,8 @@ namespace Quelmora.Engine.Physics;
 /// <remarks>
 /// <para>Each fixed step (the runtime's FixedDeltaTime, 50 Hz by default), after every FixedUpdate: pending bodies
 /// and colliders are added or removed, objects moved by code carry their bodies along, gravity is applied, Aether
-/// steps, bodies write their motion back to their transforms, and the contacts of the step are dispatched: all
-/// enters, then stays, then exits, each in the colliders' creation order. Changes made in callbacks take effect when
+/// steps, bodies write their motion back to their transforms, and the contacts of the step are dispatched (trigger
+/// enters, collision enters, trigger stays, trigger exits, collision exits, each in the colliders' creation order). Changes made in callbacks take effect when
 /// the dispatch is over, never inside Aether's step (which would throw).</para>
 /// <para>Units are tiles. Aether caps travel at 2 units per step (a constant of the library), that is 100 units per
 /// second at 50 Hz: the fastest mover (a trampoline launch at 70) stays under it. A faster step rate would lower the
@@ -76,10 +76,11 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     }
 
     /// <summary>
-    /// Continuous collision: dynamic bodies are swept against static and kinematic ones, and bodies marked
-    /// <see cref="Rigidbody2D.ContinuousCollision"/> also against dynamic ones, so that nothing fast passes through a
-    /// thin collider. On by default; off is cheaper (and allocation-free inside Aether).
+    /// Continuous collision for the bodies marked <see cref="Rigidbody2D.ContinuousCollision"/> (the player, bullets):
+    /// they are swept against everything so that nothing fast passes through a thin collider. Other bodies move in
+    /// discrete steps, as by default in Unity. On by default; off skips sweeping altogether.
     /// </summary>
+    /// <remarks>Sweeping is where Aether allocates during a step (a few hundred bytes per swept contact).</remarks>
     public bool ContinuousCollision
     {
         get => m_continuous;
@@ -87,7 +88,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         {
             if (m_continuous == value) return;
             m_continuous = value;
-            foreach (var h in m_hosts) h.Body.IgnoreCCD = !value;
+            foreach (var h in m_hosts) h.Body.IgnoreCCD = !Sweeps(h.Rigidbody);
         }
     }
 
@@ -96,6 +97,12 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
 
     /// <summary>Number of registered colliders (enabled, on active objects).</summary>
     public int ColliderCount => m_colliderCount;
+
+    /// <summary>Trigger pairs overlapping after the last step.</summary>
+    public int TriggerPairCount => m_triggersBefore.Count;
+
+    /// <summary>Solid pairs touching after the last step.</summary>
+    public int SolidPairCount => m_solidsBefore.Count;
 
     // ---------------------------------------------------------------- layers
 
@@ -135,6 +142,12 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         foreach (var n in names) { int l = NameToLayer(n); if (l >= 0) mask |= 1 << l; }
         return mask;
     }
+
+    /// <summary>
+    /// Aether sweeps a pair when either body is a bullet or not dynamic, unless that body ignores sweeping; so every
+    /// body ignores it except the marked ones, or dynamic bodies would be swept against all ground every step.
+    /// </summary>
+    internal bool Sweeps(Rigidbody2D? rb) => m_continuous && rb != null && rb.ContinuousCollision;
 
     static void CheckLayer(int layer)
     {
@@ -251,7 +264,8 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         var m = owner.LocalToWorld;
         PhysicsBody.Frame(m, out var p, out float angle);
         var body = m_world.CreateBody(new AVector2(p.X, p.Y), angle, BodyType.Static);
-        rb.ConfigureBody(body, m_continuous);
+        rb.ConfigureBody(body);
+        body.IgnoreCCD = !Sweeps(rb);
         var host = new PhysicsBody(body, owner, rb) { LastMatrix = m, LastPosition = body.Position, LastAngle = body.Rotation };
         rb.m_host = host;
         m_hosts.Add(host);
@@ -294,7 +308,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
             var m = c.Transform.LocalToWorld;
             PhysicsBody.Frame(m, out var p, out float angle);
             var body = m_world.CreateBody(new AVector2(p.X, p.Y), angle, BodyType.Static);
-            body.IgnoreCCD = !m_continuous;
+            body.IgnoreCCD = true;
             c.m_ownStaticHost = new PhysicsBody(body, c.Transform, null) { LastMatrix = m, LastPosition = body.Position, LastAngle = body.Rotation };
             m_hosts.Add(c.m_ownStaticHost);
         }
@@ -339,6 +353,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         var g = c.ComputeGeometry(c.m_lastMatrix, p, angle);
         if (!force && c.m_fixture != null && g.Near(c.m_geometry)) return;
         c.m_geometry = g;
+        c.m_worldShapeValid = false;
         c.m_dirty = false;
         var body = host.Body;
         if (c.m_fixture != null)

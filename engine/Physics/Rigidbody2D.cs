@@ -214,13 +214,19 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>
-    /// Continuous collision against other dynamic bodies too (fast bullets). Against static and kinematic bodies every
-    /// dynamic body is swept anyway while the world's <see cref="PhysicsWorld.ContinuousCollision"/> is on.
+    /// Sweep this body between steps so that it cannot pass through thin colliders (bullets, the player launched by a
+    /// trampoline). Off by default: other bodies move in discrete steps.
     /// </summary>
     public bool ContinuousCollision
     {
         get => m_continuous;
-        set { m_continuous = value; if (m_host != null) m_host.Body.IsBullet = value; }
+        set
+        {
+            m_continuous = value;
+            if (m_host == null || m_world == null) return;
+            m_host.Body.IsBullet = value;
+            m_host.Body.IgnoreCCD = !m_world.Sweeps(this);
+        }
     }
 
     /// <summary>False while the body sleeps (came to rest); any change through this component wakes it.</summary>
@@ -283,14 +289,13 @@ public sealed class Rigidbody2D : Component
     static Vector2 ToNumerics(AVector2 v) => new(v.X, v.Y);
 
     /// <summary>Gives a new Aether body everything set on the component before it existed.</summary>
-    internal void ConfigureBody(Body b, bool worldContinuous)
+    internal void ConfigureBody(Body b)
     {
         b.BodyType = ToAether(m_type);
         b.FixedRotation = m_fixedRotation;
         b.LinearDamping = m_linearDrag;
         b.AngularDamping = m_angularDrag;
         b.IsBullet = m_continuous;
-        b.IgnoreCCD = !worldContinuous;
         b.SleepingAllowed = true;
         b.LinearVelocity = new AVector2(m_velocity.X, m_velocity.Y);
         b.AngularVelocity = m_angularVelocity / Deg;

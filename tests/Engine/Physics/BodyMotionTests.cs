@@ -170,6 +170,7 @@ public sealed class BodyMotionTests
         using var f = new PhysicsFixture();
         f.Ground(new Vector2(0, 30), new Vector2(10, 0.1f));
         var rb = f.Body(new Vector2(0, 0), new Vector2(0.5f, 0.5f));
+        rb.ContinuousCollision = true;
         rb.Velocity = new Vector2(0, 70);
         f.Step();
         Assert.Equal(70f - 9.81f * 0.02f, rb.VelocityY, 2); // not clamped by Aether's per-step cap
