@@ -23,6 +23,9 @@ internal sealed partial class TmxParser : IDisposable
     readonly IXmlLineInfo? m_lines;
     string? m_layer;
 
+    // PERF: numbers are parsed from the reader's own characters; a string per coordinate was most of a read's garbage.
+    readonly char[] m_scratch = new char[64];
+
     // Every layer, object layer and tile layer of the map in file order, for the map's flat lists and final checks.
     readonly List<TmxLayer> m_allLayers = [];
     readonly List<TmxObjectGroup> m_objectGroups = [];
@@ -315,9 +318,6 @@ internal sealed partial class TmxParser : IDisposable
     }
 
     // ---- Attribute values (the reader stands on the attribute) ----
-
-    // PERF: numbers are parsed from the reader's own characters; a string per coordinate was most of a read's garbage.
-    readonly char[] m_scratch = new char[64];
 
     /// <summary>The current attribute's value without making a string of it when it is short.</summary>
     ReadOnlySpan<char> AttrChars()

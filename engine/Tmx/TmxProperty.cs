@@ -3,6 +3,8 @@ namespace Quelmora.Engine.Tmx;
 /// <summary>One custom property. The value stays the text of the file; <see cref="TmxProperties"/> parses it on request.</summary>
 public sealed class TmxProperty
 {
+    readonly TmxProperties? m_members;
+
     internal TmxProperty(string name, TmxPropertyType type, string customType, string value, TmxProperties? members)
     {
         Name = name;
@@ -11,8 +13,6 @@ public sealed class TmxProperty
         Value = value;
         m_members = members;
     }
-
-    readonly TmxProperties? m_members;
 
     public string Name { get; }
 
