@@ -125,9 +125,12 @@ public static class FontGen
             Json.Save(Path.Combine(ctx.Assets, "fonts", font.Name + ".json"), ToJson(font));
             ctx.Fonts[font.Name] = font.LineHeight;
             if (font.Name == "ui_small") ctx.LabelFont = font;
-            var sample = new Image(Math.Max(400, font.Measure("THE QUICK BROWN FOX, jumps over 0123456789!? x×…") + 8), font.LineHeight * 3 + 8);
+            string all = string.Concat(Enumerable.Range(33, 47).Select(c => (char)c)) + "\n" + string.Concat(Enumerable.Range(80, 47).Select(c => (char)c))
+                + "\n×…©°★←→éèàçñüöá";
+            string text = "THE QUICK BROWN FOX, jumps over\nthe lazy dog 0123456789!?%+-×…\nGet Ready! Level 12 HIGHSCORE: 9999\n" + all;
+            var sample = new Image(Math.Max(400, font.Measure("THE QUICK BROWN FOX, jumps over 0123456789!? x×…") + 8), font.LineHeight * 6 + 8);
             sample.Fill(0xFF5A8FD8);
-            font.Draw(sample, 4, 4, "THE QUICK BROWN FOX, jumps over\nthe lazy dog 0123456789!?%+-×…\nGet Ready! Level 12 HIGHSCORE: 9999");
+            font.Draw(sample, 4, 4, text);
             ctx.Gallery.Add(("font " + font.Name, sample));
         }
     }
