@@ -21,6 +21,12 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
     bool m_held;
     UIGraphic? m_target;
     UIRect? m_rect;
+    UIButtonTransition m_transition = UIButtonTransition.ColorTint;
+    Color m_normal = Color.White;
+    Color m_pressedColor = new(0.72f, 0.72f, 0.72f);
+    Color m_selectedColor = new(1f, 0.9f, 0.55f);
+    Color m_disabledColor = new(0.6f, 0.6f, 0.6f, 0.6f);
+    Sprite? m_pressedSprite, m_selectedSprite, m_disabledSprite;
 
     /// <summary>Pressed and released over the button (or submitted with Enter, Space or pad A while focused).</summary>
     public event Action? Click;
@@ -56,14 +62,14 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
         set { m_target = value; RefreshLook(); }
     }
 
-    public UIButtonTransition Transition { get; set; } = UIButtonTransition.ColorTint;
-    public Color NormalColor { get; set; } = Color.White;
-    public Color PressedColor { get; set; } = new(0.72f, 0.72f, 0.72f);
-    public Color SelectedColor { get; set; } = new(1f, 0.9f, 0.55f);
-    public Color DisabledColor { get; set; } = new(0.6f, 0.6f, 0.6f, 0.6f);
-    public Sprite? PressedSprite { get; set; }
-    public Sprite? SelectedSprite { get; set; }
-    public Sprite? DisabledSprite { get; set; }
+    public UIButtonTransition Transition { get => m_transition; set { m_transition = value; RefreshLook(); } }
+    public Color NormalColor { get => m_normal; set { m_normal = value; RefreshLook(); } }
+    public Color PressedColor { get => m_pressedColor; set { m_pressedColor = value; RefreshLook(); } }
+    public Color SelectedColor { get => m_selectedColor; set { m_selectedColor = value; RefreshLook(); } }
+    public Color DisabledColor { get => m_disabledColor; set { m_disabledColor = value; RefreshLook(); } }
+    public Sprite? PressedSprite { get => m_pressedSprite; set { m_pressedSprite = value; RefreshLook(); } }
+    public Sprite? SelectedSprite { get => m_selectedSprite; set { m_selectedSprite = value; RefreshLook(); } }
+    public Sprite? DisabledSprite { get => m_disabledSprite; set { m_disabledSprite = value; RefreshLook(); } }
 
     /// <summary>A held pointer is over the button: it shows its pressed look.</summary>
     public bool IsPressed => m_interactable && m_inside && m_held;

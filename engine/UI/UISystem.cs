@@ -19,6 +19,7 @@ public sealed class UISystem : IRuntimeSystem, IRenderPass
     readonly UIDrawContext m_draw;
     long m_sequence;
     bool m_sortDirty;
+    BitmapFont?[]? m_defaultFonts;
 
     UISystem(GameRuntime runtime)
     {
@@ -62,6 +63,10 @@ public sealed class UISystem : IRuntimeSystem, IRenderPass
             return m_sorted;
         }
     }
+
+    // Loaded once: a missing font is reported once, not on every frame a text draws.
+    internal IReadOnlyList<BitmapFont?> DefaultFonts =>
+        m_defaultFonts ??= UIText.DefaultFonts.Select(n => m_runtime.Resources.LoadFont(n)).ToArray();
 
     internal void Register(UICanvas canvas)
     {

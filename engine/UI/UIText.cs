@@ -16,7 +16,7 @@ namespace Quelmora.Engine.UI;
 public sealed class UIText : UIGraphic
 {
     /// <summary>The UI fonts from small to large, used when no font is set.</summary>
-    public static readonly string[] DefaultFonts = ["fonts/ui_small", "fonts/ui_medium", "fonts/ui_large"];
+    public static IReadOnlyList<string> DefaultFonts { get; } = Array.AsReadOnly(["fonts/ui_small", "fonts/ui_medium", "fonts/ui_large"]);
 
     float m_fontSize = 40f;
 
@@ -87,9 +87,8 @@ public sealed class UIText : UIGraphic
         if (Font != null) return Font;
         BitmapFont? best = null;
         float bestScore = float.MaxValue;
-        foreach (var name in DefaultFonts)
+        foreach (var f in UISystem.Of(Runtime).DefaultFonts)
         {
-            var f = Runtime.Resources.LoadFont(name);
             if (f == null || f.LineHeight <= 0) continue;
             float score = MathF.Abs(MathF.Log(Math.Max(pixelSize, 1f) / f.LineHeight));
             if (score < bestScore) { best = f; bestScore = score; }

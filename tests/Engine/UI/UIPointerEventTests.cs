@@ -38,8 +38,10 @@ public sealed class UIPointerEventTests
         Assert.False(b.IsPressed);
         ui.Move(onA);
         Assert.True(a.IsPressed);
+        Assert.Equal(a.PressedColor, a.TargetGraphic!.TransitionTint);
         ui.Release(onA);
         Assert.False(a.IsPressed);
+        Assert.Equal(a.NormalColor, a.TargetGraphic.TransitionTint);
 
         Assert.Equal(["B.enter-held", "B.down", "B.pressed", "B.exit", "A.enter-held", "A.pressed", "B.up", "A.exit"], log);
     }
