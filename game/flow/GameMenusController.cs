@@ -87,7 +87,8 @@ public partial class GameMenusController : IUpdatable
     System.Collections.IEnumerator DeclineRevive(bool addForce)
     {
         yield return Wait.Seconds(2f);
-        MainGameController.Instance.playerController?.willDie(addForce);
+        var player = MainGameController.Instance.playerController;
+        if (player != null && player.GetDead()) player.willDie(addForce);
     }
 
     public void GameOverShow()
