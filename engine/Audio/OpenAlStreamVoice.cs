@@ -16,7 +16,7 @@ internal sealed class OpenAlStreamVoice : IAudioVoice
     readonly DynamicSoundEffectInstance m_instance;
     readonly int m_chunk;
     readonly byte[] m_scratch;
-    int m_position;
+    LoopCursor m_cursor;
 
     public OpenAlStreamVoice(PcmSound sound)
     {
@@ -24,6 +24,7 @@ internal sealed class OpenAlStreamVoice : IAudioVoice
         m_instance = new DynamicSoundEffectInstance(sound.SampleRate, AudioChannels.Mono);
         m_chunk = Math.Max(256, sound.SampleRate / 10);
         m_scratch = new byte[m_chunk * 2];
+        m_cursor = new LoopCursor(sound.Samples.Length, sound.LoopStart);
     }
 
     public bool IsDisposed { get; private set; }
@@ -44,7 +45,7 @@ internal sealed class OpenAlStreamVoice : IAudioVoice
     public void Play()
     {
         m_instance.Stop();
-        m_position = 0;
+        m_cursor.Rewind();
         Fill();
         m_instance.Play();
     }
@@ -65,17 +66,15 @@ internal sealed class OpenAlStreamVoice : IAudioVoice
         var samples = m_sound.Samples;
         while (m_instance.PendingBufferCount < QueuedChunks)
         {
-            if (m_position >= samples.Length) m_position = m_sound.LoopStart;
-            int count = Math.Min(m_chunk, samples.Length - m_position);
+            var (start, count) = m_cursor.Next(m_chunk);
             var bytes = m_scratch.AsSpan(0, count * 2);
             for (int i = 0; i < count; i++)
             {
-                short s = samples[m_position + i];
+                short s = samples[start + i];
                 bytes[2 * i] = (byte)s;
                 bytes[2 * i + 1] = (byte)(s >> 8);
             }
             m_instance.SubmitBuffer(m_scratch, 0, count * 2);
-            m_position += count;
         }
     }
 
