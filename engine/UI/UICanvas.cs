@@ -34,6 +34,12 @@ public sealed class UICanvas : Component
     /// <summary>Draw order among canvases: higher is drawn later, on top, and gets the pointer first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// Whether arrows and the d-pad can give focus to this canvas's buttons. Turn it off on in-game canvases: there
+    /// the same keys walk and jump, and a focused pause button would take the jump key.
+    /// </summary>
+    public bool NavigationEnabled { get; set; } = true;
+
     /// <summary>Canvas units per sprite world unit, for <see cref="UIImage.SetNativeSize"/> (100, the usual default).</summary>
     public float ReferencePixelsPerUnit { get; set; } = 100f;
 

@@ -251,7 +251,8 @@ public sealed class UIEventSystem : IRuntimeSystem
         else if (submit && current != null) current.Submit();
     }
 
-    bool IsNavigable(UIButton b) => !b.IsDestroyed && b.IsActiveAndEnabled && b.Interactable && b.Navigable;
+    static bool IsNavigable(UIButton b) =>
+        !b.IsDestroyed && b.IsActiveAndEnabled && b.Interactable && b.Navigable && b.Rect.Canvas is { NavigationEnabled: true };
 
     // A button under a popup's dimming background (or any other widget) cannot take focus.
     bool IsReachable(UIButton b)

@@ -57,6 +57,11 @@ public sealed class UIFocusNavigationTests
 
         grid[1, 2].Interactable = false;
         Assert.Null(ui.Events.Selected);
+
+        // An in-game canvas opts out: the arrows and Space are the player's there.
+        ui.Canvas.NavigationEnabled = false;
+        Key(Quelmora.Engine.Input.Key.Down);
+        Assert.Null(ui.Events.Selected);
     }
 
     [Fact]
