@@ -1,0 +1,69 @@
+using System.Globalization;
+using System.Numerics;
+using Quelmora.Engine;
+using Quelmora.Engine.Physics;
+using Quelmora.Engine.Pooling;
+using Quelmora.Engine.Rendering;
+using Quelmora.Engine.Tweening;
+
+namespace Quelmora.Rovaland;
+
+/// <summary>
+/// Builds the level scene: the camera, the runtime services a level needs, the level templates and the builder
+/// that reads the level's map on the scene's first frame.
+/// </summary>
+public static class LevelSceneBuilder
+{
+    /// <summary>Half the visible height of the level camera, in tiles.</summary>
+    public const float CameraSize = 9f;
+
+    /// <summary>Folder of the level maps in the assets.</summary>
+    public const string MapsFolder = "maps";
+
+    /// <summary>Folder of the second map set (used while the remote switch IsUseNewMap is on).</summary>
+    public const string NewMapsFolder = MapsFolder + "/" + NewMapsSubfolder;
+
+    const string NewMapsSubfolder = "new";
+
+    /// <summary>File name of a level's map: "level_001.tmx" for level 1.</summary>
+    public static string MapFileName(int level) => "level_" + level.ToString("000", CultureInfo.InvariantCulture) + ".tmx";
+
+    /// <summary>Builds the level scene for <paramref name="level"/> (1-based) into the active scene.</summary>
+    public static MapLoader Build(GameRuntime rt, int level)
+    {
+        var camera = CreateCamera(rt);
+        InstallServices(rt);
+        MainGameController.Instance.CurrentLevel = level;
+
+        var builder = new GameObject(rt, "MapLoader").AddComponent<MapLoader>();
+        builder.m_mapsPath = MapsFolder;
+        builder.m_camera = camera;
+        for (int i = 1; i <= StaticStrings.LevelsCount; i++)
+            builder.m_allMaps.Add(MapText.FromResource(rt.Resources, MapsFolder, MapFileName(i)));
+        // The second set may be shorter: it holds the levels that were redrawn, from level 1 on without gaps. Its
+        // names stay relative to the maps folder so both sets resolve their tilesets the same way.
+        for (int i = 1; i <= StaticStrings.LevelsCount && rt.Resources.Exists(NewMapsFolder + "/" + MapFileName(i)); i++)
+            builder.m_mapsNew.Add(MapText.FromResource(rt.Resources, MapsFolder, NewMapsSubfolder + "/" + MapFileName(i)));
+        return builder;
+    }
+
+    /// <summary>The level camera: orthographic, 9 tiles of half-height, its left edge on the map's left edge.</summary>
+    public static Camera CreateCamera(GameRuntime rt)
+    {
+        var obj = new GameObject(rt, "Main Camera");
+        var camera = obj.AddComponent<Camera>();
+        camera.OrthographicSize = CameraSize;
+        obj.Transform.Position = new Vector3(camera.ViewWidth * 0.5f, 0f, -10f);
+        rt.Rendering.MainCamera = camera;
+        return camera;
+    }
+
+    /// <summary>Physics, tweens, the object pool and the level templates; each is installed once per runtime.</summary>
+    public static void InstallServices(GameRuntime rt)
+    {
+        PhysicsWorld.Install(rt);
+        TweenSystem.Install(rt);
+        ObjectPool.Install(rt);
+        LevelTemplates.RegisterAll(rt.Templates);
+    }
+}

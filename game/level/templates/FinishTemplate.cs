@@ -1,0 +1,43 @@
+using System.Numerics;
+using Quelmora.Engine;
+using Quelmora.Engine.Rendering;
+
+namespace Quelmora.Rovaland;
+
+/// <summary>
+/// The finish: a pole with the flag near its top and a score text beside it. The builder places every finish at
+/// y 0.8, so the pole hangs from just above that point down to the maps' ground line (world y -7, the top of the
+/// two bottom rows of an 18-row map). The pole stands 4 right of the origin: the builder's move 4 left puts it on
+/// the map object's x.
+/// </summary>
+public static class FinishTemplate
+{
+    /// <summary>Local y of the pole's top.</summary>
+    public const float PoleTop = 1f;
+
+    public const float PoleHeight = 8.8f;
+
+    public static void Register(TemplateRegistry registry) =>
+        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.LevelFinish, Build);
+
+    static void Build(GameObject root)
+    {
+        var pole = GreyBox.Child(root, "pole", new Vector2(4f, PoleTop));
+        GreyBox.Look(pole, 0.2f, PoleHeight, new Color(0.85f, 0.85f, 0.85f), sortingOrder: 1);
+
+        var flag = GreyBox.Sensor(root, "flag", TagAndLayerDefine.FinishFlag, new Vector2(4.2f, PoleTop - 0.2f), 1.2f, 0.8f);
+        GreyBox.Look(flag, 1.2f, 0.8f, new Color(0.2f, 0.8f, 0.3f), sortingOrder: 2);
+        // The whole pole is what the player grabs: the trigger spans it, the flag only shows where it slides.
+        GreyBox.Sensor(root, "pole_trigger", TagAndLayerDefine.FinishFlag, new Vector2(3.9f, PoleTop), 0.4f, PoleHeight);
+
+        var text = GreyBox.Child(root, "score_text", new Vector2(5.5f, PoleTop + 1f));
+        var score = text.AddComponent<TextRenderer>();
+
+        var fx = GreyBox.Child(root, "firework", new Vector2(4f, PoleTop + 1f));
+
+        var parts = root.AddComponent<LevelFinishPrefabs>();
+        parts.ObjectFlag = flag;
+        parts.FinishScoreText = score;
+        parts.FxFireWork = fx;
+    }
+}

@@ -1,0 +1,28 @@
+using Quelmora.Engine;
+
+namespace Quelmora.Rovaland;
+
+/// <summary>Registers every template the level builder spawns, under <see cref="LevelTemplateNames"/>.</summary>
+public static class LevelTemplates
+{
+    /// <summary>
+    /// Registers the grey boxes for the names nothing has registered yet, so templates with art and behaviour that
+    /// were registered earlier stay in place.
+    /// </summary>
+    public static void RegisterAll(TemplateRegistry registry)
+    {
+        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.Player, PlayerTemplate.Build);
+        ObjectTemplates.Register(registry);
+        EnemyTemplates.Register(registry);
+        BlockTemplates.Register(registry);
+        BonusRoomTemplates.Register(registry);
+        FinishTemplate.Register(registry);
+        PlatformTemplates.Register(registry);
+        StoreTemplates.Register(registry);
+    }
+
+    internal static void RegisterOnce(TemplateRegistry registry, string name, Action<GameObject> build)
+    {
+        if (!registry.Contains(name)) registry.Register(name, LevelTemplateNames.PathOf(name), build);
+    }
+}
