@@ -64,4 +64,26 @@ public sealed class UIImageTests
         ui.Rt.Rendering.Render(rec);
         Assert.Empty(rec.Calls);
     }
+
+    [Fact]
+    public void Sliced_image_keeps_its_corners_and_stretches_the_middle()
+    {
+        using var ui = new UiFixture();
+        var tex = Texture.FromPixels("frame", 9, 9, new byte[9 * 9 * 4]);
+        var r = UiFixture.Rect(ui.Canvas.Transform, "panel", new Vector2(0.5f), Vector2.Zero, new Vector2(300, 90));
+        var img = r.GameObject.AddComponent<UIImage>();
+        img.Sprite = new Sprite("frame", tex, new RectI(0, 0, 9, 9), pixelsPerUnit: 100);
+        img.Type = UIImageType.Sliced;
+        img.SliceBorder = new Vector4(3, 3, 3, 3);
+        var rec = new RecordingBackend(1920, 1080);
+        ui.Rt.Rendering.Render(rec);
+        Assert.Equal(9, rec.Calls.Count);
+        var topLeft = rec.Calls[0];
+        Assert.Equal(new RectI(0, 0, 3, 3), topLeft.Source);
+        Assert.Equal(new Vector2(810, 495), topLeft.Position);
+        Assert.Equal(new Vector2(1, 1), topLeft.Scale);
+        var middle = rec.Calls[4];
+        Assert.Equal(new RectI(3, 3, 3, 3), middle.Source);
+        Assert.Equal(new Vector2(294 / 3f, 84 / 3f), middle.Scale);
+    }
 }
