@@ -51,7 +51,9 @@ public sealed partial class PhysicsWorld
                 var ap = new AVector2(p.X, p.Y);
                 var b = host.Body;
                 b.SetTransformIgnoreContacts(ref ap, angle);
+                // A bumped block moves by code: what rests on it must wake up to ride or fall.
                 if (b.BodyType != BodyType.Static) b.Awake = true;
+                else WakeTouching(b, null);
                 host.LastPosition = b.Position;
                 host.LastAngle = b.Rotation;
             }

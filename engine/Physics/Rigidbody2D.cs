@@ -21,7 +21,6 @@ public sealed class Rigidbody2D : Component
     RigidbodyType2D m_type = RigidbodyType2D.Dynamic;
     Vector2 m_velocity;
     float m_angularVelocity;
-    float m_rotation;
     float m_gravityScale = 1f;
     float m_linearDrag;
     float m_angularDrag = 0.05f;
@@ -133,10 +132,9 @@ public sealed class Rigidbody2D : Component
     /// <summary>Body angle in degrees; setting it turns object and body at once.</summary>
     public float Rotation
     {
-        get { var b = Live; return b == null ? m_rotation : b.Rotation * Deg; }
+        get { var b = Live; return b == null ? Transform.LocalAngleZ : b.Rotation * Deg; }
         set
         {
-            m_rotation = value;
             if (Live != null && m_host != null && m_world != null) m_world.Teleport(m_host, null, value / Deg);
             else Transform.LocalAngleZ = value;
         }
@@ -318,7 +316,6 @@ public sealed class Rigidbody2D : Component
     {
         m_velocity = ToNumerics(b.LinearVelocity);
         m_angularVelocity = b.AngularVelocity * Deg;
-        m_rotation = b.Rotation * Deg;
     }
 
     /// <summary>Sets the mass again after Aether recomputed it from the fixtures (fixture, type or rotation change).</summary>

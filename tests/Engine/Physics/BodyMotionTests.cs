@@ -177,4 +177,22 @@ public sealed class BodyMotionTests
         f.Step(40);
         Assert.True(rb.Transform.Position.Y < 30, $"tunnelled to {rb.Transform.Position.Y}");
     }
+
+    [Theory]
+    [InlineData("bump")]
+    [InlineData("remove")]
+    public void A_box_asleep_on_a_block_wakes_when_the_block_is_moved_or_removed(string what)
+    {
+        using var f = new PhysicsFixture();
+        f.Ground(new Vector2(0, -5.5f), new Vector2(20, 1), tag: "Floor");
+        var block = f.Ground(new Vector2(0, -0.5f), new Vector2(2, 1));
+        var box = f.Body(new Vector2(0, 0.5f), Vector2.One);
+        f.Step(100);
+        Assert.False(box.IsAwake);
+        if (what == "bump") block.Transform.Position += new Vector3(0, 0.4f, 0);
+        else block.Enabled = false;
+        f.Step(50);
+        float expected = what == "bump" ? 0.9f : -4.5f;
+        Assert.Equal(expected, box.Transform.Position.Y, 1);
+    }
 }
