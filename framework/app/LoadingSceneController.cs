@@ -72,7 +72,7 @@ public sealed class LoadingSceneController : Component, IUpdatable
             state.Inited = true;
             GameManager.Instance.InitializeBasic();
             ProfileManager.Instance.Initialize();
-            ForwardCoinChanges();
+            ProfileBusBridge.Ensure(Runtime);
         }
         else
         {
@@ -143,16 +143,16 @@ public sealed class LoadingSceneController : Component, IUpdatable
     {
         var ads = AdsManager.Instance;
         float limit = QLGameConfig.Instance.TimeWaitAdsSDK;
-        float waited = 0f;
+        // Measured on the game clock, not by counting steps: the bound is a promise to the player.
+        float start = Time.Time;
         while (!ads.IsInitSDKSuccess)
         {
-            if (waited >= limit)
+            if (Time.Time - start >= limit - 1e-4f)
             {
                 Log.Warning($"Loading: the ad SDK did not start within {limit:0.#} s; going on without ads.");
                 yield break;
             }
             yield return Wait.Seconds(TIME_STEP_WAITING);
-            waited += TIME_STEP_WAITING;
         }
     }
 
@@ -222,15 +222,6 @@ public sealed class LoadingSceneController : Component, IUpdatable
             EventDispatcher.Instance.RemoveListener(QLEventID.LoadSongFailed, m_onFailed);
             EventDispatcher.Instance.RemoveListener(QLEventID.LoadSongSuccess, m_onSuccess);
         }
-    }
-
-    void ForwardCoinChanges()
-    {
-        // Once per run: the profile reports coin changes through its host, screens listen on the bus.
-        ProfileManagerHost.Instance.CoinChanged += static coins =>
-        {
-            if (EventDispatcher.HasInstance) EventDispatcher.Instance.PostEvent(QLEventID.CoinChanged, coins);
-        };
     }
 
     /// <summary>Start-up state of one run of the app (one per runtime, so tests never share it).</summary>

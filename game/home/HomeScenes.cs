@@ -1,0 +1,122 @@
+using System.Numerics;
+using Quelmora.Engine;
+using Quelmora.Engine.Rendering;
+using Quelmora.Engine.UI;
+
+namespace Quelmora.Rovaland;
+
+/// <summary>Registers the start-up scenes (splash, loading) and the home screen, with the templates they use.</summary>
+public static class HomeScenes
+{
+    static readonly Color Night = new(0.09f, 0.1f, 0.2f);
+
+    public static void Register(GameRuntime rt)
+    {
+        LevelSelectTemplates.Register(rt);
+        rt.Scenes.Register(SceneID.SplashScreen, SceneID.Names[SceneID.SplashScreen], _ => BuildSplash(rt));
+        rt.Scenes.Register(SceneID.LoadingScene, SceneID.Names[SceneID.LoadingScene], _ => BuildLoading(rt));
+        rt.Scenes.Register(SceneID.MenuHome, SceneID.Names[SceneID.MenuHome], _ => BuildHome(rt));
+    }
+
+    /// <summary>Loads a scene through the scene manager; a scene that is not registered is logged and nothing happens.</summary>
+    public static bool StartScene(GameRuntime rt, int sceneId)
+    {
+        if (!rt.Scenes.IsRegistered(sceneId))
+        {
+            Log.Error($"Scene {sceneId} is not registered; staying on the current screen.");
+            return false;
+        }
+        QLSceneManager.Instance.LoadScene(sceneId);
+        return true;
+    }
+
+    static GameObject Canvas(GameRuntime rt, string name, int sortOrder = 0)
+    {
+        var go = new GameObject(rt, name);
+        var canvas = go.AddComponent<UICanvas>();
+        canvas.SortOrder = sortOrder;
+        return go;
+    }
+
+    static void BuildSplash(GameRuntime rt)
+    {
+        var canvas = Canvas(rt, "SplashCanvas");
+        HomeWidgets.Fill(canvas, "Background").AddComponent<UIImage>().Color = Night;
+        HomeWidgets.Image(canvas, "Logo", HomeWidgets.Ui(rt, "logo"), new Vector2(0, 40), new Vector2(194, 53) * 4f);
+        canvas.AddComponent<SplashScreen>();
+    }
+
+    static void BuildLoading(GameRuntime rt)
+    {
+        var canvas = Canvas(rt, "LoadingCanvas");
+        var bg = HomeWidgets.Fill(canvas, "Background").AddComponent<UIImage>();
+        bg.Sprite = HomeWidgets.Picture(rt, GameDataFilePath.LOADING_BACKGROUND_PATH[0]);
+        bg.RaycastTarget = false;
+        HomeWidgets.Image(canvas, "Logo", HomeWidgets.Ui(rt, "logo"), new Vector2(0, 250), new Vector2(194, 53) * 4f);
+
+        var loading = HomeWidgets.Node(canvas, "Loading", new Vector2(0, -330), new Vector2(900, 200));
+        HomeWidgets.Image(loading, "BarBack", HomeWidgets.Ui(rt, "loading_bar_bg"), Vector2.Zero, new Vector2(880, 64));
+        var fill = HomeWidgets.Image(loading, "BarFill", HomeWidgets.Ui(rt, "loading_bar_fill"), Vector2.Zero, new Vector2(880, 64));
+        fill.Type = UIImageType.Filled;
+        fill.FillMethod = UIFillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var percent = HomeWidgets.Text(loading, "Percent", "0%", new Vector2(0, 2), new Vector2(300, 56), 40);
+        HomeWidgets.Text(loading, "Label", StaticStrings.loadingText, new Vector2(0, 80), new Vector2(600, 60), 44);
+
+        var failed = HomeWidgets.Node(canvas, "LoadingFailed", new Vector2(0, -300), new Vector2(900, 260));
+        HomeWidgets.Image(failed, "Panel", HomeWidgets.Ui(rt, "panel_dark"), Vector2.Zero, new Vector2(900, 260));
+        HomeWidgets.Text(failed, "Message", "Loading failed", new Vector2(0, 70), new Vector2(800, 60), 44);
+        var controller = canvas.AddComponent<LoadingSceneController>();
+        HomeWidgets.Button(failed, "Reload", "button_green_m", new Vector2(-160, -50), new Vector2(288, 96), controller.OnButtonReload);
+        HomeWidgets.Button(failed, "Back", "button_orange_m", new Vector2(160, -50), new Vector2(288, 96), controller.OnButtonBack);
+        failed.SetActive(false);
+        controller.SetView(loading, failed, fill, percent);
+    }
+
+    static void BuildHome(GameRuntime rt)
+    {
+        var canvas = Canvas(rt, "HomeCanvas");
+        var bg = HomeWidgets.Fill(canvas, "Background").AddComponent<UIImage>();
+        bg.Sprite = HomeWidgets.Picture(rt, "ui/home_background");
+        bg.RaycastTarget = false;
+
+        var layout = HomeWidgets.Fill(canvas, "Layout0");
+        var strip = HomeWidgets.Node(layout, "Worlds", Vector2.Zero, new Vector2(LevelSelectRectangle.PageWidth, 1080f));
+        strip.SetActive(false);
+
+        HomeWidgets.Image(layout, "Logo", HomeWidgets.Ui(rt, "logo"), new Vector2(0, 452), new Vector2(194, 53) * 2.3f);
+
+        var coinBox = HomeWidgets.Image(layout, "Coins", HomeWidgets.Ui(rt, "panel_dark"), new Vector2(190, -70), new Vector2(300, 96), new Vector2(0, 1));
+        HomeWidgets.Image(coinBox.GameObject, "CoinIcon", HomeWidgets.Ui(rt, "icon_coin"), new Vector2(-100, 0), new Vector2(72, 72));
+        var coins = HomeWidgets.Text(coinBox.GameObject, "CoinText", "0", new Vector2(30, 2), new Vector2(190, 70), 52, TextAlign.Left);
+
+        var game = canvas.AddComponent<StartGame>();
+        var play = HomeWidgets.Button(layout, "Play", "button_green_l", new Vector2(0, 78), new Vector2(140, 40) * 2.2f, game.OnButtonPlayGame, new Vector2(0.5f, 0));
+        HomeWidgets.Text(play.GameObject, "PlayText", "PLAY", new Vector2(0, 4), new Vector2(260, 70), 52);
+
+        // Until their popups exist these are hidden, not broken.
+        var side = new (string Name, string Icon, Action Click)[]
+        {
+            ("Settings", "icon_settings", game.OnShowPopupSetting),
+            ("DailyReward", "icon_calendar", game.OnButtonShowDailyReward),
+            ("LuckyDraw", "icon_wheel", () => { }),
+            ("Shop", "icon_shop", () => { }),
+            ("Egg", "icon_egg", () => { }),
+        };
+        for (int i = 0; i < side.Length; i++)
+        {
+            var b = HomeWidgets.Button(layout, side[i].Name, "button_blue_s", new Vector2(-110 - 150 * i, -70), new Vector2(130, 96), side[i].Click, new Vector2(1, 1));
+            HomeWidgets.Image(b.GameObject, "Icon", HomeWidgets.Ui(rt, side[i].Icon), Vector2.Zero, new Vector2(60, 60));
+            b.GameObject.SetActive(false);
+        }
+
+        var loadingGui = HomeWidgets.Fill(canvas, "LoadingGUI");
+        var loadingPicture = loadingGui.AddComponent<UIImage>();
+        var loadingText = HomeWidgets.Text(loadingGui, "Text", StaticStrings.loadingText, new Vector2(0, -400), new Vector2(800, 80), 56);
+        loadingGui.AddComponent<LoadingCanvas>().SetParts(loadingPicture, loadingText);
+        loadingGui.SetActive(false);
+
+        PopupLayer.Build(rt);
+        game.SetParts(rt.Templates.Find(LevelSelectTemplates.PageName)!, loadingGui, [layout], [strip.GetComponent<UIRect>()!], coins, null);
+    }
+}

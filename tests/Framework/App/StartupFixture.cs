@@ -1,0 +1,78 @@
+using Quelmora.Engine;
+using Quelmora.Engine.Hosting;
+using Quelmora.Engine.Storage;
+using Quelmora.Tests.Engine.Storage;
+
+namespace Quelmora.Tests.Framework.App;
+
+/// <summary>
+/// One run of the app over a scratch data folder: the loading scene (1) with its controller, and empty stand-ins
+/// for the home screen (2), a level (3) and the cutscene (4). <see cref="Restart"/> starts a new run on the same folder.
+/// </summary>
+sealed class StartupFixture : IDisposable
+{
+    readonly ScratchFolder m_folder = new();
+    readonly List<(LogLevel Level, string Message)> m_log = [];
+    readonly Action<LogLevel, string> m_sink;
+    int m_thread;
+
+    public StartupFixture()
+    {
+        m_sink = (level, msg) => { if (Environment.CurrentManagedThreadId == m_thread) lock (m_log) m_log.Add((level, msg)); };
+        Log.AddSink(m_sink);
+        Host = Start();
+    }
+
+    public HeadlessHost Host { get; private set; }
+    public GameRuntime Rt => Host.Runtime;
+    public string DataPath => m_folder.Path;
+
+    /// <summary>Game time at which each scene became active, in order.</summary>
+    public List<(int Scene, float Time)> Arrivals { get; } = [];
+
+    public int ActiveScene => Rt.Scenes.ActiveScene.BuildIndex;
+
+    HeadlessHost Start()
+    {
+        var host = new HeadlessHost();
+        m_thread = Environment.CurrentManagedThreadId;
+        var rt = host.Runtime;
+        rt.SetService(DataFolder.At(m_folder.Path));
+        rt.Scenes.Register(SceneID.LoadingScene, "LoadingScene", _ => new GameObject(rt, "Loading").AddComponent<LoadingSceneController>());
+        rt.Scenes.Register(SceneID.MenuHome, "MenuHome", _ => new GameObject(rt, "Home"));
+        rt.Scenes.Register(SceneID.MainGame, "MainGame", _ => new GameObject(rt, "Level"));
+        rt.Scenes.ActiveSceneChanged += (_, next) => Arrivals.Add((next.BuildIndex, rt.Time.Time));
+        return host;
+    }
+
+    /// <summary>Quits this run (pending saves are written) and starts the next one over the same folder.</summary>
+    public void Restart()
+    {
+        Host.Dispose();
+        Arrivals.Clear();
+        Host = Start();
+    }
+
+    /// <summary>Loads the loading scene and steps until the home screen is active; the game time that took.</summary>
+    public float LoadHome(float maxSeconds = 30f)
+    {
+        QLSceneManager.Instance.LoadScene(SceneID.LoadingScene);
+        Host.Step();
+        float start = Rt.Time.Time;
+        Assert.Equal(SceneID.LoadingScene, ActiveScene);
+        Assert.True(Host.StepUntil(() => ActiveScene == SceneID.MenuHome, (int)(maxSeconds * 60)), "the home screen never activated");
+        return Rt.Time.Time - start;
+    }
+
+    public IReadOnlyList<string> Lines(LogLevel level)
+    {
+        lock (m_log) return [.. m_log.Where(l => l.Level == level).Select(l => l.Message)];
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.RemoveSink(m_sink);
+        m_folder.Dispose();
+    }
+}

@@ -1,0 +1,162 @@
+using Quelmora.Engine.Input;
+using Quelmora.Rovaland;
+
+namespace Quelmora.Tests.Game.Home;
+
+public sealed class HomeScreenTests
+{
+    [Fact]
+    public void The_first_launch_goes_to_level_1_and_later_launches_stay_home()
+    {
+        using var f = new HomeFixture();
+        f.Launch();
+        Assert.Equal(SceneID.MainGame, f.ActiveScene);
+        Assert.Equal(1, MainGameController.Instance.CurrentLevel);
+
+        f.Restart();
+        f.Launch();
+        f.Host.StepSeconds(6f);
+        Assert.Equal(SceneID.MenuHome, f.ActiveScene);
+        Assert.True(f.Home!.ArrivalDone);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(20, 0)]
+    [InlineData(21, 1)]
+    [InlineData(80, 3)]
+    public void The_strip_opens_on_the_page_of_the_highest_unlocked_level(int maxUnlocked, int page)
+    {
+        using var f = new HomeFixture();
+        var home = f.OpenHome(p => p.SetInt(StaticStrings.PrefsMaxUnlockedLvl, maxUnlocked));
+        Assert.Equal(page, home.CurrentPage);
+        Assert.Equal(4, home.Pages.Count);
+        Assert.Equal(20, home.Pages[page].Buttons.Count);
+        Assert.False(home.Pages[0].PrevButton!.GameObject.ActiveSelf);
+        Assert.False(home.Pages[3].NextButton!.GameObject.ActiveSelf);
+        Assert.True(home.Pages[1].PrevButton!.GameObject.ActiveSelf && home.Pages[1].NextButton!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    // level, unlocked flag, stored stars, locked, stars shown, castle, lock, bonus mark, number
+    [InlineData(1, false, 0, false, 0, false, false, false, true)]
+    [InlineData(2, false, 3, true, 0, false, true, false, false)]
+    [InlineData(7, true, 2, false, 2, false, false, false, true)]
+    [InlineData(10, true, 2, false, 2, true, false, false, false)]
+    [InlineData(20, false, 0, true, 0, true, false, false, false)]
+    [InlineData(15, true, 0, false, 0, false, false, true, false)]
+    [InlineData(25, false, 0, true, 0, false, true, true, false)]
+    public void Level_buttons_show_locks_stars_castles_and_bonus_marks_from_the_stored_progress(int level, bool unlockedFlag,
+        int stars, bool locked, int shownStars, bool castle, bool lockShown, bool bonus, bool number)
+    {
+        using var f = new HomeFixture();
+        var home = f.OpenHome(p =>
+        {
+            if (unlockedFlag) p.SetInt(StaticStrings.PrefsUnlockedLevels + level, 1);
+            p.SetInt(StaticStrings.PrefsStars + level, stars);
+        });
+        var b = home.FindLevelButton(level)!;
+        Assert.Equal((locked, shownStars, castle, lockShown, bonus, number), (b.locked, b.Stars, b.ShowsCastle, b.ShowsLock, b.ShowsBonus, b.ShowsNumber));
+    }
+
+    [Fact]
+    public void A_locked_level_does_not_start_and_an_unlocked_one_does()
+    {
+        using var f = new HomeFixture();
+        var home = f.OpenHome(p => p.SetInt(StaticStrings.PrefsUnlockedLevels + 3, 1));
+        MainGameController.Instance.CurrentLevel = 1;
+
+        home.FindLevelButton(4)!.Button!.Submit();
+        f.Host.Step();
+        Assert.Equal(SceneID.MenuHome, f.ActiveScene);
+        Assert.Equal(1, MainGameController.Instance.CurrentLevel);
+
+        home.FindLevelButton(3)!.Button!.Submit();
+        f.Host.Step();
+        Assert.Equal(SceneID.MainGame, f.ActiveScene);
+        Assert.Equal(3, MainGameController.Instance.CurrentLevel);
+    }
+
+    [Theory]
+    [InlineData(true, SceneID.BonusScene)]
+    [InlineData(false, SceneID.MainGame)]
+    public void The_first_start_of_a_bonus_level_goes_to_the_bonus_question_and_the_next_to_the_level(bool bonusSceneExists, int firstScene)
+    {
+        using var f = new HomeFixture(bonusSceneExists);
+        f.OpenHome(p => p.SetInt(StaticStrings.PrefsUnlockedLevels + 15, 1)).FindLevelButton(15)!.Button!.Submit();
+        f.Host.Step();
+        Assert.Equal(firstScene, f.ActiveScene);
+        Assert.True(ProfileManager.Instance.IsLevelBonusPlayed(15));
+        Assert.Equal(!bonusSceneExists, f.Logged("bonus question scene is not there yet"));
+
+        var again = f.OpenHome().FindLevelButton(15)!;
+        Assert.False(again.ShowsBonus);
+        Assert.True(again.ShowsNumber);
+        again.Button!.Submit();
+        f.Host.Step();
+        Assert.Equal(SceneID.MainGame, f.ActiveScene);
+        Assert.Equal(15, MainGameController.Instance.CurrentLevel);
+    }
+
+    [Fact]
+    public void Two_quick_taps_on_an_arrow_slide_one_page()
+    {
+        using var f = new HomeFixture();
+        var home = f.OpenHome();
+        home.Pages[0].NextButton!.Submit();
+        f.Host.Step();
+        home.Pages[0].NextButton!.Submit();
+        f.Host.StepSeconds(1f);
+        Assert.Equal(1, home.CurrentPage);
+        Assert.True(MainGameController.Instance.canSlideWorlds);
+
+        home.Pages[1].PrevButton!.Submit();
+        f.Host.StepSeconds(1f);
+        Assert.Equal(0, home.CurrentPage);
+    }
+
+    [Fact]
+    public void Keys_move_focus_between_level_buttons_bring_in_the_page_of_the_focused_level_and_start_it()
+    {
+        using var f = new HomeFixture();
+        var home = f.OpenHome(p =>
+        {
+            for (int l = 2; l <= 40; l++) p.SetInt(StaticStrings.PrefsUnlockedLevels + l, 1);
+            p.SetInt(StaticStrings.PrefsMaxUnlockedLvl, 19);
+        });
+        var events = Quelmora.Engine.UI.UIEventSystem.Of(f.Rt);
+
+        f.Key(Key.Left); // the first key gives focus to the highest unlocked level
+        Assert.Same(home.FindLevelButton(19)!.Button, events.Selected);
+        f.Key(Key.Left);
+        f.Key(Key.Up);
+        Assert.Same(home.FindLevelButton(13)!.Button, events.Selected);
+
+        // Right runs out of levels at the page arrow; pressing it brings in the next page with the focus on its arrow.
+        var next = home.Pages[0].NextButton!;
+        for (int i = 0; i < 5 && events.Selected != next; i++) f.Key(Key.Right);
+        Assert.Same(next, events.Selected);
+        f.Key(Key.Enter);
+        f.Host.StepSeconds(1f);
+        Assert.Equal(1, home.CurrentPage);
+        Assert.Same(home.Pages[1].NextButton, events.Selected);
+
+        f.Key(Key.Left);
+        var focused = events.Selected!.GameObject.GetComponent<LevelButton>();
+        Assert.NotNull(focused);
+        Assert.InRange(focused.lvl, 21, 40);
+        f.Key(Key.Enter);
+        Assert.Equal(SceneID.MainGame, f.ActiveScene);
+        Assert.Equal(focused.lvl, MainGameController.Instance.CurrentLevel);
+    }
+
+    [Fact]
+    public void The_coin_text_follows_the_balance()
+    {
+        using var f = new HomeFixture();
+        var home = f.OpenHome();
+        ProfileManager.Instance.CoinBalance = 4321;
+        var text = f.Rt.FindObject("CoinText")!.GetComponent<Quelmora.Engine.UI.UIText>()!;
+        Assert.Equal("4321", text.Text);
+    }
+}
