@@ -6,6 +6,9 @@ public static class BenchRegistry
     static readonly (string Name, string About, Action<TextWriter> Run)[] s_benches =
     [
         ("frame-loop", "one frame with 10,000 per-frame components; bytes allocated per frame", Core.FrameLoopBench.Run),
+        ("physics", "steps per second and bytes per step: player, 300 static boxes, 60 dynamic bodies", Physics.PhysicsBench.Run),
+        ("tmx", "read a 300 x 20 map with 400 objects vs a raw XmlReader pass; bytes per read", Tmx.TmxBench.Run),
+        ("level", "read and build a 300 x 20 map with 400 objects vs a raw XmlReader pass", Level.LevelBench.Run),
     ];
 
     public static int Run(string[] args, TextWriter output)

@@ -50,6 +50,7 @@ public static class DemoScene
         spawner.AddComponent<DemoSpawner>().Sprite = blockSprite;
 
         DemoServices.AddServiceShowcase(rt, rt.Resources.LoadAtlas("sprites/player"));
+        DemoUi.AddUiShowcase(rt);
     }
 
     static byte[] Checker(int size, (float R, float G, float B) a, (float R, float G, float B) b)
