@@ -1,6 +1,6 @@
 <?xml version="1.0" encoding="UTF-8"?>
-<tileset version="1.10" tiledversion="1.10.2" name="egypt" tilewidth="20" tileheight="20" tilecount="56" columns="8">
- <image source="egypt.png" width="160" height="140"/>
+<tileset version="1.10" tiledversion="1.10.2" name="egypt" tilewidth="20" tileheight="20" tilecount="62" columns="8">
+ <image source="egypt.png" width="160" height="160"/>
  <tile id="0">
   <properties>
    <property name="name" value="ground_top_left"/>
@@ -165,6 +165,11 @@
   <properties>
    <property name="name" value="water_top"/>
   </properties>
+  <animation>
+   <frame tileid="32" duration="250"/>
+   <frame tileid="56" duration="250"/>
+   <frame tileid="57" duration="250"/>
+  </animation>
  </tile>
  <tile id="33">
   <properties>
@@ -175,11 +180,20 @@
   <properties>
    <property name="name" value="lava_top"/>
   </properties>
+  <animation>
+   <frame tileid="34" duration="300"/>
+   <frame tileid="58" duration="300"/>
+   <frame tileid="59" duration="300"/>
+  </animation>
  </tile>
  <tile id="35">
   <properties>
    <property name="name" value="lava_fill"/>
   </properties>
+  <animation>
+   <frame tileid="35" duration="450"/>
+   <frame tileid="60" duration="450"/>
+  </animation>
  </tile>
  <tile id="36">
   <properties>
@@ -279,6 +293,40 @@
  <tile id="55">
   <properties>
    <property name="name" value="torch"/>
+  </properties>
+  <animation>
+   <frame tileid="55" duration="150"/>
+   <frame tileid="61" duration="150"/>
+  </animation>
+ </tile>
+ <tile id="56">
+  <properties>
+   <property name="name" value="water_top_1"/>
+  </properties>
+ </tile>
+ <tile id="57">
+  <properties>
+   <property name="name" value="water_top_2"/>
+  </properties>
+ </tile>
+ <tile id="58">
+  <properties>
+   <property name="name" value="lava_top_1"/>
+  </properties>
+ </tile>
+ <tile id="59">
+  <properties>
+   <property name="name" value="lava_top_2"/>
+  </properties>
+ </tile>
+ <tile id="60">
+  <properties>
+   <property name="name" value="lava_fill_1"/>
+  </properties>
+ </tile>
+ <tile id="61">
+  <properties>
+   <property name="name" value="torch_1"/>
   </properties>
  </tile>
 </tileset>

@@ -152,6 +152,11 @@ public sealed class ArtManifestTests
         var named = tsx.Elements("tile").ToDictionary(t => t.Attribute("id")!.Value,
             t => t.Descendants("property").First(p => p.Attribute("name")!.Value == "name").Attribute("value")!.Value);
         foreach (var k in key) Assert.Equal(k[1], named[k[0]]);
+        foreach (var frame in tsx.Descendants("frame"))
+        {
+            Assert.InRange(int.Parse(frame.Attribute("tileid")!.Value), 0, count - 1);
+            Assert.True(int.Parse(frame.Attribute("duration")!.Value) > 0);
+        }
         using var m = ArtFiles.Manifest();
         Assert.Equal(key.Select(k => k[1]), m.RootElement.GetProperty("tilesets").GetProperty(name).GetProperty("tiles").EnumerateArray().Select(e => e.GetString()));
     }

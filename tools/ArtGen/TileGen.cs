@@ -16,6 +16,14 @@ public static class TileGen
     public static void Generate(Context ctx)
     {
         var layout = Layout(ctx);
+        var animations = new Dictionary<string, (int Ms, string[] Frames)>();
+        foreach (var raw in ctx.SrcText("tilesets/_animations.txt").Split('\n'))
+        {
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            animations[p[0]] = (int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture), p[2..]);
+        }
         int cols = layout.Max(r => r.Length);
         foreach (var name in Names)
         {
@@ -40,7 +48,17 @@ public static class TileGen
             tsx.Append($"<tileset version=\"1.10\" tiledversion=\"1.10.2\" name=\"{name}\" tilewidth=\"{T}\" tileheight=\"{T}\" tilecount=\"{ids.Count}\" columns=\"{cols}\">\n");
             tsx.Append($" <image source=\"{name}.png\" width=\"{sheet.Width}\" height=\"{sheet.Height}\"/>\n");
             for (int i = 0; i < ids.Count; i++)
-                tsx.Append($" <tile id=\"{i}\">\n  <properties>\n   <property name=\"name\" value=\"{ids[i]}\"/>\n  </properties>\n </tile>\n");
+            {
+                tsx.Append($" <tile id=\"{i}\">\n  <properties>\n   <property name=\"name\" value=\"{ids[i]}\"/>\n  </properties>\n");
+                if (animations.TryGetValue(ids[i], out var anim))
+                {
+                    tsx.Append("  <animation>\n");
+                    foreach (var frame in anim.Frames)
+                        tsx.Append($"   <frame tileid=\"{ids.IndexOf(frame)}\" duration=\"{anim.Ms}\"/>\n");
+                    tsx.Append("  </animation>\n");
+                }
+                tsx.Append(" </tile>\n");
+            }
             tsx.Append("</tileset>\n");
             Json.Save(Path.Combine(dir, name + ".tsx"), tsx.ToString());
             var key = new StringBuilder($"# {name}: tile id (0-based, add the map's firstgid) and name\n");

@@ -59,6 +59,12 @@ public sealed class TilePainter
             case "water_fill": return Liquid(false, false);
             case "lava_top": return Liquid(true, true);
             case "lava_fill": return Liquid(false, true);
+            case "water_top_1": return Liquid(true, false, 1);
+            case "water_top_2": return Liquid(true, false, 2);
+            case "lava_top_1": return Liquid(true, true, 1);
+            case "lava_top_2": return Liquid(true, true, 2);
+            case "lava_fill_1": return Liquid(false, true, 1);
+            case "torch_1": return Torch(1);
             case "spikes_up": return Spikes();
             case "spikes_down": return Rot(Spikes(), 2);
             case "spikes_left": return Rot(Spikes(), 3);
@@ -436,7 +442,7 @@ public sealed class TilePainter
         return img;
     }
 
-    Image Liquid(bool surface, bool lava)
+    Image Liquid(bool surface, bool lava, int phase = 0)
     {
         var img = new Image(T, T);
         uint body = lava ? 0xFFFF6A1A : Col.WithAlpha(0xFF2E8AE6, 190);
@@ -450,18 +456,21 @@ public sealed class TilePainter
         {
             for (int x = 0; x < T; x++)
             {
-                int s = 5 + (int)Math.Round(Math.Sin(x * Math.PI * 2 / T) * 1.5);
+                // Each animation frame moves the wave a third of a tile: the period stays the tile width, so the
+                // surface still joins across tiles.
+                int s = 5 + (int)Math.Round(Math.Sin((x - phase * T / 3.0) * Math.PI * 2 / T) * 1.5);
                 for (int y = 0; y < s; y++) img[x, y] = 0;
                 img[x, s] = crest;
                 img[x, s + 1] = crest2;
                 if (lava) img[x, s + 2] = crest2;
             }
-            if (lava) { img.Circle(6, 11, 1.6, 0xFFFFC23A); img.Circle(15, 14, 1.1, 0xFFFFC23A); img.Set(6, 10, 0xFFFFF0A0); }
-            else { img.HLine(4, 7, 11, Col.WithAlpha(0xFFFFFFFF, 140)); img.HLine(13, 15, 15, Col.WithAlpha(0xFFFFFFFF, 110)); }
+            int b = phase * 2;
+            if (lava) { img.Circle(6, 11 - b, 1.6 + phase * 0.3, 0xFFFFC23A); img.Circle(15, 14 - b / 2, 1.1, 0xFFFFC23A); img.Set(6, 10 - b, 0xFFFFF0A0); }
+            else { img.HLine(4 + b, 7 + b, 11, Col.WithAlpha(0xFFFFFFFF, 140)); img.HLine(13 - b, 15 - b, 15, Col.WithAlpha(0xFFFFFFFF, 110)); }
         }
         else if (lava)
         {
-            img.Circle(5, 6, 1.2, 0xFFFF8A2A); img.Circle(14, 13, 1.6, 0xFFFF8A2A);
+            img.Circle(5, 6 - phase * 3, 1.2, 0xFFFF8A2A); img.Circle(14, 13 - phase * 3, 1.6, 0xFFFF8A2A);
         }
         else
         {
@@ -547,15 +556,16 @@ public sealed class TilePainter
         return img;
     }
 
-    Image Torch()
+    Image Torch(int frame = 0)
     {
         var img = new Image(T, T);
         img.Rect(8, 10, 4, 9, m_ol); img.Rect(9, 10, 2, 8, 0xFF8A5A2E);
         img.Rect(6, 9, 8, 3, m_ol); img.Rect(7, 10, 6, 1, 0xFFB8BCC8);
-        img.Ellipse(10, 6, 3.6, 4.6, 0xFFE0401A);
-        img.Ellipse(10, 6.8, 2.4, 3.2, 0xFFFFA22A);
+        double f = frame == 0 ? 0 : 0.8;
+        img.Ellipse(10 - f * 0.5, 6 + f, 3.6 - f * 0.4, 4.6 - f, 0xFFE0401A);
+        img.Ellipse(10, 6.8 + f * 0.5, 2.4, 3.2 - f * 0.5, 0xFFFFA22A);
         img.Ellipse(10, 7.6, 1.2, 1.8, 0xFFFFF0A0);
-        img.Set(10, 1, 0xFFE0401A);
+        img.Set(frame == 0 ? 10 : 9, frame == 0 ? 1 : 2, 0xFFE0401A);
         return img;
     }
 }
