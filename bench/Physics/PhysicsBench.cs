@@ -8,16 +8,17 @@ namespace Quelmora.Bench.Physics;
 
 /// <summary>
 /// Physics steps of a level-sized world: one player with feet and body triggers, 300 static boxes (ground tiles,
-/// blocks, coin triggers) and 60 walking dynamic bodies with a trigger each, at the runtime's fixed step. Reports
-/// steps per second and bytes allocated per step once warm, with continuous collision on and off.
+/// blocks, coin triggers), 60 walking dynamic bodies with a trigger each and 4 bouncing bullets, at the runtime's
+/// fixed step. Reports steps per second and bytes allocated per step once warm, with continuous collision on and off
+/// (on: the player and the bullets are swept whenever they move further per step than they are thick).
 /// </summary>
 public static class PhysicsBench
 {
-    const int Steps = 3_000, Warmup = 300;
+    const int Steps = 3_000, Warmup = 1_500;
 
     public static void Run(TextWriter o)
     {
-        o.WriteLine($"physics: 1 player, 300 static boxes, 60 dynamic bodies, {Steps} steps");
+        o.WriteLine($"physics: 1 player, 300 static boxes, 60 dynamic bodies, 4 bullets, {Steps} steps");
         foreach (bool continuous in new[] { true, false })
         {
             var (us, bytes, triggers) = Measure(continuous);
@@ -50,6 +51,12 @@ public static class PhysicsBench
         player.ContinuousCollision = true;
         Child(rt, player.GameObject, new Vector2(0, -0.6f), new Vector2(0.6f, 0.2f), "PlayerFeet");
         Child(rt, player.GameObject, Vector2.Zero, new Vector2(0.8f, 1.2f), "PlayerBody");
+        var bullets = new Rigidbody2D[4];
+        for (int i = 0; i < bullets.Length; i++)
+        {
+            bullets[i] = Body(rt, new Vector2(20 + i * 40, 2), new Vector2(0.3f, 0.3f), "Bullet");
+            bullets[i].ContinuousCollision = true;
+        }
         host.Step(); // bodies and Start calls in place
 
         int triggers = 0;
@@ -69,6 +76,13 @@ public static class PhysicsBench
                 float vx = w.VelocityX;
                 if (MathF.Abs(vx) < 1e-5f) vx = w.Transform.Position.X > 100 ? -3.5f : 3.5f;
                 w.VelocityX = MathF.Sign(vx) * 3.5f;
+            }
+            // Bullets fly at 25 and hop along the ground (8 up whenever they have come down), relaunched every 2 s.
+            for (int i = 0; i < bullets.Length; i++)
+            {
+                var b = bullets[i];
+                if ((s + i * 25) % 100 == 0) { b.Position = player.Position + new Vector2(1, 0.5f); b.Velocity = new Vector2(25, 0); }
+                else if (b.VelocityY < 0 && b.Position.Y < 0.3f) b.Velocity = new Vector2(25, 8);
             }
             player.VelocityX = 11;
             if (s % 50 == 0) player.VelocityY = 20;

@@ -29,6 +29,31 @@ internal sealed class PhysicsBody
     public nkast.Aether.Physics2D.Common.Vector2 LastPosition;
     public float LastAngle;
 
+    /// <summary>
+    /// Smallest half thickness of the solid colliders: a body that moves less than this per step cannot pass through
+    /// anything, so it need not be swept that step. Infinite without solid colliders.
+    /// </summary>
+    public float SweepSize
+    {
+        get
+        {
+            if (m_sweepSizeDirty)
+            {
+                float min = float.PositiveInfinity;
+                foreach (var c in Colliders)
+                    if (c.m_fixture != null && !c.IsTrigger) min = MathF.Min(min, MathF.Min(c.m_geometry.HalfX, c.m_geometry.HalfY));
+                m_sweepSize = min;
+                m_sweepSizeDirty = false;
+            }
+            return m_sweepSize;
+        }
+    }
+
+    float m_sweepSize;
+    bool m_sweepSizeDirty = true;
+
+    public void ShapesChanged() => m_sweepSizeDirty = true;
+
     /// <summary>Dynamic or kinematic and simulated: looks for trigger overlaps and writes its motion back.</summary>
     public bool Moves => Body.BodyType != BodyType.Static && Body.Enabled;
 

@@ -90,6 +90,14 @@ public sealed partial class PhysicsWorld
             // that sleeps stays asleep, as it would under Aether's own gravity.
             if (b.BodyType == BodyType.Dynamic && b.Awake && rb.GravityScale != 0)
                 b.LinearVelocity += g * rb.GravityScale;
+            if (m_continuous && rb.ContinuousCollision)
+            {
+                // Sweep only in steps where the body could pass through something: Aether's sweep allocates, and a
+                // walking player needs none. Gravity is already in the velocity.
+                float reach = host.SweepSize;
+                bool sweep = b.LinearVelocity.LengthSquared() * dt * dt > reach * reach;
+                if (b.IgnoreCCD == sweep) b.IgnoreCCD = !sweep;
+            }
             if (rb.m_hasMoveTarget)
             {
                 rb.m_savedVelocity = b.LinearVelocity;

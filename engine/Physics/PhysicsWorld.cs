@@ -336,6 +336,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
             c.m_fixture = null;
         }
         host.Colliders.Remove(c);
+        host.ShapesChanged();
         c.m_host = null;
         if (host == c.m_ownStaticHost)
         {
@@ -367,6 +368,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         f.Friction = c.Friction;
         f.Restitution = c.Restitution;
         c.m_fixture = f;
+        host.ShapesChanged();
         ApplyFilter(c);
         body.Awake = true;
         host.Rigidbody?.ApplyMass();
