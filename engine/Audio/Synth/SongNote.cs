@@ -12,4 +12,5 @@ public enum DrumKind
 }
 
 /// <summary>One note or drum hit of a song, placed in beats from the start of the song.</summary>
-public readonly record struct SongNote(int Instrument, double StartBeat, double LengthBeats, double Midi, DrumKind Drum);
+/// <param name="Velocity">Loudness factor; accented drum hits are louder than 1.</param>
+public readonly record struct SongNote(int Instrument, double StartBeat, double LengthBeats, double Midi, DrumKind Drum, float Velocity = 1f);

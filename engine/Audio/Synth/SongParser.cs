@@ -20,8 +20,8 @@ namespace Quelmora.Engine.Audio.Synth;
 ///   bass @root8             a part made from the chords: @root @root8 @pump @walk @half @whole
 ///                           @gallop (bass), @up8 @up16 @down16 @updown16 @broken8 (arpeggio),
 ///                           @hold @stab @pulse4 @afterbeat (chords)
-///   kit k...h...s...h...    drum grid in sixteenths: k kick, s snare, h hat, o open hat,
-///                           c crash, t tom, . rest; repeats to fill the pattern
+///   kit K...h...s...h...    drum grid in sixteenths: k kick, s snare, h hat, o open hat,
+///                           c crash, t tom, . rest; upper case accents a hit; repeats to fill the pattern
 /// end
 /// order intro | verse verse*2 chorus
 /// </code>
@@ -29,6 +29,8 @@ namespace Quelmora.Engine.Audio.Synth;
 /// </remarks>
 public static class SongParser
 {
+    const float AccentVelocity = 1.4f;
+
     /// <summary>Semitone of a note letter within its octave, null for anything else.</summary>
     internal static int? NoteClass(char letter) => char.ToLowerInvariant(letter) switch
     {
@@ -217,7 +219,7 @@ public static class SongParser
 
         var notes = new List<SongNote>();
         double longest = chordBeat;
-        var drumGrids = new List<(int Inst, List<(double Beat, DrumKind Kind)> Hits, double Length)>();
+        var drumGrids = new List<(int Inst, List<(double Beat, DrumKind Kind, float Velocity)> Hits, double Length)>();
         foreach (var (inst, lines) in pattern.Parts)
         {
             var instrument = song.Instruments[inst];
@@ -230,7 +232,7 @@ public static class SongParser
             }
             else if (instrument.IsDrums)
             {
-                var hits = new List<(double, DrumKind)>();
+                var hits = new List<(double, DrumKind, float)>();
                 double step = 0;
                 foreach (char c in joined)
                 {
@@ -240,7 +242,9 @@ public static class SongParser
                         CheckBar(step * 0.25, bar, source, line);
                         continue;
                     }
-                    DrumKind? kind = c switch
+                    // An upper-case letter is an accented hit.
+                    float velocity = char.IsUpper(c) ? AccentVelocity : 1f;
+                    DrumKind? kind = char.ToLowerInvariant(c) switch
                     {
                         'k' => DrumKind.Kick,
                         's' => DrumKind.Snare,
@@ -251,7 +255,7 @@ public static class SongParser
                         '.' => null,
                         _ => throw new RecipeFormatException(source, line, $"unknown drum '{c}'"),
                     };
-                    if (kind is DrumKind k) hits.Add((step * 0.25, k));
+                    if (kind is DrumKind k) hits.Add((step * 0.25, k, velocity));
                     step++;
                 }
                 drumGrids.Add((inst, hits, step * 0.25));
@@ -268,9 +272,9 @@ public static class SongParser
         {
             if (length <= 0) continue;
             for (double start = 0; start < patternLength - 1e-9; start += length)
-                foreach (var (beat, kind) in hits)
+                foreach (var (beat, kind, velocity) in hits)
                     if (start + beat < patternLength - 1e-9)
-                        notes.Add(new SongNote(inst, start + beat, 0.25, 0, kind));
+                        notes.Add(new SongNote(inst, start + beat, 0.25, 0, kind, velocity));
         }
         foreach (var note in notes)
             if (note.StartBeat < patternLength - 1e-9)

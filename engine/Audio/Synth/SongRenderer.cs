@@ -49,7 +49,8 @@ public static class SongRenderer
                     rendered[key] = samples;
                 }
                 int count = Math.Min(samples.Length, bus.Length - start);
-                for (int i = 0; i < count; i++) bus[start + i] += samples[i];
+                float velocity = note.Velocity;
+                for (int i = 0; i < count; i++) bus[start + i] += samples[i] * velocity;
             }
             if (!any) continue;
             if (instrument.EchoBeats > 0) ApplyEcho(bus, (int)(instrument.EchoBeats * spb * sampleRate), instrument.EchoFeedback, instrument.EchoMix);

@@ -58,7 +58,7 @@ public sealed class SynthTests
             pattern A
               chords C G,Am
               bass @root
-              kit k...s...
+              kit K...s...
             end
             order intro | A*2
             """, "layout.song");
@@ -74,6 +74,8 @@ public sealed class SynthTests
         var kit = song.Notes.Where(n => n.Instrument == 2).ToList();
         Assert.Equal(16, kit.Count);
         Assert.Equal(8, kit.Count(n => n.Drum == DrumKind.Kick));
+        // Upper case accents: every kick here, no snare.
+        Assert.All(kit, n => Assert.Equal(n.Drum == DrumKind.Kick ? 1.4f : 1f, n.Velocity));
     }
 
     [Fact]
