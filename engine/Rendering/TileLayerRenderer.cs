@@ -17,6 +17,8 @@ public sealed class TileLayerRenderer : Renderer
     TmxMap? m_map;
     TmxTileLayer? m_layer;
     Texture?[] m_textures = [];
+    ResourceStore? m_resources;
+    readonly Dictionary<string, Texture?> m_tileImages = new(StringComparer.Ordinal);
     float m_offsetX;
     float m_offsetY;
 
@@ -40,6 +42,7 @@ public sealed class TileLayerRenderer : Renderer
         m_offsetX = layer.TotalOffsetX / map.TileWidth;
         m_offsetY = layer.TotalOffsetY / map.TileHeight;
         Color = new Color(1f, 1f, 1f, Math.Clamp(layer.EffectiveOpacity, 0f, 1f));
+        m_resources = resources;
         m_textures = new Texture?[map.Tilesets.Count];
         for (int i = 0; i < map.Tilesets.Count; i++)
         {
@@ -86,10 +89,12 @@ public sealed class TileLayerRenderer : Renderer
             {
                 uint gid = m_layer.GetGid(col, row);
                 if (gid == 0 || !m_map.TryGetTileset(gid, out var set, out int localId)) continue;
-                var texture = TextureOf(set, sets);
+                var texture = TextureOf(set, sets, localId);
                 if (texture is null) continue;
                 var src = set.GetSourceRect(localId);
                 var rect = new RectI((int)src.X, (int)src.Y, (int)src.Width, (int)src.Height);
+                // Tiled may leave an image's size out of the file; the image itself then says how large it is.
+                if (rect.Width <= 0 || rect.Height <= 0) rect = new RectI(0, 0, texture.Width, texture.Height);
                 if (rect.Width <= 0 || rect.Height <= 0) continue;
                 DrawTile(context, texture, rect, originX + col + 0.5f, originTop - row - 0.5f, ppu, m_layer.GetFlags(col, row));
                 LastDrawnTiles++;
@@ -97,8 +102,16 @@ public sealed class TileLayerRenderer : Renderer
         }
     }
 
-    Texture? TextureOf(TmxTileset set, IReadOnlyList<TmxTileset> sets)
+    Texture? TextureOf(TmxTileset set, IReadOnlyList<TmxTileset> sets, int localId)
     {
+        if (set.IsImageCollection)
+        {
+            // Each tile has its own image. Misses are remembered too, so a missing file is reported once, not per frame.
+            if (!set.TryGetTile(localId, out var tile) || tile.Image is not { Path.Length: > 0 } image) return null;
+            if (!m_tileImages.TryGetValue(image.Path, out var texture))
+                m_tileImages[image.Path] = texture = m_resources?.LoadTexture(image.Path);
+            return texture;
+        }
         for (int i = 0; i < sets.Count; i++)
             if (ReferenceEquals(sets[i], set)) return m_textures[i];
         return null;

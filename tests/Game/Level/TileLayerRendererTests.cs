@@ -54,4 +54,25 @@ public sealed class TileLayerRendererTests
         f.Host.Step(1);
         Assert.Equal(2, f.Loader.Transform.ChildCount);
     }
+
+    [Theory]
+    [InlineData("<tileset firstgid=\"1\" source=\"../tilesets/desert.tsx\"/>")]
+    [InlineData("<tileset firstgid=\"1\" name=\"c\" tilewidth=\"160\" tileheight=\"140\" tilecount=\"2\" columns=\"0\"><tile id=\"0\"><image source=\"../tilesets/desert.png\" width=\"160\" height=\"140\"/></tile><tile id=\"1\"><image source=\"../tilesets/castle.png\"/></tile></tileset>")]
+    public void SingleImageAndImageCollectionTilesDrawWithEveryFlipCombination(string tileset)
+    {
+        // gid 1 and 2 with each of the eight horizontal/vertical/diagonal flip combinations.
+        uint[] flips = [0, 0x80000000, 0x40000000, 0x20000000, 0xA0000000, 0x60000000, 0xC0000000, 0xE0000000];
+        var cells = Enumerable.Range(0, 16).Select(i => (flips[i % 8] | (uint)(1 + i / 8)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var tmx = $"""
+            <map version="1.10" orientation="orthogonal" width="16" height="1" tilewidth="20" tileheight="20">
+             {tileset}
+             <layer id="1" name="row" width="16" height="1"><data encoding="csv">{string.Join(",", cells)}</data></layer>
+            </map>
+            """;
+        using var f = LevelFixture.Build(tmx);
+        Assert.Null(f.Loader.LastError);
+        f.Host.Step(1);
+        var row = f.Loader.Transform.GetChild(0).GameObject.GetComponent<TileLayerRenderer>()!;
+        Assert.Equal(16, row.LastDrawnTiles);
+    }
 }
