@@ -18,6 +18,16 @@ public sealed class DPadTouchController : Component, IPointerDownHandler, IDragH
     public UIImage? image;
     public bool playerSquat;
 
+    // The pad art comes as two halves, each with a released and a pressed look; when they are set the three looks
+    // above are shown through them.
+    public UIImage? m_leftHalf;
+    public UIImage? m_rightHalf;
+    public Sprite?[] m_leftLooks = new Sprite?[2];
+    public Sprite?[] m_rightLooks = new Sprite?[2];
+
+    /// <summary>-1 left pressed, 1 right pressed, 0 neutral.</summary>
+    public int Look { get; private set; }
+
     protected override void Start() => image ??= GetComponent<UIImage>();
 
     static PlayerController? Player => MainGameController.Instance.playerController;
@@ -32,7 +42,7 @@ public sealed class DPadTouchController : Component, IPointerDownHandler, IDragH
     public void OnPointerUp(UIPointerEvent e)
     {
         Player?.CancelWalk();
-        SetLook(normalSprite);
+        SetLook(0);
     }
 
     void TouchAt(Vector2 screen)
@@ -44,22 +54,33 @@ public sealed class DPadTouchController : Component, IPointerDownHandler, IDragH
     /// <summary>Walks by the local x of a touch: 0 and right of it is right.</summary>
     public void Direction(float localX)
     {
-        SetLook(normalSprite);
+        SetLook(0);
         if (localX >= 0f)
         {
-            SetLook(rightArrow);
+            SetLook(1);
             Player?.StartWalk(false);
         }
         else
         {
-            SetLook(leftArrow);
+            SetLook(-1);
             Player?.StartWalk(true);
         }
     }
 
-    void SetLook(Sprite? sprite)
+    void SetLook(int look)
     {
+        Look = look;
+        var sprite = look < 0 ? leftArrow : look > 0 ? rightArrow : normalSprite;
         if (image != null && sprite != null) image.Sprite = sprite;
+        Half(m_leftHalf, m_leftLooks, Look < 0);
+        Half(m_rightHalf, m_rightLooks, Look > 0);
+    }
+
+    static void Half(UIImage? half, Sprite?[] looks, bool pressed)
+    {
+        if (half == null || looks.Length < 2) return;
+        var s = looks[pressed ? 1 : 0];
+        if (s != null) half.Sprite = s;
     }
 
     /// <summary>Shows or hides the down button (the player steps on or off a pipe).</summary>

@@ -1,22 +1,7 @@
-using Quelmora.Engine;
-
 namespace Quelmora.Rovaland;
 
-/// <summary>The live remote configuration record, or the built-in defaults when none is installed.</summary>
+/// <summary>The live remote configuration record (the game manager's, never empty).</summary>
 internal static class RemoteConfigAccess
 {
-    public static RemoteConfigDataModel Data
-    {
-        get
-        {
-            var rt = GameRuntime.Current;
-            var data = rt.TryGetService<RemoteConfigDataModel>();
-            if (data == null)
-            {
-                data = new RemoteConfigDataModel();
-                rt.SetService(data);
-            }
-            return data;
-        }
-    }
+    public static RemoteConfigDataModel Data => GameManager.Instance.RemoteConfigData;
 }
