@@ -49,7 +49,7 @@ public static class BossGen
         a.Add("die_2_0", a.Get("run_0").FlipY(), 0.5, 0);
         a.AddClip("die_2", 4, false, ["die_2_0"]);
         a.Add("bullet", bullet ?? Art.Make(12, 12, l => { l.Circle(6, 6, 4.5, 0xFFE8183A); l.Circle(5.5, 5.5, 2.5, 0xFFFF8A9A); }));
-        foreach (var name in new[] { "run_0", "run_1", "idle_0", "attack_1", "attack_2", "die_1_1" }.Concat(attack2 ? ["attack2_2"] : Array.Empty<string>()))
+        foreach (var name in new[] { "run_0", "run_1", "idle_0", "attack_0", "attack_1", "attack_2", "die_1_1" }.Concat(attack2 ? ["attack2_0", "attack2_1", "attack2_2"] : Array.Empty<string>()))
             shown.Add(($"boss_{n}/{name}", a.Get(name)));
     }
 
@@ -96,10 +96,11 @@ public static class BossGen
             l.HLine(25, 34, 18, Pupil);
         }
         // Hammer arm: down, raised, slammed.
-        double ang = state switch { "attack" => f == 0 ? -0.3 : f == 1 ? -2.4 : 0.9, "attack2" => f == 0 ? -0.3 : f == 1 ? -2.8 : 1.3, _ => 0.4 + step * 0.1 };
-        double sx = 16, sy = 24 + drop, hx = sx + Math.Cos(Math.PI / 2 + ang) * 14, hy = sy + Math.Sin(Math.PI / 2 + ang) * 14;
+        // Angle 0 hangs the arm down; positive angles swing it forward (left) and up.
+        double ang = state switch { "attack" => f == 0 ? 0.6 : f == 1 ? 2.5 : 1.0, "attack2" => f == 0 ? 0.6 : f == 1 ? 2.9 : 1.1, _ => 0.25 + step * 0.1 };
+        double sx = 21, sy = 24 + drop, hx = sx + Math.Cos(Math.PI / 2 + ang) * 12, hy = sy + Math.Sin(Math.PI / 2 + ang) * 12;
         l.Capsule(sx, sy, hx, hy, 3, st);
-        double hx2 = hx + Math.Cos(Math.PI / 2 + ang) * 6, hy2 = hy + Math.Sin(Math.PI / 2 + ang) * 6;
+        double hx2 = hx + Math.Cos(Math.PI / 2 + ang) * 5, hy2 = hy + Math.Sin(Math.PI / 2 + ang) * 5;
         l.Capsule(hx, hy, hx2, hy2, 1.5, 0xFF7A4A2A);
         l.Polygon(0xFF4A4E60, hx2 - 6, hy2 - 4, hx2 + 6, hy2 - 4, hx2 + 6, hy2 + 4, hx2 - 6, hy2 + 4);
         l.HLine((int)hx2 - 5, (int)hx2 + 5, (int)hy2 - 3, 0xFF8A90A8);
