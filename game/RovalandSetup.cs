@@ -1,4 +1,5 @@
 using Quelmora.Engine;
+using Quelmora.Engine.Audio;
 using Quelmora.Engine.Pooling;
 using Quelmora.Engine.Storage;
 using Quelmora.Engine.Tweening;
@@ -18,6 +19,7 @@ public static class RovalandSetup
         runtime.SetService(DataFolder.Resolve(options.DataDir));
         TweenSystem.Install(runtime);
         ObjectPool.Install(runtime);
+        AudioSystem.Install(runtime);
         runtime.Scenes.Register(DemoSceneIndex, "Demo", scene => DemoScene.Build(runtime));
         runtime.Scenes.LoadScene(DemoSceneIndex);
     }
