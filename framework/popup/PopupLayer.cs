@@ -18,10 +18,15 @@ public static class PopupLayer
 
     /// <summary>
     /// Builds the layer in the active scene of <paramref name="runtime"/>. <paramref name="notifyTemplate"/> is the
-    /// notification popup's template, if the scene has one.
+    /// notification popup's template; by default the standard one (<see cref="StandardPopups"/>).
     /// </summary>
     public static UIPopUpManager Build(GameRuntime runtime, Template? notifyTemplate = null, Sprite? dimSprite = null)
     {
+        if (notifyTemplate == null)
+        {
+            StandardPopups.Register(runtime);
+            notifyTemplate = runtime.Templates.Find(StandardPopups.NotificationPath);
+        }
         var root = new GameObject(runtime, "PopupCanvas");
         var canvas = root.AddComponent<UICanvas>();
         canvas.SortOrder = SortOrder;
