@@ -102,14 +102,17 @@ public static class MapInspector
     }
 
     /// <summary>
-    /// The folder the map's references may reach: the assets folder for a map inside it (maps name their tilesets
-    /// as "../tilesets/..."), else the folder above the map's own.
+    /// The folder the map's references may reach: the assets folder for a map inside it, else the nearest folder
+    /// above the map that holds a "tilesets" folder (maps name their tilesets as "../tilesets/..."), else the folder
+    /// above the map's own.
     /// </summary>
     static string RootFor(string fullPath)
     {
         string assets = Path.TrimEndingDirectorySeparator(Path.GetFullPath(ResourceStore.LocateAssets()));
         if (fullPath.StartsWith(assets + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return assets;
         string folder = Path.GetDirectoryName(fullPath) ?? ".";
+        for (var d = new DirectoryInfo(folder).Parent; d is not null; d = d.Parent)
+            if (Directory.Exists(Path.Combine(d.FullName, "tilesets"))) return d.FullName;
         return Path.GetDirectoryName(folder) ?? folder;
     }
 
