@@ -1,6 +1,6 @@
 using Quelmora.Tools.ArtGen;
 
-// Usage: dotnet run --project tools/ArtGen [-- --gallery-only SECTION | --png-sample FILE]
+// Usage: dotnet run --project tools/ArtGen [-- --gallery PATH] [--gallery-only SECTION] | [-- --png-sample FILE]
 // Regenerates every committed art file under assets/ from assets/art-src/ and writes out/gallery-preview.png.
 if (args.Length == 2 && args[0] == "--png-sample")
 {
@@ -11,7 +11,13 @@ if (args.Length == 2 && args[0] == "--png-sample")
 string root = FindRoot(AppContext.BaseDirectory) ?? FindRoot(Directory.GetCurrentDirectory())
     ?? throw new InvalidOperationException("run inside the repository");
 var ctx = new Context(root);
-string? only = args.Length >= 2 && args[0] == "--gallery-only" ? args[1] : null;
+string? only = null;
+string galleryPath = Path.Combine(ctx.Out, "gallery-preview.png");
+for (int i = 0; i + 1 < args.Length; i++)
+{
+    if (args[i] == "--gallery-only") only = args[i + 1];
+    if (args[i] == "--gallery") galleryPath = Path.GetFullPath(args[i + 1]);
+}
 
 FontGen.Generate(ctx);
 Generators.RunAll(ctx);
@@ -19,7 +25,8 @@ ctx.WriteAtlases();
 ctx.WriteManifest();
 MockupGen.Generate(ctx, "desert", "Backgrounds/background_desert1", 1);
 MockupGen.Generate(ctx, "underground", "Backgrounds/background_bonus_underground1", 2);
-Gallery.Write(ctx, Path.Combine(ctx.Out, "gallery-preview.png"), only);
+Gallery.Write(ctx, galleryPath, only);
+Console.WriteLine("gallery: " + galleryPath);
 Console.WriteLine("done");
 
 static Image SamplePicture()
