@@ -45,6 +45,7 @@ public static class StandardPopups
         bar.AddComponent<UIImage>().Sprite = atlas?.GetSprite("title_bar");
         var title = Text(Child(bar, "Title", new Vector2(0, 6), new Vector2(480, 80)), 48);
         var description = Text(Child(panel, "Description", new Vector2(0, 30), new Vector2(780, 260)), 40);
+        description.BestFit = false;
         var ok = Child(panel, "Confirm", new Vector2(0, -175), new Vector2(288, 96));
         ok.AddComponent<UIImage>().Sprite = atlas?.GetSprite("button_green_m");
         var okButton = ok.AddComponent<UIButton>();
@@ -60,7 +61,7 @@ public static class StandardPopups
         var rt = root.Runtime;
         var canvas = root.AddComponent<UICanvas>();
         canvas.SortOrder = PopupLayer.SortOrder + 50;
-        var box = Child(root, "Box", new Vector2(0, -300), new Vector2(760, 110));
+        var box = Child(root, "Box", new Vector2(0, -400), new Vector2(760, 110));
         var bg = box.AddComponent<UIImage>();
         Sliced(bg, rt.Resources.LoadAtlas(Atlas)?.GetSprite("toast_bg"), 6);
         bg.RaycastTarget = false;

@@ -28,7 +28,7 @@ public sealed class UIPopUpNotification : UIPopUp
     public void SetUp(string title, string description, Action? action)
     {
         if (m_txtTitle != null) m_txtTitle.Text = title ?? "";
-        if (m_txtDescription != null) m_txtDescription.Text = description ?? "";
+        m_txtDescription?.SetWrapped(description ?? "");
         OnButtonConfirmed = action;
     }
 
