@@ -4,6 +4,7 @@ using Quelmora.Engine;
 using Quelmora.Engine.Physics;
 using Quelmora.Engine.Pooling;
 using Quelmora.Engine.Rendering;
+using Quelmora.Engine.Tmx;
 using Quelmora.Engine.Tweening;
 
 namespace Quelmora.Rovaland;
@@ -45,6 +46,46 @@ public static class LevelSceneBuilder
         for (int i = 1; i <= StaticStrings.LevelsCount && rt.Resources.Exists(NewMapsFolder + "/" + MapFileName(i)); i++)
             builder.m_mapsNew.Add(MapText.FromResource(rt.Resources, MapsFolder, NewMapsSubfolder + "/" + MapFileName(i)));
         return builder;
+    }
+
+    /// <summary>
+    /// Builds the level scene for one map file outside the level list (a level designer's check), played as level
+    /// <paramref name="level"/>. Its tilesets are read from disk under the folder that holds them.
+    /// </summary>
+    public static MapLoader BuildForMapFile(GameRuntime rt, string mapFile, int level = 1)
+    {
+        string full = Path.GetFullPath(mapFile);
+        string root = MapFileRoot(full);
+        var camera = CreateCamera(rt);
+        InstallServices(rt);
+        MainGameController.Instance.CurrentLevel = level;
+
+        var builder = new GameObject(rt, "MapLoader").AddComponent<MapLoader>();
+        builder.m_camera = camera;
+        string relative = Path.GetRelativePath(root, full).Replace('\\', '/');
+        int slash = relative.LastIndexOf('/');
+        builder.m_mapsPath = slash < 0 ? "" : relative[..slash];
+        string name = relative[(slash + 1)..];
+        var map = MapText.FromFile(name, full);
+        // Only the entry of the played level is ever read; the list is as long as the level number needs.
+        for (int i = 0; i < level; i++) builder.m_allMaps.Add(map);
+        builder.m_fileResolver = TmxReader.FolderResolver(root);
+        return builder;
+    }
+
+    /// <summary>
+    /// The folder a map file's references may reach: the assets folder for a map inside it, else the nearest folder
+    /// above the map that holds a "tilesets" folder (maps name their tilesets as "../tilesets/..."), else the folder
+    /// above the map's own.
+    /// </summary>
+    public static string MapFileRoot(string fullPath)
+    {
+        string assets = Path.TrimEndingDirectorySeparator(Path.GetFullPath(ResourceStore.LocateAssets()));
+        if (fullPath.StartsWith(assets + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return assets;
+        string folder = Path.GetDirectoryName(fullPath) ?? ".";
+        for (var d = new DirectoryInfo(folder).Parent; d is not null; d = d.Parent)
+            if (Directory.Exists(Path.Combine(d.FullName, "tilesets"))) return d.FullName;
+        return Path.GetDirectoryName(folder) ?? folder;
     }
 
     /// <summary>The level camera: orthographic, 9 tiles of half-height, its left edge on the map's left edge.</summary>

@@ -47,7 +47,7 @@ public static class MapInspector
         try
         {
             full = Path.GetFullPath(path);
-            root = RootFor(full);
+            root = LevelSceneBuilder.MapFileRoot(full);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
@@ -65,7 +65,7 @@ public static class MapInspector
         var rt = host.Runtime;
         if (config is not null) GameManager.Instance.UpdateNewRemoteconfig(config, isSaveFile: false);
 
-        var loader = BuildScene(rt, full, root, level);
+        var loader = LevelSceneBuilder.BuildForMapFile(rt, full, level);
         host.Step(1);
 
         if (loader.LastError is { } error)
@@ -80,40 +80,6 @@ public static class MapInspector
         }
         output.WriteLine(Report(loader, MainGameController.Instance, level));
         return 0;
-    }
-
-    /// <summary>The level scene for one map file, read from disk under <paramref name="root"/>.</summary>
-    static MapLoader BuildScene(GameRuntime rt, string fullPath, string root, int level)
-    {
-        var camera = LevelSceneBuilder.CreateCamera(rt);
-        LevelSceneBuilder.InstallServices(rt);
-        MainGameController.Instance.CurrentLevel = level;
-
-        var loader = new GameObject(rt, "MapLoader").AddComponent<MapLoader>();
-        loader.m_camera = camera;
-        string relative = Path.GetRelativePath(root, fullPath).Replace('\\', '/');
-        int slash = relative.LastIndexOf('/');
-        loader.m_mapsPath = slash < 0 ? "" : relative[..slash];
-        var map = MapText.FromString(relative[(slash + 1)..], File.ReadAllText(fullPath));
-        // Only the entry of the inspected level is ever read; the list is as long as the level number needs.
-        for (int i = 0; i < level; i++) loader.m_allMaps.Add(map);
-        loader.m_fileResolver = TmxReader.FolderResolver(root);
-        return loader;
-    }
-
-    /// <summary>
-    /// The folder the map's references may reach: the assets folder for a map inside it, else the nearest folder
-    /// above the map that holds a "tilesets" folder (maps name their tilesets as "../tilesets/..."), else the folder
-    /// above the map's own.
-    /// </summary>
-    static string RootFor(string fullPath)
-    {
-        string assets = Path.TrimEndingDirectorySeparator(Path.GetFullPath(ResourceStore.LocateAssets()));
-        if (fullPath.StartsWith(assets + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return assets;
-        string folder = Path.GetDirectoryName(fullPath) ?? ".";
-        for (var d = new DirectoryInfo(folder).Parent; d is not null; d = d.Parent)
-            if (Directory.Exists(Path.Combine(d.FullName, "tilesets"))) return d.FullName;
-        return Path.GetDirectoryName(folder) ?? folder;
     }
 
     /// <summary>The JSON report: the facts the builder recorded, the spawn counts by template and the finish points.</summary>

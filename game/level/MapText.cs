@@ -41,5 +41,16 @@ public sealed class MapText
     public static MapText FromResource(ResourceStore resources, string folder, string name) =>
         new(name, () => resources.LoadText(folder + "/" + name));
 
+    /// <summary>A map read from a file on disk when first needed; null text when the file is missing or unreadable.</summary>
+    public static MapText FromFile(string name, string fullPath) => new(name, () =>
+    {
+        try { return File.Exists(fullPath) ? File.ReadAllText(fullPath) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Map {fullPath} could not be read: {e.Message}");
+            return null;
+        }
+    });
+
     public override string ToString() => Name;
 }
