@@ -180,7 +180,7 @@ public sealed class LevelButton : Component
             if (Runtime.Scenes.IsRegistered(SceneID.BonusScene)) scene = SceneID.BonusScene;
             else Log.Info($"Level select: the bonus question scene is not there yet; level {lvl} starts directly.");
         }
-        HomeScenes.StartScene(Runtime, scene);
+        if (!HomeScenes.StartScene(Runtime, scene)) return;
         EventDispatcher.Instance.PostEvent(EventInGameConfig.OnShowPopupLoading);
         AdsManager.Instance.ShowInterstitialAds(false);
     }

@@ -120,7 +120,7 @@ public sealed class StartGame : Component, IUpdatable
             var ads = AdsManager.Instance;
             // Without an ad network no rewarded ad can ever load: waiting out the time-out would only delay level 1.
             yield return Wait.Until(() => !ads.HasAdNetwork || ads.IsRewardedAdsLoaded || m_timeOut <= 0f);
-            HomeScenes.StartScene(Runtime, SceneID.MainGame);
+            if (!HomeScenes.StartScene(Runtime, SceneID.MainGame)) m_loadingGUI?.SetActive(false);
             yield break;
         }
 
@@ -219,8 +219,7 @@ public sealed class StartGame : Component, IUpdatable
         HomeMusic.Stop(Runtime);
         int level = Math.Clamp(HomePrefs.Of(Runtime).GetInt(StaticStrings.PrefsMaxUnlockedLvl, 1), 1, StaticStrings.LevelsCount);
         MainGameController.Instance.CurrentLevel = level;
-        HomeScenes.StartScene(Runtime, SceneID.MainGame);
-        EventDispatcher.Instance.PostEvent(EventInGameConfig.OnShowPopupLoading);
+        if (HomeScenes.StartScene(Runtime, SceneID.MainGame)) EventDispatcher.Instance.PostEvent(EventInGameConfig.OnShowPopupLoading);
     }
 
     /// <summary>Settings: opens when the settings popup exists.</summary>
