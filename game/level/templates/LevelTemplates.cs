@@ -11,7 +11,8 @@ public static class LevelTemplates
     /// </summary>
     public static void RegisterAll(TemplateRegistry registry)
     {
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.Player, PlayerTemplate.Build);
+        // The real player (with its bullets, effects and camera collider) unless something registered one already.
+        if (!registry.Contains(LevelTemplateNames.Player)) PlayerTemplateBuilder.Register(registry);
         ObjectTemplates.Register(registry);
         EnemyTemplates.Register(registry);
         BlockTemplates.Register(registry);

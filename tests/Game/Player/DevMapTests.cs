@@ -1,0 +1,43 @@
+using Quelmora.Engine.Hosting;
+using Quelmora.Engine.Input;
+using Quelmora.Engine.Storage;
+using Quelmora.Rovaland;
+using Xunit.Abstractions;
+
+namespace Quelmora.Tests.Game.Player;
+
+/// <summary>The shipped dev map through the whole main-game scene: the level builder spawns the real player.</summary>
+public class DevMapTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void Dev_map_builds_and_the_player_walks_and_jumps_its_first_gap()
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.02f);
+        var rt = host.Runtime;
+        var dir = Directory.CreateTempSubdirectory("rovaland-devmap");
+        try
+        {
+            rt.SetService(DataFolder.At(dir.FullName));
+            rt.Scenes.Register(3, "MainGame", _ => PlayerSceneBuilder.BuildMainGame(rt, 1, "maps/dev/player_test.tmx"));
+            rt.Scenes.LoadScene(3);
+            host.Step(5);
+            var player = MainGameController.Instance.playerController;
+            Assert.NotNull(player);
+            Assert.True(player!.FeetContactCount > 0 || host.StepUntil(() => player.FeetContactCount > 0, 100));
+            float x0 = player.Transform.Position.X;
+            rt.Input.SetKey(Key.Right, true);
+            host.Step(20);
+            output.WriteLine($"x0 {x0} x {player.Transform.Position.X} walk {player.isWalkActivated()} vx {player.GetXVelocity()}");
+            Assert.True(player.Transform.Position.X > x0 + 3f);
+            // Jump at the edge of the first gap (ground ends at x 30, the next starts at 35).
+            Assert.True(host.StepUntil(() => player.Transform.Position.X >= 29.5f, 200));
+            rt.Input.SetKey(Key.Space, true);
+            host.Step(40);
+            rt.Input.SetKey(Key.Space, false);
+            Assert.True(host.StepUntil(() => player.FeetContactCount > 0, 200));
+            Assert.False(player.GetDead());
+            Assert.True(player.Transform.Position.X > 35f, $"landed at {player.Transform.Position.X}");
+        }
+        finally { dir.Delete(true); }
+    }
+}
