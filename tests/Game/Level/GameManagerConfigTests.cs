@@ -48,4 +48,18 @@ public sealed class GameManagerConfigTests : IDisposable
         GameManager.Instance.UpdateNewRemoteconfig(fresh, isSaveFile: false);
         Assert.Same(fresh, GameManager.Instance.RemoteConfigData);
     }
+
+    [Fact]
+    public void AStoredCopyThatDoesNotDecryptFallsBackToTheResource()
+    {
+        using var host = new HeadlessHost(Assets("{\"ContinuePriceCoin\":222}"));
+        var store = new SaveStore(DataFolder.At(Path.Combine(m_dir, "data")));
+        Assert.True(store.TrySave(GameManager.REMOTE_CONFIG_PATH, "{\"ContinuePriceCoin\":111}"));
+        File.WriteAllBytes(store.PathOf(GameManager.REMOTE_CONFIG_PATH), [1, 2, 3, 4, 5]);
+        if (File.Exists(store.PathOf(GameManager.REMOTE_CONFIG_PATH) + ".bak"))
+            File.WriteAllBytes(store.PathOf(GameManager.REMOTE_CONFIG_PATH) + ".bak", [9, 9, 9]);
+        host.Runtime.SetService(store);
+
+        Assert.Equal(222, GameManager.Instance.RemoteConfigData.ContinuePriceCoin);
+    }
 }
