@@ -1,9 +1,7 @@
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
-using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
-using Quelmora.Engine.Tmx;
 
 namespace Quelmora.Rovaland;
 
