@@ -85,6 +85,8 @@ public static class HomeScenes
         strip.SetActive(false);
 
         HomeWidgets.Image(layout, "Logo", HomeWidgets.Ui(rt, "logo"), new Vector2(0, 452), new Vector2(194, 53) * 2.3f);
+        foreach (var (x, y) in new[] { (-270f, 490f), (262f, 418f), (-190f, 400f) })
+            HomeWidgets.Image(layout, "Sparkle", HomeWidgets.Ui(rt, "star_lit_small"), new Vector2(x, y), new Vector2(44, 44)).GameObject.AddComponent<MenuEffect>();
 
         var coinBox = HomeWidgets.Image(layout, "Coins", HomeWidgets.Ui(rt, "panel_dark"), new Vector2(190, -70), new Vector2(300, 96), new Vector2(0, 1));
         HomeWidgets.Image(coinBox.GameObject, "CoinIcon", HomeWidgets.Ui(rt, "icon_coin"), new Vector2(-100, 0), new Vector2(72, 72));
