@@ -45,11 +45,10 @@ public partial class GameMenusController : IUpdatable
 
     bool m_begun;
 
-    int m_pausedFrame;
-
     public void Update()
     {
-        if (LastPopup == "pause" && Time.FrameCount > m_pausedFrame && Runtime.Input.AnyPadPressed(Quelmora.Engine.Input.PadButton.Start))
+        // A gamepad's Start is the HUD pause button; pressed again it resumes until the pause popup exists.
+        if (Runtime.Input.AnyPadPressed(Quelmora.Engine.Input.PadButton.Start) && (LastPopup == "pause" || !m_isGamePaused))
             OnShowPauseGame(true);
         if (m_begun) return;
         var player = MainGameController.Instance.playerController;
@@ -124,7 +123,6 @@ public partial class GameMenusController : IUpdatable
             return;
         }
         LastPopup = "pause";
-        m_pausedFrame = Time.FrameCount;
         m_isGamePaused = true;
         this.PostEvent(EventInGameConfig.OnPauseGame);
     }

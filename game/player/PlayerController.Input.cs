@@ -99,7 +99,7 @@ public sealed partial class PlayerController
         }
         if (input.AnyPadPressed(PadButton.A)) Jump();
         if (input.AnyPadPressed(PadButton.X)) CoinShotKey();
-        if (input.AnyPadPressed(PadButton.Start)) Menus?.OnShowPauseGame(true);
+        // Start is the pause button's press; the play flow owns pause and resume (GameMenusController).
     }
 }
 
