@@ -14,7 +14,7 @@ namespace Quelmora.Bench.Physics;
 /// </summary>
 public static class PhysicsBench
 {
-    const int Steps = 3_000, Warmup = 1_500;
+    const int Steps = 3_000, Warmup = 6_000;
 
     public static void Run(TextWriter o)
     {
@@ -34,8 +34,10 @@ public static class PhysicsBench
         world.ContinuousCollision = continuous;
         float dt = rt.Time.FixedDeltaTime;
 
-        // 200 ground tiles, 80 floating blocks, 20 coins.
-        for (int i = 0; i < 200; i++) Box(rt, new Vector2(i + 0.5f, -0.5f), Vector2.One, "Physics", trigger: false);
+        // 198 ground tiles between two walls, 80 floating blocks, 20 coins.
+        for (int i = 0; i < 198; i++) Box(rt, new Vector2(i + 1.5f, -0.5f), Vector2.One, "Physics", trigger: false);
+        Box(rt, new Vector2(0.5f, 5f), new Vector2(1, 12), "Physics", trigger: false);
+        Box(rt, new Vector2(199.5f, 5f), new Vector2(1, 12), "Physics", trigger: false);
         for (int i = 0; i < 80; i++) Box(rt, new Vector2(2.5f + i * 2.4f, 4.5f), Vector2.One, "Physics", trigger: false);
         for (int i = 0; i < 20; i++) Box(rt, new Vector2(5.5f + i * 9f, 1.5f), new Vector2(0.6f, 0.6f), "Coin", trigger: true);
 

@@ -48,7 +48,8 @@ public sealed partial class PhysicsWorld
         var head = m_world.ContactList;
         for (var contact = head.Next; contact != head; contact = contact.Next)
         {
-            if (!contact.IsTouching) continue;
+            // Disabled: a seam face dropped this step (see PhysicsWorld.Seams); it does not count as a touch.
+            if (!contact.IsTouching || !contact.Enabled) continue;
             if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) continue;
             if (b.m_id < a.m_id) (a, b) = (b, a);
             m_solids.Add(new ContactPair

@@ -53,6 +53,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         Array.Fill(m_layerMasks, uint.MaxValue);
         m_layerNames[0] = "Default";
         InitContacts();
+        InitSeams();
     }
 
     /// <summary>Adds the physics world to a runtime (once; later calls return the same world).</summary>

@@ -195,4 +195,40 @@ public sealed class BodyMotionTests
         float expected = what == "bump" ? 0.9f : -4.5f;
         Assert.Equal(expected, box.Transform.Position.Y, 1);
     }
+
+    [Theory]
+    [InlineData(0.9f, 0.5f, 3f)]
+    [InlineData(0.9f, 3.5f, 3f)]
+    [InlineData(0.5f, 3.5f, 10f)]
+    [InlineData(1.3f, 19f, 1f)]
+    public void A_box_walks_across_the_joints_of_adjacent_ground_boxes_without_catching(float size, float speed, float gravity)
+    {
+        using var f = new PhysicsFixture();
+        for (int i = 0; i < 30; i++) f.Ground(new Vector2(i + 0.5f, -0.5f), Vector2.One);
+        var walker = f.Body(new Vector2(2, size / 2 + 0.02f), new Vector2(size, size));
+        walker.GravityScale = gravity;
+        float end = MathF.Min(2 + speed * 3, 25);
+        for (int s = 0; s < 150 && walker.Transform.Position.X < end; s++)
+        {
+            walker.VelocityX = speed;
+            f.Step();
+            Assert.True(walker.VelocityX > 0, $"stopped at x = {walker.Transform.Position.X}");
+        }
+        Assert.InRange(walker.Transform.Position.Y, size / 2, size / 2 + 0.03f);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.1f)]
+    public void A_real_wall_on_the_ground_still_stops_a_walker(float height)
+    {
+        using var f = new PhysicsFixture();
+        for (int i = 0; i < 10; i++) f.Ground(new Vector2(i + 0.5f, -0.5f), Vector2.One);
+        f.Ground(new Vector2(6.5f, height / 2), new Vector2(1, height), tag: "Wall");
+        var walker = f.Body(new Vector2(2, 0.47f), new Vector2(0.9f, 0.9f));
+        walker.GravityScale = 3;
+        for (int s = 0; s < 100; s++) { walker.VelocityX = 3.5f; f.Step(); }
+        Assert.InRange(walker.Transform.Position.X, 6f - 0.45f - 0.03f, 6f - 0.45f);
+        Assert.Equal(0f, walker.VelocityX, 3);
+    }
 }
