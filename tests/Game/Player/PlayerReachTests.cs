@@ -69,10 +69,19 @@ public class PlayerReachTests(ITestOutputHelper output)
         using (var w = new PlayerWorld())
         {
             // The stomp bounce: full jump speed that the button cannot prolong.
+            w.Player.StartWalk(false);
+            w.Step(10);
             w.Player.JumpEnemy();
-            float start = w.Position.Y, apex = start;
-            for (int i = 0; i < 100; i++) { w.Step(); apex = MathF.Max(apex, w.Position.Y); }
+            float start = w.Position.Y, apex = start, x0 = w.Position.X, carry = 0f;
+            for (int i = 0; i < 100; i++)
+            {
+                w.Step();
+                apex = MathF.Max(apex, w.Position.Y);
+                if (w.Position.Y > start + 0.05f) carry = w.Position.X - x0;
+            }
             Report("stomp bounce apex", apex - start, 3.3f, 4.6f);
+            // How far a walking bounce carries before it is back at the height it started from.
+            Report("stomp bounce carry walking", carry, 4f, 12f);
         }
         using (var w = new PlayerWorld())
         {
