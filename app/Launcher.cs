@@ -23,6 +23,8 @@ internal static class Launcher
           --level N              start level N directly (1 to 80)
           --map PATH             play a map file directly (for level designers)
           --demo                 start in the engine showcase
+          --inspect-map PATH     build a map headless and print its summary as JSON
+                                 (with --level N, default 1, and --config FILE, a configuration record)
         """;
 
     public static int Run(string[] args)
@@ -39,6 +41,13 @@ internal static class Launcher
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine("Try --help.");
             return 2;
+        }
+
+        if (options.InspectMap != null)
+        {
+            // The summary goes to standard output alone, so warnings go to standard error.
+            Log.AddSink(static (level, msg) => Console.Error.WriteLine($"[{level}] {msg}"));
+            return MapInspector.Run(options.InspectMap, Math.Max(1, options.Level), options.ConfigFile, Console.Out);
         }
 
         var data = DataFolder.Resolve(options.DataDir);
@@ -86,7 +95,7 @@ internal static class Launcher
     /// <summary>Null when the command was answered (help, version).</summary>
     internal static LaunchOptions? Parse(string[] args)
     {
-        string? dataDir = null, screenshot = null, map = null;
+        string? dataDir = null, screenshot = null, map = null, inspect = null, config = null;
         int frames = 0, level = 0;
         bool headless = false, fullscreen = false, demo = false;
         for (int i = 0; i < args.Length; i++)
@@ -102,6 +111,8 @@ internal static class Launcher
                 case "--demo": demo = true; break;
                 case "--screenshot": screenshot = Next(); break;
                 case "--map": map = Next(); break;
+                case "--inspect-map": inspect = Next(); break;
+                case "--config": config = Next(); break;
                 case "--level":
                     var lv = Next();
                     if (!int.TryParse(lv, out level) || level < 1 || level > 80) throw new ArgumentException($"--level needs a level from 1 to 80, not '{lv}'.");
@@ -115,6 +126,6 @@ internal static class Launcher
         }
         if (screenshot != null && frames == 0) frames = 60;
         if (screenshot != null && headless) throw new ArgumentException("--screenshot needs a window; drop --headless.");
-        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo, Level = level, MapPath = map };
+        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo, Level = level, MapPath = map, InspectMap = inspect, ConfigFile = config };
     }
 }

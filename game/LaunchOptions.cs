@@ -15,6 +15,12 @@ public sealed class LaunchOptions
     /// <summary>Play this map file directly (level designers' check; implies the main-game scene).</summary>
     public string? MapPath { get; init; }
 
+    /// <summary>Build this map headless and print its summary instead of playing.</summary>
+    public string? InspectMap { get; init; }
+
+    /// <summary>A configuration record (JSON) for the map inspection.</summary>
+    public string? ConfigFile { get; init; }
+
     /// <summary>Start straight in the small engine showcase instead of the game.</summary>
     public bool Demo { get; init; }
 }

@@ -15,7 +15,7 @@ public sealed class AudioDeviceTests(ITestOutputHelper output)
     /// <summary>A one-shot effect, and a song with an intro, which is streamed to its loop point.</summary>
     [SkippableTheory]
     [InlineData("event:/MainGame/coin_ingame", "0")]
-    [InlineData("event:/MainGame/bg_maingame_1", "2")]
+    [InlineData("event:/MainGame/bg_maingame_1", "5")]
     public void A_sound_played_through_openal_reaches_the_device(string path, string seconds)
     {
         string dll = SoundRenderBuild.Locate();
