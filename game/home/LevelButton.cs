@@ -9,8 +9,11 @@ namespace Quelmora.Rovaland;
 /// One level of the level select: its number, lock, stars, the castle mark of every tenth level and the bonus mark
 /// of a bonus level not yet played. Set up once from the stored progress; a tap starts the level.
 /// </summary>
-public sealed class LevelButton : Component
+public sealed class LevelButton : Component, IUpdatable
 {
+    /// <summary>Scale of the button while it has keyboard or gamepad focus.</summary>
+    public const float FocusScale = 1.15f;
+
     /// <summary>Backgrounds by state.</summary>
     public const int BgLocked = 0, BgUnlocked = 1, BgLockedCastleRectangle = 2, BgBonus = 3;
 
@@ -163,6 +166,18 @@ public sealed class LevelButton : Component
     {
         BackgroundIndex = index;
         if (m_imgBg != null) m_imgBg.Sprite = m_arrayBgButton[index] ?? m_arrayBgButton[BgUnlocked];
+    }
+
+    public void Update()
+    {
+        // Focus shows as a lift: a tint alone reads badly on the blue, orange and grey backgrounds alike.
+        float target = m_button is { IsSelected: true } ? FocusScale : 1f;
+        var s = Transform.LocalScale;
+        if (Math.Abs(s.X - target) < 1e-3f) return;
+        float k = Math.Min(1f, Time.RealDeltaTime * 18f);
+        float v = s.X + (target - s.X) * k;
+        Transform.LocalScale = new Vector3(v, v, 1f);
+        if (m_button is { IsSelected: true }) Transform.SetAsLastSibling();
     }
 
     /// <summary>Starts the level, or its bonus question first; a locked level does nothing.</summary>

@@ -29,7 +29,7 @@ public static class LevelSelectTemplates
         root.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, ButtonSize);
         var bg = root.AddComponent<UIImage>();
         var uiButton = root.AddComponent<UIButton>();
-        uiButton.SelectedColor = new Color(1f, 0.85f, 0.45f);
+        uiButton.SelectedColor = Color.White;
 
         var castle = HomeWidgets.Image(root, "Castle", null, new Vector2(0, 8), new Vector2(84, 84));
         var number = HomeWidgets.Text(root, "Number", "", new Vector2(0, 10), new Vector2(120, 70), 56);
