@@ -43,7 +43,8 @@ public sealed partial class PhysicsWorld
         if (face.Shape is not PolygonShape || face.Tag is not Collider2D || mover.Tag is not Collider2D moving) return;
         contact.GetWorldManifold(out AVector2 normal, out FixedArray2<AVector2> points);
         var outward = new Vector2(normal.X * toMover, normal.Y * toMover);
-        // Floors and ceilings are never seams; only side faces are.
+        // Only side faces catch: sliding down a wall of stacked boxes does not stop on their joints (checked), so
+        // floors and ceilings skip the probe.
         if (MathF.Abs(outward.Y) > 0.99f) return;
         int count = contact.Manifold.PointCount;
         if (count == 0) return;
