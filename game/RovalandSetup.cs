@@ -23,6 +23,7 @@ public static class RovalandSetup
 
         string? mapFile = options.MapPath == null ? null : Path.GetFullPath(options.MapPath);
         runtime.Scenes.Register(DemoSceneIndex, "Demo", scene => DemoScene.Build(runtime));
+        HomeScenes.Register(runtime);
         runtime.Scenes.Register(SceneID.MainGame, "MainGame", scene =>
         {
             int level = MainGameController.Instance.CurrentLevel;
@@ -35,6 +36,6 @@ public static class RovalandSetup
             MainGameController.Instance.CurrentLevel = Math.Max(1, options.Level);
             runtime.Scenes.LoadScene(SceneID.MainGame);
         }
-        else runtime.Scenes.LoadScene(DemoSceneIndex);
+        else runtime.Scenes.LoadScene(options.Demo ? DemoSceneIndex : SceneID.SplashScreen);
     }
 }

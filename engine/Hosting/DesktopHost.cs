@@ -17,6 +17,13 @@ public sealed class DesktopHostOptions
     /// <summary>Save a PNG of the last frame here and exit after <see cref="Frames"/> frames.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>
+    /// Size of the screenshot when it should differ from the window (a tall contact sheet): the last frame is drawn
+    /// offscreen at this size. Zero = the window's size.
+    /// </summary>
+    public int CaptureWidth { get; init; }
+    public int CaptureHeight { get; init; }
+
     /// <summary>Frames to run before exiting (0 = until the window closes).</summary>
     public int Frames { get; init; }
 
@@ -108,9 +115,17 @@ public sealed class DesktopHost : Game
     protected override void Draw(GameTime gameTime)
     {
         var rt = Runtime;
-        rt.Rendering.Render(m_backend!);
         m_frames++;
-        if (m_options.Frames > 0 && m_frames >= m_options.Frames)
+        bool last = m_options.Frames > 0 && m_frames >= m_options.Frames;
+        if (last && m_options.ScreenshotPath != null && m_options.CaptureWidth > 0 && m_options.CaptureHeight > 0)
+        {
+            SaveOffscreen(rt, m_options.ScreenshotPath, m_options.CaptureWidth, m_options.CaptureHeight);
+            rt.EndFrame();
+            Exit();
+            return;
+        }
+        rt.Rendering.Render(m_backend!);
+        if (last)
         {
             if (m_options.ScreenshotPath != null) SaveScreenshot(m_options.ScreenshotPath);
             rt.EndFrame();
@@ -152,6 +167,35 @@ public sealed class DesktopHost : Game
         catch (Exception e)
         {
             Log.Error($"Screenshot failed: {e.Message}");
+            ExitCode = 3;
+        }
+    }
+
+    void SaveOffscreen(GameRuntime rt, string path, int width, int height)
+    {
+        int max = Math.Min(16384, Math.Max(width, height));
+        width = Math.Min(width, max);
+        height = Math.Min(height, max);
+        try
+        {
+            using var target = new RenderTarget2D(GraphicsDevice, width, height);
+            m_backend!.SetTarget(target);
+            rt.Rendering.Render(m_backend);
+            m_backend.SetTarget(null);
+            var data = new Color[width * height];
+            target.GetData(data);
+            for (int i = 0; i < data.Length; i++) data[i].A = 255;
+            using var tex = new Texture2D(GraphicsDevice, width, height);
+            tex.SetData(data);
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using var fs = File.Create(path);
+            tex.SaveAsPng(fs, width, height);
+            Log.Info($"Picture written to {path} ({width}x{height}).");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Offscreen picture failed: {e.Message}");
             ExitCode = 3;
         }
     }

@@ -28,8 +28,18 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         m_white.SetData([XColor.White]);
     }
 
-    public int Width => m_device.PresentationParameters.BackBufferWidth;
-    public int Height => m_device.PresentationParameters.BackBufferHeight;
+    public int Width => m_target?.Width ?? m_device.PresentationParameters.BackBufferWidth;
+    public int Height => m_target?.Height ?? m_device.PresentationParameters.BackBufferHeight;
+
+    RenderTarget2D? m_target;
+
+    /// <summary>Draws into an offscreen picture instead of the window (null = the window again).</summary>
+    public void SetTarget(RenderTarget2D? target)
+    {
+        End();
+        m_target = target;
+        m_device.SetRenderTarget(target);
+    }
 
     /// <summary>Draw calls that reached the GPU batcher in the last frame.</summary>
     public int DrawCalls { get; private set; }
