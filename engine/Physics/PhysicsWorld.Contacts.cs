@@ -180,6 +180,10 @@ public sealed partial class PhysicsWorld
             p.Point = new Vector2(points[0].X, points[0].Y);
             p.RelativeVelocity = new Vector2(vb.X - va.X, vb.Y - va.Y);
         }
+        else if (phase == Phase.Exit)
+        {
+            p.Normal = p.Point = p.RelativeVelocity = default;
+        }
         p.Contact = null;
         var forA = new Collision2D(p.A, p.B, -p.Normal, p.Point, p.RelativeVelocity);
         var forB = new Collision2D(p.B, p.A, p.Normal, p.Point, -p.RelativeVelocity);

@@ -1,10 +1,8 @@
 using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
-using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Quelmora.Engine.Physics;
 
@@ -20,9 +18,7 @@ public sealed partial class PhysicsWorld
     bool m_queryTriggers;
     float m_rayLength;
     RaycastHit2D m_bestHit;
-    PolygonShape? m_boxShape;
-    float m_boxHalfX = -1, m_boxHalfY = -1;
-    AetherTransform m_boxXf;
+    WorldShape m_queryBox;
     static readonly Comparison<Collider2D> s_byId = static (x, y) => x.m_id.CompareTo(y.m_id);
     static readonly Comparison<RaycastHit2D> s_byDistance = static (x, y) =>
     {
@@ -73,17 +69,17 @@ public sealed partial class PhysicsWorld
     {
         PrepareQuery();
         results.Clear();
-        float hx = MathF.Max(MathF.Abs(size.X) * 0.5f, 0.001f), hy = MathF.Max(MathF.Abs(size.Y) * 0.5f, 0.001f);
-        if (m_boxShape == null || hx != m_boxHalfX || hy != m_boxHalfY)
-        {
-            m_boxShape = new PolygonShape(PolygonTools.CreateRectangle(hx, hy), 0f);
-            m_boxHalfX = hx; m_boxHalfY = hy;
-        }
         float angle = angleDegrees * MathF.PI / 180f;
-        m_boxXf = new AetherTransform(new AVector2(center.X, center.Y), angle);
-        float c = MathF.Abs(MathF.Cos(angle)), s = MathF.Abs(MathF.Sin(angle));
-        var ext = new AVector2(c * hx + s * hy, s * hx + c * hy);
-        var aabb = new AABB(m_boxXf.p - ext, m_boxXf.p + ext);
+        // The colliders' shapes carry Aether's skin; taking it off the query box keeps the test exact.
+        m_queryBox = new WorldShape
+        {
+            Center = center,
+            AxisX = angle == 0 ? Vector2.UnitX : new Vector2(MathF.Cos(angle), MathF.Sin(angle)),
+            HalfX = MathF.Max(MathF.Abs(size.X) * 0.5f - WorldShape.Skin, 0f),
+            HalfY = MathF.Max(MathF.Abs(size.Y) * 0.5f - WorldShape.Skin, 0f),
+        };
+        var ext = m_queryBox.Extents + new Vector2(WorldShape.Skin);
+        var aabb = new AABB(new AVector2(center.X - ext.X, center.Y - ext.Y), new AVector2(center.X + ext.X, center.Y + ext.Y));
         m_queryResults = results;
         m_queryMask = layerMask;
         m_world.QueryAABB(m_boxQuery ??= BoxCallback, ref aabb);
@@ -94,9 +90,7 @@ public sealed partial class PhysicsWorld
 
     bool BoxCallback(Fixture f)
     {
-        if (f.Tag is not Collider2D c || !InMask(c, m_queryMask)) return true;
-        f.Body.GetTransform(out AetherTransform xf);
-        if (Collision.TestOverlap(m_boxShape!, 0, f.Shape, 0, ref m_boxXf, ref xf)) m_queryResults!.Add(c);
+        if (f.Tag is Collider2D c && InMask(c, m_queryMask) && WorldShape.Overlap(m_queryBox, CurrentShape(c))) m_queryResults!.Add(c);
         return true;
     }
 

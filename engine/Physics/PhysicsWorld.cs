@@ -14,11 +14,12 @@ namespace Quelmora.Engine.Physics;
 /// <para>Each fixed step (the runtime's FixedDeltaTime, 50 Hz by default), after every FixedUpdate: pending bodies
 /// and colliders are added or removed, objects moved by code carry their bodies along, gravity is applied, Aether
 /// steps, bodies write their motion back to their transforms, and the contacts of the step are dispatched (trigger
-/// enters, collision enters, trigger stays, trigger exits, collision exits, each in the colliders' creation order). Changes made in callbacks take effect when
-/// the dispatch is over, never inside Aether's step (which would throw).</para>
+/// enters, collision enters, trigger stays, trigger exits, collision exits, each in the colliders' creation order).
+/// Changes made in callbacks take effect when the dispatch is over, never inside Aether's step (which would
+/// throw).</para>
 /// <para>Units are tiles. Aether caps travel at 2 units per step (a constant of the library), that is 100 units per
-/// second at 50 Hz: the fastest mover (a trampoline launch at 70) stays under it. A faster step rate would lower the
-/// cap; a slower one would let thin colliders be skipped more often.</para>
+/// second at 50 Hz: the fastest mover (a trampoline launch at 70) stays under it. That is why the step stays at 50 Hz:
+/// at 30 Hz the cap (60 per second) would clip the launch.</para>
 /// <para>Triggers are found by this class, not by Aether's sensors (which only fire when one body is dynamic): every
 /// pair of a trigger and another collider overlaps as long as at least one of the two bodies is dynamic or
 /// kinematic. Two static colliders never report each other; give one a kinematic body if that is needed.</para>
