@@ -23,41 +23,14 @@ public static class PlayerSceneBuilder
 
     /// <summary>
     /// The whole main-game scene for <paramref name="level"/> (1 to 80), into the active scene: the level builder and
-    /// the player's parts. With <paramref name="mapPath"/> (a TMX file, absolute or relative to the assets folder)
-    /// that map is played as the level instead of the level's own; tilesets resolve as for a map in "maps/".
+    /// the player's parts. With <paramref name="mapFile"/> that map file is played as the level instead of its own.
     /// </summary>
-    public static MapLoader BuildMainGame(GameRuntime rt, int level, string? mapPath = null)
+    public static MapLoader BuildMainGame(GameRuntime rt, int level, string? mapFile = null)
     {
         level = Math.Clamp(level, 1, StaticStrings.LevelsCount);
-        var loader = LevelSceneBuilder.Build(rt, level);
-        if (mapPath != null)
-        {
-            var map = LoadMapFile(rt, mapPath);
-            if (map != null)
-            {
-                while (loader.m_allMaps.Count < level) loader.m_allMaps.Add(MapText.FromString("missing.tmx", ""));
-                loader.m_allMaps[level - 1] = map;
-                loader.m_mapsNew.Clear();
-            }
-        }
+        var loader = mapFile != null ? LevelSceneBuilder.BuildForMapFile(rt, mapFile, level) : LevelSceneBuilder.Build(rt, level);
         Build(rt, loader);
         return loader;
-    }
-
-    /// <summary>A map file by path; its name is kept relative to the maps folder when it lies inside it.</summary>
-    static MapText? LoadMapFile(GameRuntime rt, string mapPath)
-    {
-        string full = Path.IsPathRooted(mapPath) ? mapPath : File.Exists(mapPath) ? Path.GetFullPath(mapPath) : rt.Resources.FullPath(mapPath);
-        if (!File.Exists(full))
-        {
-            Log.Error($"Map file '{mapPath}' not found; playing the level's own map.");
-            return null;
-        }
-        string mapsRoot = rt.Resources.FullPath(LevelSceneBuilder.MapsFolder);
-        string name = full.StartsWith(mapsRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal)
-            ? Path.GetRelativePath(mapsRoot, full).Replace('\\', '/')
-            : Path.GetFileName(full);
-        return MapText.FromString(name, File.ReadAllText(full));
     }
 
     /// <summary>Builds the parts and wires them into <paramref name="loader"/>; the player templates are registered too.</summary>

@@ -18,7 +18,7 @@ public class DevMapTests(ITestOutputHelper output)
         try
         {
             rt.SetService(DataFolder.At(dir.FullName));
-            rt.Scenes.Register(3, "MainGame", _ => PlayerSceneBuilder.BuildMainGame(rt, 1, "maps/dev/player_test.tmx"));
+            rt.Scenes.Register(3, "MainGame", _ => PlayerSceneBuilder.BuildMainGame(rt, 1, rt.Resources.FullPath("maps/dev/player_test.tmx")));
             rt.Scenes.LoadScene(3);
             host.Step(5);
             var player = MainGameController.Instance.playerController;
