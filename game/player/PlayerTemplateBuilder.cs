@@ -30,6 +30,9 @@ public static class PlayerTemplateBuilder
     public const int PlayerLayer = 8;
     public const string PlayerLayerName = "Player";
 
+    /// <summary>Name of the enemies' physics layer, when the enemy templates name one.</summary>
+    public const string EnemyLayerName = "Enemy";
+
     public const float GravityScale = 3f;
     public static readonly Vector2 BodySize = new(1.1f, 1.9f);
     public static readonly Vector2 FeetSize = new(0.9f, 0.2f);
@@ -54,6 +57,9 @@ public static class PlayerTemplateBuilder
         var registry = rt.Templates;
         var world = PhysicsWorld.Install(rt);
         world.SetLayerName(PlayerLayer, PlayerLayerName);
+        // Enemies meet the player through its body trigger only: the solid body never stands on them or pushes them.
+        int enemyLayer = world.NameToLayer(EnemyLayerName);
+        if (enemyLayer >= 0) world.SetLayerCollision(PlayerLayer, enemyLayer, false);
         root.Tag = "Player";
         root.Layer = PlayerLayer;
 
