@@ -10,7 +10,8 @@ namespace Quelmora.Bench.Physics;
 /// Physics steps of a level-sized world: one player with feet and body triggers, 300 static boxes (ground tiles,
 /// blocks, coin triggers), 60 walking dynamic bodies with a trigger each and 4 bouncing bullets, at the runtime's
 /// fixed step. Reports steps per second and bytes allocated per step once warm, with continuous collision on and off
-/// (on: the player and the bullets are swept whenever they move further per step than they are thick).
+/// (on: the player and the bullets are swept in the steps where they could pass through something, as after the
+/// player's trampoline launches).
 /// </summary>
 public static class PhysicsBench
 {
@@ -51,12 +52,13 @@ public static class PhysicsBench
         }
         var player = Body(rt, new Vector2(10, 1), new Vector2(0.8f, 1.2f), "Player");
         player.ContinuousCollision = true;
+        player.GravityScale = 3;
         Child(rt, player.GameObject, new Vector2(0, -0.6f), new Vector2(0.6f, 0.2f), "PlayerFeet");
         Child(rt, player.GameObject, Vector2.Zero, new Vector2(0.8f, 1.2f), "PlayerBody");
         var bullets = new Rigidbody2D[4];
         for (int i = 0; i < bullets.Length; i++)
         {
-            bullets[i] = Body(rt, new Vector2(20 + i * 40, 2), new Vector2(0.3f, 0.3f), "Bullet");
+            bullets[i] = Body(rt, new Vector2(20 + i * 40, 2), new Vector2(0.6f, 0.6f), "Bullet");
             bullets[i].ContinuousCollision = true;
         }
         host.Step(); // bodies and Start calls in place
@@ -88,6 +90,7 @@ public static class PhysicsBench
             }
             player.VelocityX = 11;
             if (s % 50 == 0) player.VelocityY = 20;
+            if (s % 250 == 125) player.VelocityY = 70; // a trampoline launch: fast enough to be swept
             if (player.Position.X > 190) player.Position = new Vector2(5, 3);
             world.FixedStep(dt);
             triggers = world.TriggerPairCount;

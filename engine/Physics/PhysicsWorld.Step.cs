@@ -92,9 +92,10 @@ public sealed partial class PhysicsWorld
                 b.LinearVelocity += g * rb.GravityScale;
             if (m_continuous && rb.ContinuousCollision)
             {
-                // Sweep only in steps where the body could pass through something: Aether's sweep allocates, and a
-                // walking player needs none. Gravity is already in the velocity.
-                float reach = host.SweepSize;
+                // Sweep only in steps where the body could end up past the middle of the thinnest solid (the solver
+                // would then push it out on the far side): Aether's sweep allocates, and a walking player needs none.
+                // Gravity is already in the velocity.
+                float reach = (host.SweepSize + 0.5f * m_thinnestSolid) * 0.8f;
                 bool sweep = b.LinearVelocity.LengthSquared() * dt * dt > reach * reach;
                 if (b.IgnoreCCD == sweep) b.IgnoreCCD = !sweep;
             }

@@ -42,6 +42,8 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     bool m_flushing;
     bool m_dispatching;
     int m_nextColliderId = 1;
+    // Thickness of the thinnest solid collider seen; only ever shrinks, which errs on the side of sweeping.
+    float m_thinnestSolid = float.PositiveInfinity;
     int m_colliderCount;
 
     PhysicsWorld(GameRuntime runtime)
@@ -370,6 +372,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         f.Friction = c.Friction;
         f.Restitution = c.Restitution;
         c.m_fixture = f;
+        if (!c.IsTrigger) m_thinnestSolid = MathF.Min(m_thinnestSolid, 2f * MathF.Min(g.HalfX, g.HalfY));
         host.ShapesChanged();
         ApplyFilter(c);
         body.Awake = true;

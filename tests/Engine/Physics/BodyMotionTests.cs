@@ -231,4 +231,23 @@ public sealed class BodyMotionTests
         Assert.InRange(walker.Transform.Position.X, 6f - 0.45f - 0.03f, 6f - 0.45f);
         Assert.Equal(0f, walker.VelocityX, 3);
     }
+
+    [Theory]
+    [InlineData(25f, 0.6f)] // a bullet
+    [InlineData(70f, 0.5f)] // a trampoline launch
+    [InlineData(90f, 0.3f)]
+    public void Fast_marked_bodies_do_not_pass_through_a_thin_wall(float speed, float size)
+    {
+        using var f = new PhysicsFixture();
+        var wall = f.Ground(new Vector2(10, 0), new Vector2(0.1f, 10), tag: "Wall");
+        var rb = f.Body(new Vector2(0, 0), new Vector2(size, size), tag: "Bullet");
+        rb.GravityScale = 0;
+        rb.ContinuousCollision = true;
+        var rec = rb.GameObject.AddComponent<ContactRecorder>();
+        rb.Velocity = new Vector2(speed, 0);
+        f.Step(30);
+        Assert.True(rb.Transform.Position.X < 10, $"passed the wall: x = {rb.Transform.Position.X}");
+        Assert.Equal("hit:Wall", rec.Calls[0]);
+        _ = wall;
+    }
 }
