@@ -121,9 +121,13 @@ public abstract class Collider2D : Component
         WorldShape(world, out var center, out float hx, out float hy, out float angle);
         var d = center - framePosition;
         float c = MathF.Cos(frameAngle), s = MathF.Sin(frameAngle);
-        // Degenerate shapes make Aether divide by a zero area; a sliver stands in for them.
+        // Degenerate shapes make Aether divide by a zero area, and a NaN from bad template data would spread through
+        // the whole island: a sliver at the body's origin stands in for them.
         const float MinHalf = 0.001f;
-        return new ShapeGeometry(c * d.X + s * d.Y, -s * d.X + c * d.Y, MathF.Max(hx, MinHalf), MathF.Max(hy, MinHalf), angle - frameAngle);
+        var g = new ShapeGeometry(c * d.X + s * d.Y, -s * d.X + c * d.Y, MathF.Max(hx, MinHalf), MathF.Max(hy, MinHalf), angle - frameAngle);
+        if (float.IsFinite(g.X) && float.IsFinite(g.Y) && float.IsFinite(g.HalfX) && float.IsFinite(g.HalfY) && float.IsFinite(g.Angle)) return g;
+        Log.Warning($"{this}: its shape is not a number (size, offset or scale); using a point instead.");
+        return new ShapeGeometry(0f, 0f, MinHalf, MinHalf, 0f);
     }
 
     internal static void Axes(in Matrix4x4 w, out Vector2 center, Vector2 offset, out float scaleX, out float scaleY, out float angle)

@@ -280,4 +280,17 @@ public sealed class ContactTests
         Assert.Single(f.World.OverlapPoint(new Vector2(1.8f, -0.3f)));
         Assert.Equal(new Bounds2D(new Vector2(0, -0.3f), new Vector2(4, 1)), box.Bounds);
     }
+
+    [Fact]
+    public void A_collider_sized_with_bad_numbers_does_not_poison_the_world()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground(new Vector2(0, -0.5f), new Vector2(20, 1));
+        var rb = f.Body(new Vector2(0, 2), Vector2.One);
+        var bad = f.Body(new Vector2(3, 2), Vector2.One);
+        bad.GetComponent<BoxCollider2D>()!.Size = new Vector2(float.NaN, 1);
+        f.Step(100);
+        Assert.Equal(0.5f, rb.Transform.Position.Y, 1);
+        Assert.True(float.IsFinite(bad.Transform.Position.Y));
+    }
 }
