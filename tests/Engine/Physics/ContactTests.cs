@@ -189,7 +189,8 @@ public sealed class ContactTests
     {
         using var f = new PhysicsFixture();
         var errors = new List<string>();
-        void Sink(LogLevel level, string message) { if (level == LogLevel.Error && message.Contains("Coin")) errors.Add(message); }
+        // Other tests log in parallel: keep only what concerns this world's objects.
+        void Sink(LogLevel level, string message) { if (level >= LogLevel.Warning && message.Contains("DestroyOnEnter")) errors.Add(message); }
         Log.AddSink(Sink);
         try
         {
