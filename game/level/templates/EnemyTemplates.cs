@@ -1,62 +1,64 @@
 using Quelmora.Engine;
-using Quelmora.Engine.Physics;
 using Quelmora.Engine.Rendering;
 
 namespace Quelmora.Rovaland;
 
 /// <summary>
-/// Every enemy kind of the maps and the eight bosses: a body tagged "Enemy" with the base enemy component. Fixed
-/// hazards (chains, fireballs, saws) hang in the air on kinematic bodies; the rest walk, swim or fly on dynamic ones.
+/// Every enemy kind of the maps, the enemies other enemies spawn, and the eight bosses. The kinds are built in
+/// game/enemies; the bosses are still grey boxes with the base enemy component.
 /// </summary>
 public static class EnemyTemplates
 {
-    static readonly Color s_enemyColor = new(0.85f, 0.25f, 0.2f);
-    static readonly Color s_hazardColor = new(0.55f, 0.1f, 0.1f);
     static readonly Color s_bossColor = new(0.45f, 0.05f, 0.35f);
 
-    /// <summary>(template, width, height, kinematic) per template.</summary>
-    static readonly (string Name, float Width, float Height, bool Kinematic)[] s_kinds =
+    static readonly (string Name, Action<GameObject> Build)[] s_kinds =
     [
-        (LevelTemplateNames.EnemyCactus, 1f, 1.5f, true),
-        (LevelTemplateNames.EnemyWorm, 1f, 1f, false),
-        (LevelTemplateNames.EnemySnail, 1f, 1f, false),
-        (LevelTemplateNames.EnemyTurtle, 1f, 1.2f, false),
-        (LevelTemplateNames.EnemyFrog, 1f, 1f, false),
-        (LevelTemplateNames.EnemyHedgehog, 1f, 1f, false),
-        (LevelTemplateNames.EnemySpider, 1f, 1f, true),
-        (LevelTemplateNames.EnemyBird, 1f, 0.8f, true),
-        (LevelTemplateNames.EnemyVerticalBird, 1f, 0.8f, true),
-        (LevelTemplateNames.EnemyBee, 0.8f, 0.8f, true),
-        (LevelTemplateNames.EnemyFlyingFish, 1f, 0.8f, true),
-        (LevelTemplateNames.EnemySeaBomb, 1f, 1f, true),
-        (LevelTemplateNames.EnemySeaFish, 1f, 0.8f, true),
-        (LevelTemplateNames.EnemyOctopus, 1f, 1.2f, true),
-        (LevelTemplateNames.EnemyCrab, 1.2f, 0.8f, false),
-        (LevelTemplateNames.EnemyChain, 0.6f, 3f, true),
-        (LevelTemplateNames.EnemyChainLong, 0.6f, 5f, true),
-        (LevelTemplateNames.EnemyFireball, 0.8f, 0.8f, true),
-        (LevelTemplateNames.EnemySaw, 1.5f, 1.5f, true),
-        (LevelTemplateNames.EnemyFallingBlock, 2f, 2f, true),
+        // Spawned by other enemies; registered first so that their shooters find them.
+        (EnemyTemplateNames.EnemyStone, ProjectileTemplates.Stone),
+        (EnemyTemplateNames.EnemyBullet, ProjectileTemplates.Bullet),
+        (EnemyTemplateNames.EnemyGhost, FlyerTemplates.Ghost),
+        (EnemyTemplateNames.EnemyCannonBall, HazardTemplates.CannonBall),
+
+        (LevelTemplateNames.EnemyCactus, GroundTemplates.Cactus),
+        (LevelTemplateNames.EnemyWorm, WalkerTemplates.Worm),
+        (LevelTemplateNames.EnemySnail, WalkerTemplates.Snail),
+        (LevelTemplateNames.EnemyTurtle, WalkerTemplates.Turtle),
+        (LevelTemplateNames.EnemyFrog, GroundTemplates.Frog),
+        (LevelTemplateNames.EnemyHedgehog, WalkerTemplates.Hedgehog),
+        (LevelTemplateNames.EnemySpider, GroundTemplates.Spider),
+        (LevelTemplateNames.EnemyBird, FlyerTemplates.Bird),
+        (LevelTemplateNames.EnemyVerticalBird, FlyerTemplates.VerticalBird),
+        (LevelTemplateNames.EnemyBee, FlyerTemplates.Bee),
+        (LevelTemplateNames.EnemyFlyingFish, WaterTemplates.FlyingFish),
+        (LevelTemplateNames.EnemySeaBomb, WaterTemplates.SeaBomb),
+        (LevelTemplateNames.EnemySeaFish, WaterTemplates.SeaFish),
+        (LevelTemplateNames.EnemyOctopus, WaterTemplates.Octopus),
+        (LevelTemplateNames.EnemyCrab, WalkerTemplates.Crab),
+        (LevelTemplateNames.EnemyChain, HazardTemplates.Chain),
+        (LevelTemplateNames.EnemyChainLong, HazardTemplates.ChainLong),
+        (LevelTemplateNames.EnemyFireball, HazardTemplates.Fireball),
+        (LevelTemplateNames.EnemySaw, HazardTemplates.Saw),
+        (LevelTemplateNames.EnemyFallingBlock, HazardTemplates.FallingBlock),
     ];
 
     public static void Register(TemplateRegistry registry)
     {
-        foreach (var kind in s_kinds)
-        {
-            var color = kind.Name is LevelTemplateNames.EnemyChain or LevelTemplateNames.EnemyChainLong
-                or LevelTemplateNames.EnemyFireball or LevelTemplateNames.EnemySaw ? s_hazardColor : s_enemyColor;
-            LevelTemplates.RegisterOnce(registry, kind.Name, root => Build(root, kind.Width, kind.Height, kind.Kinematic, color));
-        }
+        foreach (var kind in s_kinds) LevelTemplates.RegisterOnce(registry, kind.Name, kind.Build);
         for (int n = 1; n <= LevelTemplateNames.BossCount; n++)
-            LevelTemplates.RegisterOnce(registry, LevelTemplateNames.Boss(n), root => Build(root, 3f, 3f, false, s_bossColor));
+            LevelTemplates.RegisterOnce(registry, LevelTemplateNames.Boss(n), BuildBoss);
     }
 
-    static void Build(GameObject root, float width, float height, bool kinematic, Color color)
+    // A stand-in until the bosses are built: a big walker with several lives that blinks when hit.
+    static void BuildBoss(GameObject root)
     {
-        root.Tag = TagAndLayerDefine.Enemy;
-        GreyBox.Look(root, width, height, color, sortingOrder: 3);
-        GreyBox.Body(root, kinematic ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic);
-        GreyBox.Box(root, width, height);
-        root.AddComponent<EnemyControllerBase>();
+        var e = EnemyTemplateParts.Body(root, 3f, 3f, kinematic: false);
+        e.m_isBoss = true;
+        e.lifes = 5;
+        e.firstBulletKill = false;
+        e.flipAfterDieByBullet = false;
+        e.animateWhenDecreaseLife = true;
+        // The grey box hangs down-right of its object: its object sits at the body's top-left corner.
+        var look = EnemyTemplateParts.Child(root, "Look", new System.Numerics.Vector2(-1.5f, 1.5f));
+        e.m_enemyRenderer = GreyBox.Look(look, 3f, 3f, s_bossColor, sortingOrder: EnemyTemplateParts.EnemySortingOrder);
     }
 }

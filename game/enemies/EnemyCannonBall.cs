@@ -1,0 +1,64 @@
+using System.Numerics;
+using Quelmora.Engine;
+using Quelmora.Engine.Particles;
+using Quelmora.Engine.Physics;
+using Quelmora.Engine.Rendering;
+
+namespace Quelmora.Rovaland;
+
+/// <summary>
+/// A cannon blast: its hurting area stretches <see cref="m_speedAttack"/> units to the left each frame, and after
+/// <see cref="m_lifeTime"/> seconds it is gone.
+/// </summary>
+public sealed class EnemyCannonBall : Component, IUpdatable
+{
+    public EnemyControllerBase? m_enemyControllerBase;
+    public SpriteRenderer? m_enemyRender;
+    public Rigidbody2D? m_enemyRigid2D;
+    public float m_speedAttack = 0.5f;
+    public BoxCollider2D? m_trigerAttack;
+    public ParticleEmitter? m_ballEffect;
+    public float m_lifeTime = 3f;
+    bool m_setted;
+    bool m_isPaused;
+    float m_age;
+
+    protected override void OnEnable()
+    {
+        this.RegisterListener(EventInGameConfig.OnPauseGame, OnPauseGame);
+        this.RegisterListener(EventInGameConfig.OnResumeGame, OnResumeGame);
+    }
+
+    protected override void OnDisable()
+    {
+        this.RemoveListener(EventInGameConfig.OnPauseGame, OnPauseGame);
+        this.RemoveListener(EventInGameConfig.OnResumeGame, OnResumeGame);
+    }
+
+    public void Update()
+    {
+        if (m_isPaused || m_setted || GameMenusController.m_isGamePaused) return;
+        if (m_trigerAttack != null)
+        {
+            m_trigerAttack.Offset -= new Vector2(m_speedAttack * 0.5f, 0f);
+            m_trigerAttack.Size += new Vector2(m_speedAttack, 0f);
+        }
+        if (m_enemyRender != null) m_enemyRender.Transform.LocalPosition -= new Vector3(m_speedAttack, 0f, 0f);
+        m_age += Time.DeltaTime;
+        if (m_age < m_lifeTime) return;
+        m_setted = true;
+        Runtime.Destroy(GameObject);
+    }
+
+    void OnPauseGame(object? sender)
+    {
+        m_isPaused = true;
+        m_ballEffect?.Pause();
+    }
+
+    void OnResumeGame(object? sender)
+    {
+        m_isPaused = false;
+        m_ballEffect?.Play();
+    }
+}

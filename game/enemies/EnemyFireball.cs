@@ -1,0 +1,98 @@
+using System.Collections;
+using Quelmora.Engine;
+using Quelmora.Engine.Rendering;
+using Quelmora.Engine.Tweening;
+
+namespace Quelmora.Rovaland;
+
+/// <summary>
+/// A lava ball that leaps out of the pit below the screen to 0.75 of the half-height and falls back, sprite turned
+/// head down on the way down, every <see cref="delay"/> seconds.
+/// </summary>
+public sealed class EnemyFireball : Component, IUpdatable
+{
+    public EnemyControllerBase? m_enemyControllerBase;
+    public SpriteRenderer? m_enemyRender;
+    public float delay = 3f;
+    bool started;
+    bool m_isGamePause;
+    bool m_isMoveUp;
+    float initY;
+    float moveTo;
+    float delayInit;
+
+    const float LegTime = 1f;
+
+    public bool IsMovingUp => m_isMoveUp;
+
+    protected override void OnEnable()
+    {
+        this.RegisterListener(EventInGameConfig.OnPauseGame, OnPauseGame);
+        this.RegisterListener(EventInGameConfig.OnResumeGame, OnResumeGame);
+    }
+
+    protected override void OnDisable()
+    {
+        this.RemoveListener(EventInGameConfig.OnPauseGame, OnPauseGame);
+        this.RemoveListener(EventInGameConfig.OnResumeGame, OnResumeGame);
+    }
+
+    protected override void Start()
+    {
+        float half = HalfHeight();
+        moveTo = 0.75f * half;
+        var p = Transform.Position;
+        Transform.Position = new System.Numerics.Vector3(p.X, -1.25f * half, 0f);
+        initY = Transform.Position.Y;
+        delayInit = Runtime.Random.Value();
+    }
+
+    public void Update()
+    {
+        var b = m_enemyControllerBase;
+        if (started || b == null || !b.started || GameMenusController.m_isGamePaused) return;
+        started = true;
+        StartRoutine(Jumps());
+    }
+
+    IEnumerator Jumps()
+    {
+        yield return OwnPausableWait(delayInit);
+        while (true)
+        {
+            m_isMoveUp = true;
+            if (m_enemyRender != null) m_enemyRender.FlipY = false;
+            Transform.DoMoveY(moveTo, LegTime).SetEase(Ease.Linear);
+            yield return OwnPausableWait(LegTime);
+            m_isMoveUp = false;
+            if (m_enemyRender != null) m_enemyRender.FlipY = true;
+            Transform.DoMoveY(initY, LegTime).SetEase(Ease.Linear);
+            yield return OwnPausableWait(LegTime + delay);
+        }
+    }
+
+    IEnumerator OwnPausableWait(float seconds)
+    {
+        float left = seconds;
+        while (left > 0f)
+        {
+            if (!m_isGamePause) left -= Time.DeltaTime;
+            yield return null;
+        }
+    }
+
+    void OnPauseGame(object? sender)
+    {
+        m_isGamePause = true;
+        Tween.PauseAll(Transform);
+    }
+
+    void OnResumeGame(object? sender)
+    {
+        m_isGamePause = false;
+        Tween.PlayAll(Transform);
+    }
+
+    internal static float HalfHeight() =>
+        MainGameController.Instance.CameraMain?.OrthographicSize ?? LevelSceneBuilder.CameraSize;
+}

@@ -1,0 +1,94 @@
+using System.Collections;
+using System.Numerics;
+using Quelmora.Engine;
+using Quelmora.Engine.Physics;
+using Quelmora.Engine.Tweening;
+
+namespace Quelmora.Rovaland;
+
+/// <summary>
+/// A spider hanging on its web: it climbs up to 0.75 of the half-height and lets itself down again, waiting at each
+/// end. With fewer than two lives (a hit, or its web cut) the web goes and the spider drops.
+/// </summary>
+public sealed class EnemySpider : Component, IUpdatable, ILateUpdatable
+{
+    public EnemyControllerBase? m_baseScript;
+    public float m_delay = 2f;
+    public GameObject? m_spiderWeb;
+
+    /// <summary>The thread from the web down to the spider, stretched as the spider moves.</summary>
+    public Quelmora.Engine.Rendering.SpriteRenderer? m_thread;
+
+    public Rigidbody2D? m_spiderRigid2d;
+    float time;
+    bool started;
+    bool disabledWeb;
+    float initY;
+    float moveTo;
+
+    public bool Dropped => disabledWeb;
+    public float TravelTime => time;
+
+    protected override void Start()
+    {
+        moveTo = 0.75f * EnemyFireball.HalfHeight();
+        initY = Transform.Position.Y;
+        time = Runtime.Random.Range(2f, 3f);
+    }
+
+    public void Update()
+    {
+        var b = m_baseScript;
+        if (b == null || disabledWeb) return;
+        if (b.lifes < 2)
+        {
+            Drop();
+            return;
+        }
+        if (started || !b.started || GameMenusController.m_isGamePaused) return;
+        started = true;
+        StartRoutine(YoYo(b));
+    }
+
+    IEnumerator YoYo(EnemyControllerBase b)
+    {
+        while (!disabledWeb)
+        {
+            Transform.DoMoveY(moveTo, time).SetEase(Ease.Linear);
+            yield return b.PausableWait(time + m_delay);
+            if (disabledWeb) yield break;
+            Transform.DoMoveY(initY, time).SetEase(Ease.Linear);
+            yield return b.PausableWait(time + m_delay);
+        }
+    }
+
+    void Drop()
+    {
+        disabledWeb = true;
+        StopAllRoutines();
+        m_spiderWeb?.SetActive(false);
+        m_thread?.GameObject.SetActive(false);
+        Tween.KillAll(Transform);
+        if (m_spiderRigid2d != null)
+        {
+            m_spiderRigid2d.IsKinematic = false;
+            m_spiderRigid2d.GravityScale = 1f;
+        }
+    }
+
+    // The web hangs at the top of the spider's climb whatever the spider does.
+    public void LateUpdate()
+    {
+        if (disabledWeb) return;
+        float top = moveTo + WebAboveClimb;
+        var p = Transform.Position;
+        if (m_spiderWeb != null) m_spiderWeb.Transform.Position = new Vector3(p.X, top, p.Z);
+        if (m_thread != null)
+        {
+            m_thread.Transform.Position = new Vector3(p.X, p.Y, p.Z + 0.01f);
+            m_thread.Height = MathF.Max(0f, top - p.Y);
+        }
+    }
+
+    const float WebAboveClimb = 1f;
+}
