@@ -1,13 +1,24 @@
+using System.Globalization;
 using Quelmora.Engine;
+using Quelmora.Engine.Storage;
 
 namespace Quelmora;
 
 /// <summary>
-/// Analytics events by their fixed names. Until the analytics service is wired in, every event is written to the
-/// log and kept in <see cref="Events"/>.
+/// Analytics events by their fixed names. The desktop build has no analytics service: every event is appended as
+/// one line to "tracking.log" in the data folder, written to the engine log and kept in <see cref="Events"/>.
 /// </summary>
+/// <remarks>
+/// A line reads "name key=value ..." in the order the parameters are given. A log file that cannot be written costs
+/// only the file line; play goes on.
+/// </remarks>
 public sealed class TrackingManager : SingletonMono<TrackingManager>
 {
+    /// <summary>File name of the event log in the data folder.</summary>
+    public const string LogFileName = "tracking.log";
+
+    bool m_fileFailed;
+
     /// <summary>Events logged this run as "name key=value ...", oldest first.</summary>
     public List<string> Events { get; } = new();
 
@@ -17,9 +28,56 @@ public sealed class TrackingManager : SingletonMono<TrackingManager>
     public void LogLevelItem(string levelIndex, string typeOfItem) =>
         Write($"level_item level_name={levelIndex} items={typeOfItem}");
 
+    /// <summary>A level began; <paramref name="playType"/> is "map" or "replay".</summary>
+    public void LogLevelStart(string levelName, string playType) =>
+        Write($"level_start level_name={levelName} play_type={playType}");
+
+    public void LogLevelComplete(string levelName, string playType, int stars) =>
+        Write($"level_complete level_name={levelName} play_type={playType} star={stars.ToString(CultureInfo.InvariantCulture)}");
+
+    /// <summary>The first win of a level after <paramref name="count"/> starts.</summary>
+    public void Log1StWin(string levelName, int count) =>
+        Write($"level_1st_win level_name={levelName} count={count.ToString(CultureInfo.InvariantCulture)}");
+
+    /// <summary>What the player chose after dying: "close", "revive_ads", "revive_coin".</summary>
+    public void LogActionAfterDie(string levelName, string action) =>
+        Write($"action_after_die level_name={levelName} action={action}");
+
+    /// <summary>Where the player went after a level: "map", "replay", "next".</summary>
+    public void LogActionAfterPlayLevel(string levelName, string action) =>
+        Write($"action_after_play_level level_name={levelName} action={action}");
+
+    public void LogViewAdsReward(string placement) => Write($"view_ads_reward placement={placement}");
+
+    /// <summary>An event with its single "type" parameter, or none.</summary>
+    public void LogEventAccumulated(string eventName, string? type = null) =>
+        Write(type == null ? eventName : $"{eventName} type={type}");
+
+    /// <summary>An event with one named parameter.</summary>
+    public void LogEvent(string eventName, string parameter, string value) => Write($"{eventName} {parameter}={value}");
+
+    /// <summary>An event without parameters.</summary>
+    public void LogEvent(string eventName) => Write(eventName);
+
     void Write(string line)
     {
         Events.Add(line);
+        if (Events.Count > 1024) Events.RemoveRange(0, 512);
         Log.Info("Tracking: " + line);
+        AppendToFile(line);
+    }
+
+    void AppendToFile(string line)
+    {
+        if (m_fileFailed || Runtime.TryGetService<DataFolder>() is not { } folder) return;
+        try
+        {
+            File.AppendAllText(folder.File(LogFileName), line + Environment.NewLine);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            m_fileFailed = true;
+            Log.Warning($"Tracking: cannot write {LogFileName} ({e.Message}); events stay in memory.");
+        }
     }
 }
