@@ -22,6 +22,7 @@ internal static class Launcher
           --screenshot PATH      with --frames N: save a PNG of the last frame and exit
           --level N              start level N directly (1 to 80)
           --map PATH             play a map file directly (for level designers)
+          --gallery PATH         write a labelled contact sheet of all the art as a PNG and exit
           --demo                 start in the engine showcase
           --inspect-map PATH     build a map headless and print its summary as JSON
                                  (with --level N, default 1, and --config FILE, a configuration record)
@@ -58,6 +59,7 @@ internal static class Launcher
         try
         {
             Log.Info($"Rovaland {Version} starting; data folder {data.Path}.");
+            if (options.GalleryPath != null) return RunGallery(options);
             return options.Headless ? RunHeadless(options) : RunWindow(options);
         }
         catch (Exception e)
@@ -79,6 +81,21 @@ internal static class Launcher
         return 0;
     }
 
+    static int RunGallery(LaunchOptions options)
+    {
+        int height = Demo.GalleryScene.MeasureHeight(new ResourceStore(ResourceStore.LocateAssets()));
+        using var game = new DesktopHost(new DesktopHostOptions
+        {
+            Frames = 3,
+            ScreenshotPath = options.GalleryPath,
+            CaptureWidth = Demo.GalleryScene.SheetWidth,
+            CaptureHeight = height,
+            Setup = rt => RovalandSetup.Setup(rt, options),
+        });
+        game.Run();
+        return game.ExitCode;
+    }
+
     static int RunWindow(LaunchOptions options)
     {
         using var game = new DesktopHost(new DesktopHostOptions
@@ -95,7 +112,7 @@ internal static class Launcher
     /// <summary>Null when the command was answered (help, version).</summary>
     internal static LaunchOptions? Parse(string[] args)
     {
-        string? dataDir = null, screenshot = null, map = null, inspect = null, config = null;
+        string? dataDir = null, screenshot = null, map = null, inspect = null, config = null, gallery = null;
         int frames = 0, level = 0;
         bool headless = false, fullscreen = false, demo = false;
         for (int i = 0; i < args.Length; i++)
@@ -113,6 +130,7 @@ internal static class Launcher
                 case "--map": map = Next(); break;
                 case "--inspect-map": inspect = Next(); break;
                 case "--config": config = Next(); break;
+                case "--gallery": gallery = Next(); break;
                 case "--level":
                     var lv = Next();
                     if (!int.TryParse(lv, out level) || level < 1 || level > 80) throw new ArgumentException($"--level needs a level from 1 to 80, not '{lv}'.");
@@ -126,6 +144,6 @@ internal static class Launcher
         }
         if (screenshot != null && frames == 0) frames = 60;
         if (screenshot != null && headless) throw new ArgumentException("--screenshot needs a window; drop --headless.");
-        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo, Level = level, MapPath = map, InspectMap = inspect, ConfigFile = config };
+        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo, Level = level, MapPath = map, InspectMap = inspect, ConfigFile = config, GalleryPath = gallery };
     }
 }

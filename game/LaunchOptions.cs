@@ -21,6 +21,9 @@ public sealed class LaunchOptions
     /// <summary>A configuration record (JSON) for the map inspection.</summary>
     public string? ConfigFile { get; init; }
 
+    /// <summary>Write a contact sheet of all the art here and exit.</summary>
+    public string? GalleryPath { get; init; }
+
     /// <summary>Start straight in the small engine showcase instead of the game.</summary>
     public bool Demo { get; init; }
 }

@@ -13,6 +13,9 @@ public static class RovalandSetup
     /// <summary>Scene build index of the engine showcase.</summary>
     public const int DemoSceneIndex = 90;
 
+    /// <summary>Scene build index of the art contact sheet.</summary>
+    public const int GallerySceneIndex = 91;
+
     public static void Setup(GameRuntime runtime, LaunchOptions options)
     {
         // One data folder per run: the profile, preferences and save store all look it up here.
@@ -21,14 +24,21 @@ public static class RovalandSetup
         ObjectPool.Install(runtime);
         AudioSystem.Install(runtime);
 
+        if (options.GalleryPath != null)
+        {
+            runtime.Scenes.Register(GallerySceneIndex, "Gallery", scene => GalleryScene.Build(runtime));
+            runtime.Scenes.LoadScene(GallerySceneIndex);
+            return;
+        }
+
         string? mapFile = options.MapPath == null ? null : Path.GetFullPath(options.MapPath);
         runtime.Scenes.Register(DemoSceneIndex, "Demo", scene => DemoScene.Build(runtime));
         HomeScenes.Register(runtime);
         runtime.Scenes.Register(SceneID.MainGame, "MainGame", scene =>
         {
             int level = MainGameController.Instance.CurrentLevel;
-            if (mapFile != null) LevelSceneBuilder.BuildForMapFile(runtime, mapFile, level);
-            else LevelSceneBuilder.Build(runtime, level);
+            var loader = mapFile != null ? LevelSceneBuilder.BuildForMapFile(runtime, mapFile, level) : LevelSceneBuilder.Build(runtime, level);
+            PlayerSceneBuilder.Build(runtime, loader);
         });
 
         if (options.Level > 0 || mapFile != null)

@@ -21,6 +21,17 @@ public sealed class WindowTests
         Assert.True(colours > 4, $"the screenshot has only {colours} colours");
     }
 
+    [SkippableFact]
+    public void Gallery_writes_a_contact_sheet_of_the_art()
+    {
+        AppProcess.SkipWithoutDisplay();
+        var dir = Directory.CreateTempSubdirectory("rovaland-gallery");
+        var sheet = Path.Combine(dir.FullName, "gallery.png");
+        var result = AppProcess.Run(["--gallery", sheet, "--data-dir", dir.FullName], TimeSpan.FromSeconds(120));
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
+        Assert.True(PngProbe.DistinctColours(sheet, 20000) > 50, "the contact sheet is nearly empty");
+    }
+
     [Fact]
     public void Headless_run_exits_cleanly()
     {
