@@ -1,0 +1,46 @@
+using System.Numerics;
+using Quelmora.Engine;
+using Quelmora.Engine.Animation;
+using Quelmora.Engine.Pooling;
+using Quelmora.Engine.Rendering;
+using Quelmora.Engine.Tweening;
+
+namespace Quelmora.Rovaland;
+
+/// <summary>
+/// The coin a block pays (pooled as "Coin_Bonus_Block"): it pays the moment it appears, spins once while it rises,
+/// then goes back to the pool. The pool's first enabling, when it makes the instance, pays nothing.
+/// </summary>
+public sealed class Coin_Bonus_Block : Component
+{
+    public const int Points = 50;
+    const float PopHeight = 2f;
+    const float RiseHeight = 0.8f;
+    const float RiseSeconds = 0.3f;
+
+    public SpriteRenderer? m_render;
+    public Sprite[] m_coinSprites = [];
+    public SpriteFrameAnimation? m_spin;
+    internal bool m_inited;
+
+    protected override void OnEnable()
+    {
+        if (!m_inited)
+        {
+            m_inited = true;
+            return;
+        }
+        LevelObjects.PlaySound(SoundsNameConfig.SOUND_COIN_PATH);
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, p.Y + PopHeight, p.Z);
+        if (m_spin is not null)
+        {
+            m_spin.Frames = m_coinSprites;
+            m_spin.Play();
+        }
+        LevelObjects.AddScore(Points);
+        LevelObjects.AddCoins(Runtime, 1);
+        Transform.DoMoveY(p.Y + PopHeight + RiseHeight, RiseSeconds).SetEase(Ease.Linear).SetLink(this)
+            .OnComplete(() => ObjectPool.Of(Runtime).Despawn(GameObject));
+    }
+}

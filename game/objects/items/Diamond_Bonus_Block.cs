@@ -1,0 +1,72 @@
+using System.Numerics;
+using Quelmora.Engine;
+using Quelmora.Engine.Tweening;
+
+namespace Quelmora.Rovaland;
+
+/// <summary>
+/// The diamond out of a block (tag "Diamond"): rises 3.2 in 1 s, then bobs for 10 s of unpaused play and goes, unless
+/// the player takes it first.
+/// </summary>
+public sealed class Diamond_Bonus_Block : Component, IUpdatable
+{
+    const float Rise = 3.2f;
+    const float Bob = 0.35f;
+
+    internal bool m_started;
+    public float m_disableTime = 10f;
+    bool m_bobbing;
+
+    public bool Started => m_started;
+
+    protected override void OnEnable()
+    {
+        this.RegisterListener(EventInGameConfig.OnPauseGame, OnPauseGame);
+        this.RegisterListener(EventInGameConfig.OnResumeGame, OnResumeGame);
+    }
+
+    protected override void OnDisable()
+    {
+        this.RemoveListener(EventInGameConfig.OnPauseGame, OnPauseGame);
+        this.RemoveListener(EventInGameConfig.OnResumeGame, OnResumeGame);
+    }
+
+    protected override void Start()
+    {
+        var p = Transform.Position;
+        Transform.DoMoveY(p.Y + Rise, 1f).SetEase(Ease.Linear).SetLink(this).OnComplete(Animate);
+    }
+
+    /// <summary>Starts the endless bob and the lifetime countdown.</summary>
+    public void Animate()
+    {
+        var p = Transform.Position;
+        Transform.DoPath([new Vector3(p.X, p.Y - Bob, p.Z), p], 1f).SetEase(Ease.Linear).SetLoops(-1).SetLink(this);
+        m_bobbing = true;
+        m_started = !LevelObjects.IsGamePaused;
+    }
+
+    public void Update()
+    {
+        if (!m_started) return;
+        m_disableTime -= Time.DeltaTime;
+        if (m_disableTime <= 0f)
+        {
+            m_started = false;
+            Runtime.Destroy(GameObject);
+        }
+    }
+
+    void OnPauseGame(object? _)
+    {
+        m_started = false;
+        Tween.PauseAll(Transform);
+    }
+
+    void OnResumeGame(object? _)
+    {
+        // A diamond still rising starts counting when it arrives, not at the resume.
+        m_started = m_bobbing;
+        Tween.PlayAll(Transform);
+    }
+}

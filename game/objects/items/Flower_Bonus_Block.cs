@@ -1,0 +1,20 @@
+using Quelmora.Engine;
+using Quelmora.Engine.Tweening;
+
+namespace Quelmora.Rovaland;
+
+/// <summary>
+/// The fire flower out of a block: rises 2 in 1 s and stays until taken. It carries the tag "Mushroom", so the
+/// player takes it as one power step, which for a big player means shooting.
+/// </summary>
+public sealed class Flower_Bonus_Block : Component
+{
+    const float Rise = 2f;
+
+    protected override void Start()
+    {
+        LevelObjects.PlaySound(SoundsNameConfig.MUSHROOM_APPEAR_PATH);
+        var p = Transform.Position;
+        Transform.DoMoveY(p.Y + Rise, 1f).SetEase(Ease.Linear).SetLink(this);
+    }
+}

@@ -1,0 +1,73 @@
+using Quelmora.Engine;
+using Quelmora.Engine.Physics;
+using Quelmora.Engine.Rendering;
+
+namespace Quelmora.Rovaland;
+
+/// <summary>
+/// The magnet power-up: 15 s of coins flying to the player and 2 s of immunity. From level 4 on it costs a rewarded
+/// ad; a refused ad re-arms it once the player stops walking, so it can be offered again on the next touch.
+/// </summary>
+public sealed class Magnet : Component, ITriggerListener, IUpdatable
+{
+    /// <summary>Levels up to this one give the magnet for free.</summary>
+    public const int FreeUpToLevel = 3;
+
+    public GameObject? m_iconAds;
+    internal bool m_isUnlockByAds;
+    internal bool m_isTrigerEnter;
+    internal PlayerController? m_playerController;
+
+    public bool IsUnlockByAds => m_isUnlockByAds;
+
+    protected override void Start()
+    {
+        m_isUnlockByAds = MainGameController.Instance.CurrentLevel > FreeUpToLevel;
+        m_iconAds?.SetActive(m_isUnlockByAds);
+    }
+
+    public void OnTriggerEnter2D(Collider2D other)
+    {
+        if (m_isTrigerEnter || !other.GameObject.CompareTag(TagAndLayerDefine.PlayerHead)) return;
+        m_isTrigerEnter = true;
+        m_playerController = MainGameController.Instance.playerController ?? LevelObjects.PlayerOf(other);
+        if (QLGameConfig.Instance.IsSkipAds() || !m_isUnlockByAds)
+        {
+            Grant(false);
+            return;
+        }
+        RequestRewardedAd(() => Grant(true));
+    }
+
+    /// <summary>
+    /// Asks the ad bridge for a rewarded video. Until the bridge's rewarded call is in place, a video marked as
+    /// loaded counts as watched to the end; without one the offer is refused.
+    /// </summary>
+    static void RequestRewardedAd(Action onSuccess)
+    {
+        var ads = AdsManager.Instance;
+        if (!ads.IsRewardedAdsLoaded) return;
+        ads.IsRewardedAdsLoaded = false;
+        onSuccess();
+    }
+
+    void Grant(bool afterAd)
+    {
+        if (IsDestroyed) return;
+        var player = m_playerController;
+        if (player is not null)
+        {
+            player.StartManget();
+            player.notDie(true, true);
+        }
+        GameObject.SetActive(false);
+        if (!afterAd) return;
+        TrackingManager.Instance.LogEventAccumulated("ads_rewarded_to_collect_coin");
+        this.PostEvent(EventInGameConfig.OnResumeGame);
+    }
+
+    public void Update()
+    {
+        if (m_isTrigerEnter && m_playerController is { } p && !p.isWalkActivated()) m_isTrigerEnter = false;
+    }
+}
