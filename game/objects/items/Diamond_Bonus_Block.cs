@@ -15,6 +15,9 @@ public sealed class Diamond_Bonus_Block : Component, IUpdatable
 
     internal bool m_started;
     public float m_disableTime = 10f;
+
+    /// <summary>Off while it rises out of the block, so a head still under the block does not take it there.</summary>
+    public Quelmora.Engine.Physics.Collider2D? m_collider;
     bool m_bobbing;
 
     public bool Started => m_started;
@@ -33,6 +36,7 @@ public sealed class Diamond_Bonus_Block : Component, IUpdatable
 
     protected override void Start()
     {
+        if (m_collider is not null) m_collider.Enabled = false;
         var p = Transform.Position;
         Transform.DoMoveY(p.Y + Rise, 1f).SetEase(Ease.Linear).SetLink(this).OnComplete(Animate);
     }
@@ -40,6 +44,7 @@ public sealed class Diamond_Bonus_Block : Component, IUpdatable
     /// <summary>Starts the endless bob and the lifetime countdown.</summary>
     public void Animate()
     {
+        if (m_collider is not null) m_collider.Enabled = true;
         var p = Transform.Position;
         Transform.DoPath([new Vector3(p.X, p.Y - Bob, p.Z), p], 1f).SetEase(Ease.Linear).SetLoops(-1).SetLink(this);
         m_bobbing = true;

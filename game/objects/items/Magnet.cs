@@ -20,7 +20,9 @@ public sealed class Magnet : Component, ITriggerListener, IUpdatable
 
     public bool IsUnlockByAds => m_isUnlockByAds;
 
-    protected override void Start()
+    // Decided when the magnet is made rather than on its first frame: a player spawned touching it must already
+    // meet the level's rule.
+    protected override void Awake()
     {
         m_isUnlockByAds = MainGameController.Instance.CurrentLevel > FreeUpToLevel;
         m_iconAds?.SetActive(m_isUnlockByAds);

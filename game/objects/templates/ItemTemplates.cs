@@ -16,8 +16,8 @@ public static class ItemTemplates
         root.Tag = TagAndLayerDefine.Diamond;
         var sr = ObjectParts.Look(root, null, 0);
         ObjectParts.Frames(sr, ObjectArt.ItemsAtlas, ObjectArt.DiamondClip);
-        ObjectParts.Box(root, Vector2.Zero, new Vector2(0.8f, 0.8f), trigger: true);
-        root.AddComponent<Diamond_Bonus_Block>();
+        var box = ObjectParts.Box(root, Vector2.Zero, new Vector2(0.8f, 0.8f), trigger: true);
+        root.AddComponent<Diamond_Bonus_Block>().m_collider = box;
     }
 
     /// <summary>The flower's look sits low on its object so that, risen 2 out of the block's underside, it stands on the block.</summary>
@@ -26,8 +26,8 @@ public static class ItemTemplates
         root.Tag = TagAndLayerDefine.Mushroom;
         var look = ObjectParts.Child(root, "Visual", new Vector2(0f, -0.45f));
         ObjectParts.Frames(ObjectParts.Look(look, null, 0), ObjectArt.ItemsAtlas, ObjectArt.FireFlowerClip);
-        ObjectParts.Box(root, new Vector2(0f, -0.45f), new Vector2(0.8f, 1f), trigger: true);
-        root.AddComponent<Flower_Bonus_Block>();
+        var box = ObjectParts.Box(root, new Vector2(0f, -0.45f), new Vector2(0.8f, 1f), trigger: true);
+        root.AddComponent<Flower_Bonus_Block>().m_collider = box;
     }
 
     public static void BuildBalloon(GameObject root)
