@@ -1,10 +1,24 @@
+using System.Collections;
+using System.Numerics;
 using Quelmora.Engine;
+using Quelmora.Engine.Input;
+using Quelmora.Engine.Storage;
+using Quelmora.Engine.UI;
 
 namespace Quelmora.Rovaland;
 
-// The play flow as far as the player needs it: the game-wide pause flag, score and time updates, and the popups the
-// player asks for. The full flow (banner, popups, HUD) extends these operations in place.
-public partial class GameMenusController : IUpdatable
+/// <summary>
+/// The one controller of the main-game scene that carries a level from its loading screen to its result: the start
+/// sequence ("Get Ready!"), pause and resume, the reactions to the player's death, the finish sequence and the HUD.
+/// </summary>
+/// <remarks>
+/// <para>Its scene references are set by <see cref="LevelFlowBuilder"/>. A controller that nobody set up (a player
+/// test's bare level) skips the start sequence and begins play on its first frame with the player; its popups then
+/// open nothing and are only named in <see cref="LastPopup"/>.</para>
+/// <para>The files of this class: this one (state, first frame, start sequence), Pause (pause, resume, deaths),
+/// Finish (finish sequence, level gift, free egg, rating, reward coin), Hud (texts and score bar).</para>
+/// </remarks>
+public partial class GameMenusController : IUpdatable, IAppPauseListener
 {
     sealed class PauseFlag { public bool Paused = true; }
 
@@ -26,104 +40,362 @@ public partial class GameMenusController : IUpdatable
         }
     }
 
-    /// <summary>Last texts the HUD would show (read by tests and the debug overlay).</summary>
-    public int ScoreShown { get; private set; }
-    public int TimeShown { get; private set; } = StaticStrings.TimeForLevel;
-    public string? CountDownText { get; private set; }
-    public int HurryUpShown { get; private set; }
+    // Scene references (LevelFlowBuilder).
+    public StarAndScoreGUI? m_starAndScoreGui;
+    public UIImage? m_imgStartTop;
+    public UIImage? m_imgStartBottom;
+    public UIText? m_txtGetReady;
+    public StartBannerAnimator? m_animStartGame;
+    public GameObject? m_loadingCanvas;
+    public GameObject? m_popupLoading;
+    public GameObject? m_popupGetReady;
+    public GameObject? m_guiIngame;
+    public GameObject? m_controlsGUI;
+    public GameObject? m_hurryUpGUI;
+    public UIText? m_hurryUpText;
+    public UIText? m_timeText;
+    public UIText? m_coinsText;
+    public UIText? m_txtCountDown;
+    public Template? m_popupPause;
+    public Template? m_popupGameOver;
+    public Template? m_popupRevive;
+    public Template? m_popupLevelComplete;
+    public Template? m_popupPreviewPlayer;
+
+    /// <summary>The start sequence runs (set by the builder); a bare controller begins play at once.</summary>
+    public bool m_runStartSequence;
+
+    /// <summary>A flow popup is open: sending the app to the background opens no pause popup then.</summary>
+    public bool GUIActive;
+
+    /// <summary>The knock-back flag of the last revive offer, handed back to the player with the answer.</summary>
+    public bool isaddForce;
+
+    bool m_isFadedStartGame;
+    bool m_firstTimePlayGame;
+    bool m_isRewardGiftClosed;
+    bool m_isPopupPreviewShowed;
+    bool m_isPopupTutorialClosed;
+    bool m_isPopupComleteShowed;
+    bool m_isPopupEggClosed;
+    UIPopupLevelComplete? m_popupLevelCompleteShown;
+    UIPopUp? m_uiPopupPreview;
+    bool m_begun;
+
+    /// <summary>The name of the last popup the flow opened or asked for ("pause", "revive", "gameover", "timeout",
+    /// "complete", "rewardcoin", ...), also when no popup could open; read by tests and the debug overlay.</summary>
     public string? LastPopup { get; private set; }
+
+    /// <summary>Popups in the order the flow opened them this scene (tests read the order).</summary>
+    public List<string> PopupLog { get; } = new();
+
+    /// <summary>The level-complete popup last opened.</summary>
+    public UIPopupLevelComplete? PopupLevelComplete => m_popupLevelCompleteShown;
+
+    /// <summary>The start banner has finished.</summary>
+    public bool IsStartFaded => m_isFadedStartGame;
+
+    /// <summary>The finish sequence has passed the result popup, the gift and the egg.</summary>
+    public bool IsFinishSequenceDone { get; private set; }
+
+    static MainGameController Level => MainGameController.Instance;
+
+    PlayerController? Player => Level.playerController;
+
+    Preferences? Prefs => PlayerPrefsAccess.Get(Runtime);
+
+    static RemoteConfigDataModel Remote => RemoteConfigAccess.Data;
+
+    protected override void OnEnable()
+    {
+        this.RegisterListener(EventInGameConfig.OnResumeGame, ResumeGame);
+        this.RegisterListener(EventInGameConfig.OnShowPopupLoading, ShowPopupLoading);
+        this.RegisterListener(EventInGameConfig.OnReviveToContinueGame, ReviveToContinueGame);
+        this.RegisterListener(EventInGameConfig.OnCloseContinueGame, CloseContinueShow);
+        this.RegisterListener(QLEventID.CoinChanged, OnCoinChange);
+    }
+
+    protected override void OnDisable()
+    {
+        this.RemoveListener(EventInGameConfig.OnResumeGame, ResumeGame);
+        this.RemoveListener(EventInGameConfig.OnShowPopupLoading, ShowPopupLoading);
+        this.RemoveListener(EventInGameConfig.OnReviveToContinueGame, ReviveToContinueGame);
+        this.RemoveListener(EventInGameConfig.OnCloseContinueGame, CloseContinueShow);
+        this.RemoveListener(QLEventID.CoinChanged, OnCoinChange);
+    }
 
     protected override void Start()
     {
-        MainGameController.Instance.gameMenusController = this;
-        // Until the start sequence exists the level begins at once.
-        m_isGamePaused = false;
-        SoundManager.Instance.IsGamePaused = static () => m_isGamePaused;
-        var player = MainGameController.Instance.playerController;
-        if (player != null) BeginPlay(player);
+        var sound = SoundManager.Instance;
+        sound.IsGamePaused = static () => m_isGamePaused;
+        sound.CanPlaySavedClip = static () => MainGameController.Instance.playerController is { } p && !p.GetDead() && !p.isLevelFinished();
+        if (!m_runStartSequence && Runtime.FindObjectOfType<MapLoader>() is { } loader && loader.m_gameMenusController == this)
+        {
+            LevelFlowBuilder.Build(this, loader.m_mainCanvas);
+            loader.MapBuilt += _ => OnLevelBuilt();
+        }
+        if (m_runStartSequence && Level.player != null) OnLevelBuilt();
+        if (!m_runStartSequence)
+        {
+            MainGameController.Instance.gameMenusController = this;
+            m_isGamePaused = false;
+            if (Player != null) BeginBarePlay(Player);
+            return;
+        }
+        sound.ResetLevelMusic();
+        StartRoutine(IEStartGame());
     }
-
-    bool m_begun;
 
     public void Update()
     {
-        // A gamepad's Start is the HUD pause button; pressed again it resumes until the pause popup exists.
-        if (Runtime.Input.AnyPadPressed(Quelmora.Engine.Input.PadButton.Start) && (LastPopup == "pause" || !m_isGamePaused))
-            OnShowPauseGame(true);
-        if (m_begun) return;
-        var player = MainGameController.Instance.playerController;
-        if (player != null) BeginPlay(player);
+        if (PausePressed()) OnPauseKey();
+        if (m_runStartSequence || m_begun) return;
+        if (Player != null) BeginBarePlay(Player);
     }
 
-    void BeginPlay(PlayerController player)
+    bool PausePressed()
+    {
+        var input = Runtime.Input;
+        return input.AnyPadPressed(PadButton.Start) || input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.P)
+            || input.WasKeyPressed(Key.Pause);
+    }
+
+    /// <summary>The pause key (Escape, P, a gamepad's Start) pauses play, and closes the pause popup again.</summary>
+    void OnPauseKey()
+    {
+        if (LastPopup == "pause" && m_isGamePaused)
+        {
+            var manager = UIPopUpManager.Instance;
+            if (manager != null && manager.IsAnyPopupActive()) manager.CloseNewestPopUp();
+            else this.PostEvent(EventInGameConfig.OnResumeGame);
+            return;
+        }
+        if (!m_isGamePaused && Level.gameStarted) OnShowPauseGame(true);
+    }
+
+    void BeginBarePlay(PlayerController player)
     {
         m_begun = true;
-        MainGameController.Instance.gameStarted = true;
+        Level.gameStarted = true;
         player.SetStarted();
         player.startTimer();
     }
 
-    /// <summary>Sets the score (<paramref name="isSet"/>) or adds points to it.</summary>
-    public void UpdateScoreText(int points, bool isSet)
+    /// <summary>The app went to the background (the window lost focus or was minimised): pause, when playing.</summary>
+    public void OnApplicationPause(bool paused)
     {
-        var level = MainGameController.Instance;
-        level.score = isSet ? points : level.score + points;
-        ScoreShown = level.score;
+        if (paused && !GUIActive && Level.gameStarted && !m_isGamePaused) OnShowPauseGame(false);
     }
 
-    public void UpdateTimeText(int units) => TimeShown = units;
-    public void ShowHurryUpText() => HurryUpShown++;
-    public void ShowTextCountDown(string text) => CountDownText = text;
-    public void HideTextCountDown() => CountDownText = null;
+    // ---------------------------------------------------------------- start sequence
 
-    /// <summary>The last power step was lost: the revive offer. Until the popups exist the offer is declined.</summary>
-    public void ContinueShow(bool addForce)
+    IEnumerator IEStartGame()
     {
-        LastPopup = "continue";
-        StartRoutine(DeclineRevive(addForce));
-    }
-
-    System.Collections.IEnumerator DeclineRevive(bool addForce)
-    {
-        yield return Wait.Seconds(2f);
-        var player = MainGameController.Instance.playerController;
-        if (player != null && player.GetDead()) player.willDie(addForce);
-    }
-
-    public void GameOverShow()
-    {
-        LastPopup = "gameover";
-        m_isGamePaused = true;
-    }
-
-    public void PopupTimeOutShow()
-    {
-        LastPopup = "timeout";
-        this.PostEvent(EventInGameConfig.OnPauseGame);
-        m_isGamePaused = true;
-    }
-
-    public void ShowPopupRevive()
-    {
-        LastPopup = "revive";
-        m_isGamePaused = true;
-        this.PostEvent(EventInGameConfig.OnPauseGame);
-    }
-
-    public void ShowPopupRewardCoin() => LastPopup = "rewardcoin";
-
-    /// <summary>The pause button (or Start on a gamepad): pause, or resume when already paused by it.</summary>
-    public void OnShowPauseGame(bool isClick)
-    {
-        if (LastPopup == "pause")
+        Initialize();
+        var prefs = Prefs;
+        int firstMainGame = prefs?.GetInt(QLPlayerPrefsDefine.FIRST_TIME_PLAY_MAIN_GAME, 0) ?? 0;
+        prefs?.SetInt(QLPlayerPrefsDefine.FIRST_TIME_PLAY_MAIN_GAME, 1);
+        if (firstMainGame != 0)
         {
-            LastPopup = null;
-            m_isGamePaused = false;
-            this.PostEvent(EventInGameConfig.OnResumeGame);
-            return;
+            yield return WaitSkinSeletion();
+            yield return WaitTutorialCharacter();
+            yield return WaitRewardGift();
+            yield return Wait.Seconds(0.4f);
+            yield return Wait.Until(() => m_isRewardGiftClosed);
         }
-        LastPopup = "pause";
-        m_isGamePaused = true;
-        this.PostEvent(EventInGameConfig.OnPauseGame);
+        if (m_firstTimePlayGame) yield return WaitFirstTimePlayGameHandle();
+        StartFadeinScene();
+        yield return Wait.Seconds(2f);
+        StopFadeinScene();
+        yield return Wait.Until(() => m_isFadedStartGame);
+        ShowControllUI();
+        TrackingGame();
     }
+
+    /// <summary>The level is built: the star bar knows the maximum score.</summary>
+    void OnLevelBuilt()
+    {
+        UpdateStarPosition();
+        m_starAndScoreGui?.UpdateScoreValue(Level.score);
+    }
+
+    void Initialize()
+    {
+        Level.gameMenusController = this;
+        m_guiIngame?.SetActive(false);
+        m_controlsGUI?.SetActive(false);
+        m_hurryUpGUI?.SetActive(false);
+        m_popupLoading?.SetActive(true);
+        m_popupGetReady?.SetActive(true);
+        UpdateTimeText(StaticStrings.TimeForLevel);
+        if (m_hurryUpText != null) m_hurryUpText.Text = StaticStrings.hurryUpText;
+        OnCoinChange(null);
+        var prefs = Prefs;
+        m_firstTimePlayGame = (prefs?.GetInt(QLPlayerPrefsDefine.FIRST_TIME_PLAY_GAME, 0) ?? 0) == 0;
+        if (m_firstTimePlayGame) prefs?.SetInt(QLPlayerPrefsDefine.FIRST_TIME_PLAY_GAME, 1);
+    }
+
+    IEnumerator WaitSkinSeletion()
+    {
+        if (!Remote.showSkinSelection) yield break;
+        var popup = OpenPopup<UIPopUp>(m_popupPreviewPlayer, "preview", PopUpAppearType.None);
+        if (popup == null)
+        {
+            // The character preview belongs to the shop screens; until its template exists the level starts as
+            // if it had been closed at once.
+            OnPopupPreviewPlayerClose();
+            yield break;
+        }
+        m_uiPopupPreview = popup;
+        AdsManager.Instance.ShowBanner();
+        yield return Wait.Until(() => m_isPopupPreviewShowed);
+    }
+
+    /// <summary>The character preview was closed.</summary>
+    public void OnPopupPreviewPlayerClose()
+    {
+        Player?.SetStarted();
+        m_isPopupPreviewShowed = true;
+        AdsManager.Instance.HideBanner();
+    }
+
+    IEnumerator WaitTutorialCharacter()
+    {
+        yield return Wait.EndOfFrame;
+        var player = Player;
+        if (player == null) yield break;
+        int id = player.CurrentCharacterID();
+        if (id != StaticStrings.PlayerFlyId && id != StaticStrings.PlayerPrincess) yield break;
+        var popup = OpenPopup(GameDataFilePath.UI_POPUP_LOADING_CHARACTER, "tutorial", PopUpAppearType.None)
+            ?.GetComponent<UIPopupLoadingCharacter>();
+        if (popup == null) yield break;
+        popup.Setup(id == StaticStrings.PlayerFlyId ? 1 : 0);
+        m_isGamePaused = true;
+        popup.OnClose(() => m_isPopupTutorialClosed = true);
+        yield return Wait.Until(() => m_isPopupTutorialClosed);
+    }
+
+    IEnumerator WaitRewardGift()
+    {
+        if (m_firstTimePlayGame || Remote.popupRewardPosition != 0)
+        {
+            m_isRewardGiftClosed = true;
+            yield break;
+        }
+        yield return Wait.Until(() => Level.playerController != null);
+        CheckPoppupGiftInStartGame(false);
+    }
+
+    IEnumerator WaitFirstTimePlayGameHandle()
+    {
+        AdsManager.Instance.HideBanner();
+        yield return Wait.Until(() => Level.playerController != null);
+        Player?.SetStarted();
+    }
+
+    void StartFadeinScene()
+    {
+        if (m_txtGetReady != null) m_txtGetReady.Text = StaticStrings.getReadyText + StaticStrings.TextSpace + Level.CurrentLevel;
+        m_isGamePaused = true;
+        m_loadingCanvas?.SetActive(false);
+        m_popupLoading?.SetActive(false);
+        m_imgStartTop?.GameObject.SetActive(true);
+        m_imgStartBottom?.GameObject.SetActive(true);
+        m_txtGetReady?.GameObject.SetActive(true);
+        if (m_animStartGame != null)
+        {
+            m_animStartGame.GameObject.SetActive(true);
+            m_animStartGame.SetBool(StaticStrings.AnimStart, true);
+        }
+        PopupLog.Add("getready");
+    }
+
+    /// <summary>The start banner is over: play may begin.</summary>
+    public void StopFadeinScene()
+    {
+        m_isGamePaused = false;
+        m_isFadedStartGame = true;
+    }
+
+    void ShowControllUI()
+    {
+        m_isRewardGiftClosed = false;
+        m_animStartGame?.GameObject.SetActive(false);
+        m_popupGetReady?.SetActive(false);
+        Level.gameStarted = true;
+        ShowControlsGUI();
+        Player?.startTimer();
+        var sound = SoundManager.Instance;
+        if (Level.checkpointReached && !string.IsNullOrEmpty(Level.audioClipCheckpoint)) sound.PlayAudioClip(Level.audioClipCheckpoint);
+        else if (Level.CurrentLevel % 10 == 0) sound.PlayCastleMusic();
+        else sound.PlayMainMusic();
+    }
+
+    /// <summary>Shows the HUD and the controls and starts the level timer (may be bound to a control).</summary>
+    public void StartGame()
+    {
+        ShowControlsGUI();
+        Player?.startTimer();
+    }
+
+    void TrackingGame()
+    {
+        string name = StaticStrings.LevelText + Level.CurrentLevel;
+        var prefs = Prefs;
+        bool replay = (prefs?.GetInt(QLPlayerPrefsDefine.IS_REPLAY_LEVEL, 0) ?? 0) == 1;
+        if (replay) prefs?.SetInt(QLPlayerPrefsDefine.IS_REPLAY_LEVEL, 0);
+        IsReplayStart = replay;
+        TrackingManager.Instance.LogLevelStart(name, replay ? "replay" : "map");
+        if (prefs == null) return;
+        string key = QLPlayerPrefsDefine.LEVEL_1ST_WIN + Level.CurrentLevel;
+        int tries = prefs.GetInt(key, 0);
+        if (tries >= 0) prefs.SetInt(key, tries + 1);
+        prefs.SetInt(QLPlayerPrefsDefine.OPENED_ALL_HIDDEN, 0);
+        prefs.SetInt(QLPlayerPrefsDefine.PROTECTED_BY_STAR, 0);
+        prefs.Save();
+    }
+
+    /// <summary>This run of the level was started by a replay button (the completion log says "replay").</summary>
+    public bool IsReplayStart { get; private set; }
+
+    void ShowControlsGUI()
+    {
+        m_guiIngame?.SetActive(true);
+        m_controlsGUI?.SetActive(StaticStrings.EnableOnScreenControls);
+        m_starAndScoreGui?.OnShown();
+    }
+
+    /// <summary>Hides the HUD root and the controls.</summary>
+    public void HideMainGUI()
+    {
+        m_guiIngame?.SetActive(false);
+        m_controlsGUI?.SetActive(false);
+    }
+
+    void ShowPopupLoading(object? sender) => m_popupLoading?.SetActive(true);
+
+    // ---------------------------------------------------------------- popups
+
+    T? OpenPopup<T>(Template? template, string name, PopUpAppearType type = PopUpAppearType.ScaleSmallToBig) where T : UIPopUp
+    {
+        Opened(name);
+        var manager = UIPopUpManager.Instance;
+        if (manager == null || template == null) return null;
+        return manager.CreatePopUp<T>(template, type, UIPopUpManager.DefaultAppearTime, Vector3.Zero, true, true, false);
+    }
+
+    GameObject? OpenPopup(string path, string name, PopUpAppearType type = PopUpAppearType.ScaleSmallToBig)
+    {
+        Opened(name);
+        var manager = UIPopUpManager.Instance;
+        return manager?.CreatePopUp(path, type, UIPopUpManager.DefaultAppearTime, Vector3.Zero, true, true, false);
+    }
+
+    void Opened(string name)
+    {
+        LastPopup = name;
+        PopupLog.Add(name);
+    }
+
+    static void CloseNewestPopUp() => UIPopUpManager.Instance?.CloseNewestPopUp();
 }

@@ -1,0 +1,184 @@
+using System.Collections;
+using Quelmora.Engine;
+
+namespace Quelmora.Rovaland;
+
+// The finish sequence (result popup, level gift, free egg, rating request) and the in-game reward-coin offer.
+public partial class GameMenusController
+{
+    /// <summary>The player finished the level (<paramref name="gameComplete"/> only after the final boss).</summary>
+    public void LevelFinished(bool gameComplete, int lifes)
+    {
+        IsFinishSequenceDone = false;
+        StartRoutine(IELevelFinishShow(gameComplete, lifes));
+    }
+
+    IEnumerator IELevelFinishShow(bool gameComplete, int lifes)
+    {
+        LevelFinishShow(gameComplete, lifes);
+        yield return Wait.Until(() => m_isPopupComleteShowed);
+        if (Remote.popupRewardPosition == 1) CheckPoppupGiftInStartGame(true);
+        else m_isRewardGiftClosed = true;
+        yield return Wait.Until(() => m_isRewardGiftClosed);
+        m_isPopupEggClosed = !IsLevelHasFreeEgg();
+        yield return Wait.Until(() => m_isPopupEggClosed);
+        CheckShowPopupRateUs();
+        IsFinishSequenceDone = true;
+    }
+
+    void LevelFinishShow(bool gameComplete, int lifes)
+    {
+        SoundManager.Instance.PauseSound(true);
+        m_hurryUpGUI?.SetActive(false);
+        GUIActive = true;
+        m_isGamePaused = true;
+        m_isPopupComleteShowed = false;
+        var popup = OpenPopup<UIPopupLevelComplete>(m_popupLevelComplete, "complete");
+        m_popupLevelCompleteShown = popup;
+        if (popup != null)
+        {
+            popup.Setup(StaticStrings.gameFinishedText, LevelCompleteShowed, IsReplayStart);
+            popup.LevelFinished(gameComplete, lifes);
+        }
+        else
+        {
+            // Without the popup the result is still stored, so progress never depends on the look.
+            UIPopupLevelComplete.StoreResult(Runtime, Level.CurrentLevel, Level.score, Level.maxScore, lifes, out _, out _);
+            LevelCompleteShowed();
+        }
+        AdsManager.Instance.ShowBanner();
+        AdsManager.Instance.ShowInterstitialAds(false);
+    }
+
+    void LevelCompleteShowed() => m_isPopupComleteShowed = true;
+
+    // ---------------------------------------------------------------- level gift
+
+    /// <summary>True when the current level is in the remote gift list ("1_2_3", or a range "4-6").</summary>
+    public static bool CheckLevelHasGift(string? list, int level) => LevelListRule.ContainsOrInRange(list, level);
+
+    void CheckPoppupGiftInStartGame(bool gameEnded)
+    {
+        if (!CheckLevelHasGift(Remote.popupRewardLevel, Level.CurrentLevel))
+        {
+            m_isRewardGiftClosed = true;
+            return;
+        }
+        SoundManager.Instance.PauseSound(true);
+        HideMainGUI();
+        m_isGamePaused = true;
+        if (!gameEnded)
+        {
+            this.PostEvent(EventInGameConfig.OnPauseGame);
+            GUIActive = true;
+            CloseNewestPopUp();
+            AdsManager.Instance.ShowBanner();
+        }
+        var popup = OpenPopup(GameDataFilePath.UI_POPUP_REWARD_GIFT, "gift");
+        if (popup?.GetComponent<ILevelGiftPopup>() is { } gift) gift.Setup(OnPopupRewardGiftClose, gameEnded);
+        else
+        {
+            // The gift popup comes with the reward screens; until then the level goes on as if it had no gift.
+            if (popup != null) UIPopUpManager.Instance?.DisablePopUp(popup);
+            m_isRewardGiftClosed = true;
+            if (!gameEnded) ResumeAfterMissingPopup();
+        }
+    }
+
+    void OnPopupRewardGiftClose()
+    {
+        m_isRewardGiftClosed = true;
+        Player?.SetStarted();
+    }
+
+    /// <summary>A popup that should have paused play could not open: play goes on where it stood.</summary>
+    void ResumeAfterMissingPopup()
+    {
+        GUIActive = false;
+        if (Level.gameStarted)
+        {
+            m_isGamePaused = false;
+            ShowControlsGUI();
+            this.PostEvent(EventInGameConfig.OnResumeGame, true);
+        }
+        SoundManager.Instance.PauseSound(false);
+    }
+
+    // ---------------------------------------------------------------- free egg
+
+    /// <summary>
+    /// Offers the level's free egg once: only for a level in the remote egg list whose egg the profile had not
+    /// granted yet. True when the egg popup opened.
+    /// </summary>
+    bool IsLevelHasFreeEgg()
+    {
+        var list = LevelListRule.Parse(Remote.LevelsFreeEgg);
+        int level = Level.CurrentLevel;
+        if (!list.Contains(level)) return false;
+        var profile = ProfileAccess.TryGet(Runtime);
+        if (profile == null || !profile.AddLevelUnlockedEgg(level)) return false;
+        var popup = OpenPopup(GameDataFilePath.UI_POPUP_GIFTEGG, "egg", PopUpAppearType.None);
+        if (popup?.GetComponent<IGiftEggPopup>() is not { } egg)
+        {
+            if (popup != null) UIPopUpManager.Instance?.DisablePopUp(popup);
+            return false;
+        }
+        egg.Setup(() => m_isPopupEggClosed = true);
+        egg.SetupAds(list.Length > 2 && list[0] < level && list[1] < level);
+        return true;
+    }
+
+    // ---------------------------------------------------------------- rating
+
+    void CheckShowPopupRateUs()
+    {
+        var prefs = Prefs;
+        if (prefs == null) return;
+        if (prefs.GetInt(StaticStrings.PrefsRateWasDone, 0) != 0 || !StaticStrings.EnableRateDialog) return;
+        int count = prefs.GetInt(StaticStrings.PrefsRateDialog, 0);
+        if (count + 1 == StaticStrings.ShowRateDialogEvery) OpenPopup(GameDataFilePath.UI_POPUP_RATE, "rate");
+        prefs.SetInt(StaticStrings.PrefsRateDialog, (count + 1) % StaticStrings.ShowRateDialogEvery);
+        prefs.Save();
+    }
+
+    // ---------------------------------------------------------------- reward coin
+
+    /// <summary>Fire without ammunition: the offer of coins for a rewarded video.</summary>
+    public void ShowPopupRewardCoin()
+    {
+        if (!m_runStartSequence)
+        {
+            // A bare flow only notes the request; play goes on (tests read it).
+            Opened("rewardcoin");
+            return;
+        }
+        var sound = SoundManager.Instance;
+        sound.PlayButtonSound();
+        sound.PauseSound(true);
+        HideMainGUI();
+        m_isGamePaused = true;
+        this.PostEvent(EventInGameConfig.OnPauseGame);
+        GUIActive = true;
+        CloseNewestPopUp();
+        var popup = OpenPopup(GameDataFilePath.UI_POPUP_REWARD_COIN, "rewardcoin");
+        if (popup?.GetComponent<IRewardCoinPopup>() is { } offer)
+        {
+            offer.Setup(OnPopupRewardCoinClose);
+            offer.SetInGame();
+            AdsManager.Instance.ShowBanner();
+            return;
+        }
+        // The offer comes with the reward screens; until its template exists play goes on.
+        if (popup != null) UIPopUpManager.Instance?.DisablePopUp(popup);
+        OnPopupRewardCoinClose();
+    }
+
+    void OnPopupRewardCoinClose()
+    {
+        this.PostEvent(EventInGameConfig.OnResumeGame);
+        Player?.IsPlayerCantOpenPopupCoin();
+    }
+
+    /// <summary>The HUD shop button: logged only.</summary>
+    public void OnShowPopupShop() => TrackingManager.Instance.LogEvent("main_game", "value", "on_button_shop");
+}

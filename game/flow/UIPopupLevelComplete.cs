@@ -1,0 +1,253 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Quelmora.Engine;
+using Quelmora.Engine.Pooling;
+using Quelmora.Engine.Rendering;
+using Quelmora.Engine.Storage;
+using Quelmora.Engine.Tweening;
+using Quelmora.Engine.UI;
+
+namespace Quelmora.Rovaland;
+
+/// <summary>
+/// The result of a finished level: the score counts up, stars are awarded by the share of the level's maximum
+/// score, the best score and stars and the next unlocked level are stored, and next, replay or home follow.
+/// </summary>
+public sealed class UIPopupLevelComplete : UIPopUp
+{
+    public UIText? m_levelCompleteText;
+    public UIText? m_scoreLevelFinishText;
+    public UIText? m_highscoreText;
+    public UIButton? m_menuButton;
+    public UIButton? m_nextLevelButton;
+    public UIButton? m_RestartButton;
+    public UIRect? m_menuButtonRect;
+    public UIRect? m_RestartButtonRect;
+
+    /// <summary>The three star icons; lit as the count-up passes each threshold.</summary>
+    public UIImage?[] m_stars = new UIImage?[3];
+    public Sprite? m_starLit;
+    public Sprite? m_starUnlit;
+
+    readonly List<Action> onLevelCompleteShowed = new();
+    bool m_isReplayLevel;
+    bool m_bound;
+    int m_starsShown;
+
+    /// <summary>Stars shown by the count-up so far.</summary>
+    public int StarsShown => m_starsShown;
+
+    /// <summary>The count-up has ended and the buttons work.</summary>
+    public bool IsCounted { get; private set; }
+
+    /// <summary>Stars of the final score.</summary>
+    public int Stars { get; private set; }
+
+    public bool IsNewHighScore { get; private set; }
+
+    static MainGameController Level => MainGameController.Instance;
+
+    /// <summary>The title, the callback run once the stars have shown, and whether this run was a replay.</summary>
+    public void Setup(string textFinish, Action action, bool isReplayLevel)
+    {
+        if (m_levelCompleteText != null) m_levelCompleteText.Text = textFinish;
+        m_isReplayLevel = isReplayLevel;
+        onLevelCompleteShowed.Add(action);
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (m_bound) return;
+        m_bound = true;
+        if (m_nextLevelButton != null) m_nextLevelButton.Click += OnButtonNextLevel;
+        if (m_menuButton != null) m_menuButton.Click += OnButtonHome;
+        if (m_RestartButton != null) m_RestartButton.Click += OnButtonRestart;
+    }
+
+    protected override void TrackingShowPopup() => TrackingManager.Instance.LogEventAccumulated("popup_complete_show");
+
+    protected override void TrackingClosePopup() => TrackingManager.Instance.LogEventAccumulated("popup_complete_close");
+
+    /// <summary>Stars by the share of <paramref name="maxScore"/>: 3 from 75 %, 2 from 55 %, 1 from 30 %.</summary>
+    public static int StarsFor(int score, int maxScore)
+    {
+        if (maxScore <= 0) return 0;
+        if (score >= StaticStrings.percentCoinGetThreeStar / 100f * maxScore) return 3;
+        if (score >= StaticStrings.percentCoinGetTwoStar / 100f * maxScore) return 2;
+        if (score >= StaticStrings.percentCoinGetOneStar / 100f * maxScore) return 1;
+        return 0;
+    }
+
+    /// <summary>
+    /// Stores a finished level's result: best score and its stars when beaten, the next level unlocked, the carried
+    /// power state, the first-win count. Answers whether it is a new high score, with the previous best.
+    /// </summary>
+    public static int StoreResult(GameRuntime rt, int level, int score, int maxScore, int lifes, out bool newHighScore, out int previousBest)
+    {
+        int stars = StarsFor(score, maxScore);
+        newHighScore = false;
+        previousBest = 0;
+        var prefs = PlayerPrefsAccess.Get(rt);
+        if (prefs == null) return stars;
+        previousBest = prefs.GetInt(StaticStrings.PrefsPoints + level, 0);
+        if (previousBest < score)
+        {
+            prefs.SetInt(StaticStrings.PrefsPoints + level, score);
+            prefs.SetInt(StaticStrings.PrefsStars + level, stars);
+            newHighScore = true;
+        }
+        int next = level + 1;
+        if (prefs.GetInt(StaticStrings.PrefsMaxUnlockedLvl, 0) < next && next <= StaticStrings.LevelsCount)
+            prefs.SetInt(StaticStrings.PrefsMaxUnlockedLvl, next);
+        prefs.SetInt(StaticStrings.PrefsUnlockedLevels + next, 1);
+        prefs.SetString(StaticStrings.PrefsPlayerState, lifes.ToString(CultureInfo.InvariantCulture) + ";" + level.ToString(CultureInfo.InvariantCulture));
+        string firstWin = QLPlayerPrefsDefine.LEVEL_1ST_WIN + level;
+        int tries = prefs.GetInt(firstWin, 0);
+        if (tries > 0)
+        {
+            TrackingManager.Instance.Log1StWin("level" + StaticStrings.TextUnderline + level, tries);
+            prefs.SetInt(firstWin, -1);
+        }
+        prefs.Save();
+        return stars;
+    }
+
+    /// <summary>Computes and stores the result, then counts the score up.</summary>
+    public void LevelFinished(bool gameComplete, int numbOflife)
+    {
+        var level = Level;
+        level.checkpointReached = false;
+        Stars = StoreResult(Runtime, level.CurrentLevel, level.score, level.maxScore, numbOflife, out bool newHigh, out int previous);
+        IsNewHighScore = newHigh;
+        SetButtons(false);
+        ShowStars(0);
+        if (m_highscoreText != null) m_highscoreText.Text = "";
+        if (gameComplete)
+        {
+            m_nextLevelButton?.GameObject.SetActive(false);
+            if (m_RestartButtonRect != null) m_RestartButtonRect.AnchoredPosition = new Vector2(-200f, m_RestartButtonRect.AnchoredPosition.Y);
+            if (m_menuButtonRect != null) m_menuButtonRect.AnchoredPosition = new Vector2(200f, m_menuButtonRect.AnchoredPosition.Y);
+        }
+        StartRoutine(CountDownCoins(level.score, level.maxScore, newHigh, previous));
+    }
+
+    IEnumerator CountDownCoins(int score, int maxScore, bool newHigh, int previous)
+    {
+        int step = score / 40;
+        int counter = 0;
+        m_starsShown = 0;
+        while (true)
+        {
+            if (counter >= score)
+            {
+                counter = score;
+                ShowStars(Stars);
+                if (m_highscoreText != null)
+                {
+                    if (newHigh)
+                    {
+                        m_highscoreText.Text = StaticStrings.newHighscoreText;
+                        SoundManager.Instance.PlaySound(SoundsNameConfig.HIGH_SCORE_PATH);
+                    }
+                    else m_highscoreText.Text = StaticStrings.highscoreText + StaticStrings.TextSpace + previous.ToString(CultureInfo.InvariantCulture);
+                }
+                ShowScore(counter);
+                SetButtons(true);
+                IsCounted = true;
+                TrackingManager.Instance.LogLevelComplete(StaticStrings.LevelText + Level.CurrentLevel, m_isReplayLevel ? "replay" : "map", Stars);
+                yield return UpdateLevelFinishStars(Stars);
+                yield break;
+            }
+            ShowScore(counter);
+            yield return Wait.RealSeconds(0.05f);
+            counter += Math.Max(step, 1);
+            ShowStars(Math.Max(m_starsShown, StarsFor(Math.Min(counter, score), maxScore)));
+        }
+    }
+
+    IEnumerator UpdateLevelFinishStars(int star)
+    {
+        for (int i = 0; i < star && i < m_stars.Length; i++)
+        {
+            var icon = m_stars[i];
+            if (icon == null) continue;
+            icon.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
+            icon.Transform.DoScale(Vector3.One, 0.35f).SetDelay(0.15f * i).SetEase(Ease.OutBack).SetUpdate(true);
+        }
+        yield return Wait.RealSeconds(1.5f);
+        foreach (var a in onLevelCompleteShowed) a();
+        onLevelCompleteShowed.Clear();
+        if (m_nextLevelButton != null && !m_nextLevelButton.GameObject.ActiveSelf)
+            QLSceneManager.Instance.LoadScene(SceneID.GameResult);
+    }
+
+    void ShowScore(int value)
+    {
+        if (m_scoreLevelFinishText != null) m_scoreLevelFinishText.Text = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    void ShowStars(int count)
+    {
+        m_starsShown = count;
+        for (int i = 0; i < m_stars.Length; i++)
+            if (m_stars[i] is { } img) img.Sprite = i < count ? m_starLit : m_starUnlit;
+    }
+
+    void SetButtons(bool interactable)
+    {
+        foreach (var b in new[] { m_menuButton, m_nextLevelButton, m_RestartButton })
+            if (b != null) b.Interactable = interactable;
+    }
+
+    void Leave()
+    {
+        ObjectPool.Of(Runtime).DespawnAll();
+        ClosePopUp(true, false);
+    }
+
+    public void OnButtonNextLevel()
+    {
+        Leave();
+        SoundManager.Instance.PlayButtonSound();
+        Level.CurrentLevel += 1;
+        Level.Reset();
+        this.PostEvent(EventInGameConfig.OnShowPopupLoading);
+        QLSceneManager.Instance.LoadScene(SceneID.MainGame);
+        TrackingManager.Instance.LogEventAccumulated("popup_complete_click", "next");
+        AdsManager.Instance.ShowInterstitialAds(false);
+    }
+
+    public void OnButtonHome()
+    {
+        Leave();
+        SoundManager.Instance.PlayButtonSound();
+        Level.Reset();
+        this.PostEvent(EventInGameConfig.OnShowPopupLoading);
+        QLSceneManager.Instance.LoadScene(SceneID.MenuHome);
+        AdsManager.Instance.ShowInterstitialAds(false);
+        TrackingManager.Instance.LogEventAccumulated("popup_complete_click", "home");
+    }
+
+    public void OnButtonRestart()
+    {
+        Leave();
+        Level.checkpointReached = false;
+        SoundManager.Instance.PlayButtonSound();
+        this.PostEvent(EventInGameConfig.OnShowPopupLoading);
+        QLSceneManager.Instance.LoadScene(SceneID.MainGame);
+        MarkReplay(Runtime);
+        AdsManager.Instance.ShowInterstitialAds(false);
+        TrackingManager.Instance.LogEventAccumulated("popup_complete_click", "replay");
+    }
+
+    /// <summary>The coming start of the level is a replay.</summary>
+    internal static void MarkReplay(GameRuntime rt)
+    {
+        var prefs = PlayerPrefsAccess.Get(rt);
+        if (prefs == null) return;
+        prefs.SetInt(QLPlayerPrefsDefine.IS_REPLAY_LEVEL, 1);
+        prefs.Save();
+    }
+}

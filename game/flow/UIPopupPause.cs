@@ -1,0 +1,77 @@
+using Quelmora.Engine;
+using Quelmora.Engine.Pooling;
+using Quelmora.Engine.UI;
+
+namespace Quelmora.Rovaland;
+
+/// <summary>Play is paused: continue (or close) resumes it; home and replay leave the level.</summary>
+public sealed class UIPopupPause : UIPopUp
+{
+    public UIButton? m_btnHome;
+    public UIButton? m_btnReplay;
+    public UIButton? m_btnContinue;
+
+    bool m_bound;
+    bool m_leaving;
+
+    static MainGameController Level => MainGameController.Instance;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (m_bound) return;
+        m_bound = true;
+        if (m_btnHome != null) m_btnHome.Click += OnButtonHome;
+        if (m_btnReplay != null) m_btnReplay.Click += OnButtonRestart;
+        if (m_btnContinue != null) m_btnContinue.Click += OnButtonContinue;
+        if (m_btnClosePopUp != null) m_btnClosePopUp.Click += OnButtonClose;
+    }
+
+    protected override void UpdateView() => m_leaving = false;
+
+    protected override void TrackingShowPopup() => TrackingManager.Instance.LogEventAccumulated("popup_paused_show");
+
+    protected override void TrackingClosePopup() => TrackingManager.Instance.LogEventAccumulated("popup_paused_close");
+
+    /// <summary>Closing resumes play, unless the popup closes because the level is being left.</summary>
+    public override void ClosePopUp(bool hasSound, bool closeByButtonBack)
+    {
+        base.ClosePopUp(hasSound, closeByButtonBack);
+        if (!m_leaving) this.PostEvent(EventInGameConfig.OnResumeGame);
+    }
+
+    public void OnButtonHome()
+    {
+        ObjectPool.Of(Runtime).DespawnAll();
+        SoundManager.Instance.PlayButtonSound();
+        TrackingManager.Instance.LogEventAccumulated("popup_paused_click", "home");
+        Level.Reset();
+        this.PostEvent(EventInGameConfig.OnShowPopupLoading);
+        QLSceneManager.Instance.LoadScene(SceneID.MenuHome);
+        m_leaving = true;
+        ClosePopUp(false, false);
+        AdsManager.Instance.ShowInterstitialAds(false);
+    }
+
+    public void OnButtonRestart()
+    {
+        ObjectPool.Of(Runtime).DespawnAll();
+        Level.checkpointReached = false;
+        SoundManager.Instance.PlayButtonSound();
+        TrackingManager.Instance.LogEventAccumulated("popup_paused_click", "replay");
+        this.PostEvent(EventInGameConfig.OnShowPopupLoading);
+        QLSceneManager.Instance.LoadScene(SceneID.MainGame);
+        UIPopupLevelComplete.MarkReplay(Runtime);
+        m_leaving = true;
+        ClosePopUp(false, false);
+        AdsManager.Instance.ShowInterstitialAds(false);
+    }
+
+    void OnButtonClose() => TrackingManager.Instance.LogEventAccumulated("popup_paused_click", "close");
+
+    public void OnButtonContinue()
+    {
+        TrackingManager.Instance.LogEventAccumulated("popup_paused_click", "continue");
+        ClosePopUp(true, false);
+    }
+}
