@@ -22,6 +22,9 @@ public sealed class EnemyCannonBall : Component, IUpdatable
     bool m_setted;
     bool m_isPaused;
     float m_age;
+    float m_ballRadius;
+
+    protected override void Start() => m_ballRadius = (m_trigerAttack?.Size.X ?? 0f) * 0.5f;
 
     protected override void OnEnable()
     {
@@ -40,10 +43,15 @@ public sealed class EnemyCannonBall : Component, IUpdatable
         if (m_isPaused || m_setted || GameMenusController.m_isGamePaused) return;
         if (m_trigerAttack != null)
         {
-            m_trigerAttack.Offset -= new Vector2(m_speedAttack * 0.5f, 0f);
+            m_trigerAttack.Offset -= new Vector2(m_speedAttack, 0f);
             m_trigerAttack.Size += new Vector2(m_speedAttack, 0f);
+            // The ball rides the blast's leading (left) edge.
+            if (m_enemyRender != null)
+            {
+                float left = m_trigerAttack.Offset.X - m_trigerAttack.Size.X * 0.5f + m_ballRadius;
+                m_enemyRender.Transform.LocalPosition = new Vector3(left, m_trigerAttack.Offset.Y, 0f);
+            }
         }
-        if (m_enemyRender != null) m_enemyRender.Transform.LocalPosition -= new Vector3(m_speedAttack, 0f, 0f);
         m_age += Time.DeltaTime;
         if (m_age < m_lifeTime) return;
         m_setted = true;

@@ -64,7 +64,7 @@ public partial class EnemyControllerBase
     {
         var cam = m_cameraMain ?? MainGameController.Instance.CameraMain;
         if (cam == null) return;
-        float reach = m_cameraWithSize / ActivationShare * (0.5f + BulletViewShare);
+        float reach = ActivationDistance / ActivationShare * (0.5f + BulletViewShare);
         if (reach > 0f && MathF.Abs(cam.Transform.Position.X - Transform.Position.X) > reach) DisableEnemy();
     }
 }

@@ -26,6 +26,6 @@ public partial class EnemyControllerBase
     {
         var cam = m_cameraMain ?? MainGameController.Instance.CameraMain;
         if (cam == null) return false;
-        return MathF.Abs(cam.Transform.Position.X - Transform.Position.X) <= m_cameraWithSize;
+        return MathF.Abs(cam.Transform.Position.X - Transform.Position.X) <= ActivationDistance;
     }
 }

@@ -134,9 +134,7 @@ public partial class EnemyControllerBase : Component, IUpdatable, IFixedUpdatabl
     {
         var level = MainGameController.Instance;
         m_cameraMain = level.CameraMain ?? Runtime.Rendering.MainCamera;
-        // The follower writes the width on its first frame; a level without one still wakes by the view itself.
-        float width = level.cameraWidth > 0f ? level.cameraWidth : m_cameraMain?.ViewWidth ?? 0f;
-        m_cameraWithSize = ActivationShare * width;
+        m_cameraWithSize = ReadActivationDistance();
         m_gameMenuController = level.gameMenusController;
         isWalkable = movementVelocity > 0f || m_isBoss;
         if (canShot) EnsureBulletPool();
@@ -178,7 +176,17 @@ public partial class EnemyControllerBase : Component, IUpdatable, IFixedUpdatabl
     GameMenusController? Menus => m_gameMenuController ??= MainGameController.Instance.gameMenusController;
 
     /// <summary>The distance at which the enemy wakes and its sounds are heard (0.55 camera widths).</summary>
-    public float ActivationDistance => m_cameraWithSize;
+    /// <remarks>Read on the first frame; a pooled projectile fired before its first frame reads it at once.</remarks>
+    public float ActivationDistance => m_cameraWithSize > 0f ? m_cameraWithSize : m_cameraWithSize = ReadActivationDistance();
+
+    // The follower writes the width on its first frame; a level without one still wakes by the view itself.
+    float ReadActivationDistance()
+    {
+        var level = MainGameController.Instance;
+        var cam = m_cameraMain ?? level.CameraMain ?? Runtime.Rendering.MainCamera;
+        float width = level.cameraWidth > 0f ? level.cameraWidth : cam?.ViewWidth ?? 0f;
+        return ActivationShare * width;
+    }
 
     /// <summary>True while the game is paused through the bus.</summary>
     public bool IsGamePaused => m_isGamePaused;
