@@ -1,0 +1,117 @@
+namespace Quelmora.Tools.LevelGen;
+
+/// <summary>Puts a plan's segments side by side, adds the bonus room and the world's ceiling, and checks the result.</summary>
+static class Assembler
+{
+    public const int MapHeight = 18;
+
+    /// <summary>Empty columns between the main area and the room: the room is drawn from B + 2 on.</summary>
+    public const int RoomGap = 2;
+
+    public static Level Assemble(LevelPlan plan, SegmentLibrary segments, SegmentLibrary rooms)
+    {
+        string tileset = plan.Theme;
+        var parts = plan.Segments.Select(segments.Get).ToList();
+        Segment? room = null;
+        if (plan.Bonus != "none")
+            room = rooms.Get(plan.Room ?? throw new FormatException($"level {plan.Level}: bonus {plan.Bonus} without room=..."));
+        int main = parts.Sum(s => s.Width);
+        int width = main + (room is null ? 0 : RoomGap + room.Width);
+        var cells = new char[MapHeight, width];
+        for (int r = 0; r < MapHeight; r++)
+            for (int c = 0; c < width; c++) cells[r, c] = Legend.Empty;
+
+        var pieces = new List<(string, int)>();
+        int x = 0;
+        foreach (var s in parts)
+        {
+            if (!s.FitsTheme(tileset)) throw new FormatException($"level {plan.Level}: segment {s.Name} does not fit {tileset}");
+            Blit(cells, s, x);
+            pieces.Add((s.Name, x));
+            x += s.Width;
+        }
+        if (Theme.HasCeiling(tileset))
+            for (int c = 0; c < main; c++)
+                for (int r = 0; r < 2; r++)
+                    if (cells[r, c] == Legend.Empty && cells[2, c] is not (Legend.Pipe or Legend.Ground)) cells[r, c] = Legend.Ground;
+        if (room is not null)
+        {
+            Blit(cells, room, main + RoomGap);
+            pieces.Add((room.Name, main + RoomGap));
+        }
+        var level = new Level
+        {
+            Plan = plan,
+            Cells = cells,
+            Tileset = tileset,
+            BonusStart = room is null ? null : main,
+            RoomTileset = room is null ? null : Theme.RoomTileset(plan.Bonus),
+            Pieces = pieces,
+        };
+        Check(level);
+        return level;
+    }
+
+    static void Blit(char[,] cells, Segment s, int x)
+    {
+        int top = MapHeight - s.Rows.Length;
+        for (int r = 0; r < s.Rows.Length; r++)
+            for (int c = 0; c < s.Width; c++)
+                if (s.Rows[r][c] != Legend.Empty) cells[top + r, x + c] = s.Rows[r][c];
+    }
+
+    static int Count(Level l, char ch, bool room)
+    {
+        int n = 0;
+        for (int r = 0; r < l.Height; r++)
+            for (int c = 0; c < l.Width; c++)
+                if (l.Cells[r, c] == ch && l.InRoom(c) == room) n++;
+        return n;
+    }
+
+    /// <summary>The rules a map must keep for the builder and the player; a broken plan stops the generator.</summary>
+    static void Check(Level l)
+    {
+        var errors = new List<string>();
+        if (Count(l, Legend.Player, false) != 1) errors.Add("needs exactly one player spawn 'P'");
+        int finishes = Count(l, Legend.Finish, false), bosses = Count(l, Legend.Boss, false);
+        bool castle = l.Plan.Level % 10 == 0;
+        if (castle && (bosses != 1 || finishes != 0)) errors.Add("a castle level needs one boss '!' and no finish");
+        if (!castle && (finishes != 1 || bosses != 0)) errors.Add("needs one finish '&' and no boss");
+        switch (l.Plan.Bonus)
+        {
+            case "none":
+                if (Count(l, Legend.BonusEnter, false) + Count(l, Legend.BonusBlocks.First(kv => kv.Value == "baloon").Key, false) > 0)
+                    errors.Add("a bonus entrance without a room");
+                break;
+            case "under" or "water":
+                if (Count(l, Legend.BonusEnter, false) != 1 || Count(l, Legend.BonusReturn, false) != 1)
+                    errors.Add("a pipe room needs one entrance '>' and one return pipe '<' in the main area");
+                if (Count(l, Legend.RoomFall, true) != 1 || Count(l, Legend.RoomExit, true) != 1)
+                    errors.Add("a pipe room needs one arrival 'v' and one exit 'e'");
+                break;
+            case "cloud":
+                if (Count(l, '@', false) != 1 || Count(l, Legend.CloudsFinish, false) != 1)
+                    errors.Add("a cloud room needs one balloon block '@' and one landing ';' in the main area");
+                if (Count(l, Legend.CloudsEnter, true) != 1 || Count(l, Legend.CloudsExit, true) == 0)
+                    errors.Add("a cloud room needs one arrival 'a' and an exit area '_'");
+                break;
+            default:
+                errors.Add($"unknown bonus kind \"{l.Plan.Bonus}\"");
+                break;
+        }
+        if (l.Plan.Level == 1)
+        {
+            if (Count(l, Legend.TutorialJump, false) == 0 || Count(l, Legend.TutorialShot, false) == 0)
+                errors.Add("level 1 teaches a jump 'j' and a shot 'f'");
+        }
+        else if (Count(l, Legend.TutorialJump, false) + Count(l, Legend.TutorialShot, false) > 0)
+            errors.Add("tutorial milestones only on level 1");
+        if (Count(l, Legend.Walker, false) + Count(l, Legend.Walker, true) > 0 && l.Plan.Walkers.Count == 0)
+            errors.Add("walkers 'E' with an empty walkers= roster");
+        if (Count(l, Legend.Flyer, false) + Count(l, Legend.Flyer, true) > 0 && l.Plan.Flyers.Count == 0)
+            errors.Add("flyers 'A' with an empty flyers= roster");
+        if (errors.Count > 0) throw new FormatException($"level {l.Plan.Level}{(l.Plan.IsNewSet ? " (new)" : "")}: " + string.Join("; ", errors));
+    }
+
+}

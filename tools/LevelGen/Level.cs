@@ -1,0 +1,27 @@
+namespace Quelmora.Tools.LevelGen;
+
+/// <summary>An assembled level: the legend grid of the whole map and where the bonus room begins.</summary>
+sealed class Level
+{
+    public required LevelPlan Plan { get; init; }
+    public required char[,] Cells { get; init; }
+    public required string Tileset { get; init; }
+
+    /// <summary>Column of the "isHiddenBonus" point (end of the main area); null without a room.</summary>
+    public int? BonusStart { get; init; }
+
+    public string? RoomTileset { get; init; }
+
+    /// <summary>Where each segment begins, for the design notes.</summary>
+    public required IReadOnlyList<(string Name, int Column)> Pieces { get; init; }
+
+    public int Height => Cells.GetLength(0);
+    public int Width => Cells.GetLength(1);
+
+    /// <summary>Columns of the main area (the part the player crosses to the finish or boss).</summary>
+    public int MainWidth => BonusStart ?? Width;
+
+    public char At(int row, int col) => row < 0 || row >= Height || col < 0 || col >= Width ? ' ' : Cells[row, col];
+
+    public bool InRoom(int col) => BonusStart is int b && col >= b;
+}
