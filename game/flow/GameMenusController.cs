@@ -217,6 +217,7 @@ public partial class GameMenusController : IUpdatable, IAppPauseListener
     {
         UpdateStarPosition();
         m_starAndScoreGui?.UpdateScoreValue(Level.score);
+        Level.player?.GetComponent<PlayerController>()?.AttachTransferSensor();
     }
 
     void Initialize()
