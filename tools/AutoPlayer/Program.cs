@@ -1,0 +1,151 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Quelmora.Engine;
+using Quelmora.Rovaland;
+
+namespace Quelmora.Tools.AutoPlayer;
+
+/// <summary>
+/// The automated player. "solve --level N" searches for a run that finishes level N and records it in
+/// assets/replays; "solve --all" does every level that has a map; "report" replays the recorded runs and prints a
+/// table; "play FILE" replays one file and prints its result line.
+/// </summary>
+static partial class Program
+{
+    const string Usage = """
+        AutoPlayer solve --level N [--map PATH] [--budget SECONDS] [--beam WIDTH] [--verbose]
+        AutoPlayer solve --all [--missing] [--budget SECONDS]
+        AutoPlayer report
+        AutoPlayer play FILE
+        """;
+
+    static int Main(string[] args)
+    {
+        if (args.Length == 0) { Console.Error.WriteLine(Usage); return 2; }
+        Log.AddSink(static (level, msg) => { if (level == LogLevel.Error && s_verbose) Console.Error.WriteLine($"[{level}] {msg}"); });
+        try
+        {
+            return args[0] switch
+            {
+                "solve" => Solve(args[1..]),
+                "report" => Report(),
+                "play" when args.Length > 1 => Play(args[1]),
+                _ => Fail(Usage),
+            };
+        }
+        catch (Exception e) when (e is FormatException or ArgumentException or IOException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+    }
+
+    static bool s_verbose;
+
+    static int Fail(string text)
+    {
+        Console.Error.WriteLine(text);
+        return 2;
+    }
+
+    static int Solve(string[] args)
+    {
+        int level = 0;
+        string? map = null;
+        bool all = false, missing = false;
+        double budget = 240;
+        int beam = 10;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
+            switch (args[i])
+            {
+                case "--level": level = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--map": map = Next(); break;
+                case "--all": all = true; break;
+                case "--missing": missing = true; break;
+                case "--budget": budget = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--beam": beam = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--verbose": s_verbose = true; break;
+                default: throw new ArgumentException($"Unknown option {args[i]}.\n{Usage}");
+            }
+        }
+        var levels = all ? ExistingLevels() : level > 0 ? [level] : throw new ArgumentException("solve needs --level N or --all.");
+        int failed = 0;
+        foreach (int n in levels)
+        {
+            if (missing && File.Exists(RepoPaths.ReplayFile(n)) && StillFinishes(n)) continue;
+            Console.WriteLine($"level {n}: searching");
+            var solver = new Solver(n, map, RepoPaths.Assets) { Budget = TimeSpan.FromSeconds(budget), BeamWidth = beam, Log = s_verbose ? Console.Out : null };
+            var outcome = solver.Solve();
+            SearchLog.Record(n, outcome);
+            if (outcome.Found)
+            {
+                var replay = outcome.Replay!;
+                string path = RepoPaths.ReplayFile(n);
+                replay.Save(path);
+                Console.WriteLine($"level {n}: found in {outcome.Elapsed.TotalSeconds:0.0} s ({outcome.Runs} runs): {outcome.Result!.ToLine()} -> {path}");
+            }
+            else
+            {
+                failed++;
+                Console.WriteLine($"level {n}: not found after {outcome.Elapsed.TotalSeconds:0.0} s ({outcome.Runs} runs): {outcome.Reason}; got furthest to x {outcome.BestX:0.0}");
+            }
+        }
+        return failed == 0 ? 0 : 1;
+    }
+
+    static bool StillFinishes(int level)
+    {
+        var replay = Replay.Load(RepoPaths.ReplayFile(level));
+        var result = ReplayRunner.Run(replay, RepoPaths.Assets);
+        return replay.Expected is { } e && result.Matches(e);
+    }
+
+    /// <summary>Levels whose map is shipped, in order.</summary>
+    static int[] ExistingLevels()
+    {
+        var folder = Path.Combine(RepoPaths.Assets, "maps");
+        return [.. Directory.GetFiles(folder, "level_*.tmx")
+            .Select(f => LevelFile().Match(Path.GetFileName(f)))
+            .Where(m => m.Success)
+            .Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture))
+            .Order()];
+    }
+
+    [GeneratedRegex(@"^level_(\d{3})\.tmx$")]
+    private static partial Regex LevelFile();
+
+    static int Report()
+    {
+        var log = SearchLog.Read();
+        Console.WriteLine("level  found  search_s   runs  frames  score  stars  timeleft  note");
+        int missing = 0;
+        foreach (int n in ExistingLevels())
+        {
+            log.TryGetValue(n, out var entry);
+            string path = RepoPaths.ReplayFile(n);
+            string search = entry != null ? entry.Seconds.ToString("0.0", CultureInfo.InvariantCulture) : "-";
+            string runs = entry?.Runs.ToString(CultureInfo.InvariantCulture) ?? "-";
+            if (!File.Exists(path))
+            {
+                missing++;
+                Console.WriteLine($"{n,5}  {"no",5}  {search,8}  {runs,5}  {"-",6}  {"-",5}  {"-",5}  {"-",8}  {entry?.Reason ?? "not searched"}{(entry != null ? $" (furthest x {entry.BestX:0.0})" : "")}");
+                continue;
+            }
+            var replay = Replay.Load(path);
+            var r = ReplayRunner.Run(replay, RepoPaths.Assets);
+            bool ok = replay.Expected is { } e && r.Matches(e);
+            if (!r.Finished) missing++;
+            Console.WriteLine($"{n,5}  {(r.Finished ? "yes" : "no"),5}  {search,8}  {runs,5}  {r.Frames,6}  {r.Score,5}  {r.Stars,5}  {r.TimeLeft,8}  {(ok ? "" : "differs from the recorded result: " + r.ToLine())}");
+        }
+        return missing == 0 ? 0 : 1;
+    }
+
+    static int Play(string file)
+    {
+        var result = ReplayRunner.RunHeadless(file, RepoPaths.Assets);
+        Console.WriteLine(result.ToLine());
+        return result.Finished ? 0 : 1;
+    }
+}
