@@ -6,13 +6,20 @@ namespace Quelmora.Rovaland;
 // sliding shell, a sliding shell kills what it meets, and player bullets hit.
 public partial class EnemyControllerBase
 {
+    // The body's own contacts. The enemy trigger's contacts reach this object too (it is the trigger's body), but
+    // its controller forwards those already: other enemies are left to it, or a pair of walkers would turn twice.
     void ITriggerListener.OnTriggerEnter2D(Collider2D other)
     {
+        if (m_hasEnemyTrigger && other.Tag == TagAndLayerDefine.Enemy) return;
         TriggerEnter2D(other);
         TriggerStay2D(other);
     }
 
-    void ITriggerListener.OnTriggerStay2D(Collider2D other) => TriggerStay2D(other);
+    void ITriggerListener.OnTriggerStay2D(Collider2D other)
+    {
+        if (m_hasEnemyTrigger && other.Tag == TagAndLayerDefine.Enemy) return;
+        TriggerStay2D(other);
+    }
 
     // Player bullets may be solid bodies; they hit the same way.
     void ICollisionListener.OnCollisionEnter2D(Collision2D collision)

@@ -96,6 +96,7 @@ public partial class EnemyControllerBase : Component, IUpdatable, IFixedUpdatabl
     bool m_deathHandled;
     int m_templateLifes;
     bool m_firstEnableDone;
+    bool m_hasEnemyTrigger;
 
     /// <summary>The enemy's facing part: the clip figure, or for sprite-drawn enemies the sprite's object.</summary>
     Transform? FacingTransform => m_enemyAnimation != null ? m_enemyAnimation.Transform : m_enemyRenderer?.Transform;
@@ -109,6 +110,7 @@ public partial class EnemyControllerBase : Component, IUpdatable, IFixedUpdatabl
         if (m_enemyRigid2D != null && m_enemyRigid2D.BodyType == RigidbodyType2D.Kinematic) isKinematic = true;
         m_templateLifes = lifes;
         m_colliderWasTrigger = m_enemyCollider2D?.IsTrigger ?? false;
+        m_hasEnemyTrigger = GetComponentInChildren<EnemyTriggerController>(includeInactive: true) != null;
     }
 
     protected override void OnEnable()

@@ -34,6 +34,24 @@ public sealed class EnemyBaseTests
     }
 
     [Fact]
+    public void Two_walkers_that_meet_both_turn()
+    {
+        using var w = Flat([Kind("worm", 14), Kind("crab", 20)]);
+        var worm = w.Enemy(LevelTemplateNames.EnemyWorm);
+        var crab = w.Enemy(LevelTemplateNames.EnemyCrab);
+        w.RunUntil(() => worm.started && crab.started, 2f);
+        worm.Flip(); // heading right, into the crab
+        float closest = float.MaxValue;
+        for (int i = 0; i < 150; i++)
+        {
+            w.Host.Step();
+            closest = MathF.Min(closest, crab.Transform.Position.X - worm.Transform.Position.X);
+        }
+        Assert.True(worm.m_enemyRigid2D!.VelocityX < 0f && crab.m_enemyRigid2D!.VelocityX > 0f, "both turned back");
+        Assert.InRange(closest, 0.8f, 1.3f); // they met side to side, then parted
+    }
+
+    [Fact]
     public void Stomping_a_walker_kills_it_for_100_points_and_removes_it()
     {
         using var w = Flat([Kind("worm", 12)]);

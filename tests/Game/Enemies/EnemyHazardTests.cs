@@ -34,7 +34,7 @@ public sealed class EnemyHazardTests
     public void A_cannon_blast_stretches_left_each_frame_and_is_gone_after_3_seconds()
     {
         using var w = Flat([]);
-        var obj = w.Rt.Instantiate(EnemyTemplateNames.EnemyCannonBall, new Vector3(30f, -6f, -1.01f))!;
+        var obj = w.Rt.Instantiate(EnemyTemplateNames.EnemyCannonBall, new Vector3(30f, 5f, -1.01f))!; // above the player
         var ball = obj.GetComponent<EnemyCannonBall>()!;
         var box = ball.m_trigerAttack!;
         float width = box.Size.X, right = box.Offset.X + width * 0.5f;

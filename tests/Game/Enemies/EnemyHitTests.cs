@@ -136,6 +136,8 @@ public sealed class EnemyHitTests
     public void A_ghost_sinks_to_just_above_the_player_then_dashes_left_and_is_gone()
     {
         using var w = Flat([]);
+        w.Player.IncreaseLifeTo(3); // the ghost passes at head height: a hit only shrinks the player, play goes on
+        w.Run(0.5f);
         var ghost = w.Rt.Instantiate(EnemyTemplateNames.EnemyGhost, new Vector3(16f, 8f, -1.01f))!;
         var g = ghost.GetComponent<EnemyGhost>()!;
         w.PlacePlayer(new Vector2(16f, GroundTop));

@@ -35,12 +35,12 @@ sealed class EnemyWorld : IDisposable
         LevelSceneBuilder.InstallServices(rt);
         Follow = camera.GameObject.AddComponent<CameraFollowPlayer>();
         Follow.m_mainCamera = camera;
+        // A bare play flow (not handed to the builder): play begins at once, without the start banner.
         Menus = new GameObject(rt, "Menus").AddComponent<GameMenusController>();
         var loader = new GameObject(rt, "MapLoader").AddComponent<MapLoader>();
         loader.m_mapsPath = "maps";
         loader.m_camera = camera;
         loader.m_cameraFollow = Follow;
-        loader.m_gameMenusController = Menus;
         loader.m_buttonInventory = new GameObject(rt, "inventory_button");
         loader.m_allMaps.Add(MapText.FromString("level_1.tmx", tmx));
         Camera = camera;
