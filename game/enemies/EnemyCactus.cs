@@ -16,12 +16,19 @@ public sealed class EnemyCactus : Component, IUpdatable
     public float m_moveYDistance = 3.5f;
     public float m_moveTime = 1f;
     public float m_moveDelay = 1.5f;
+
+    /// <summary>
+    /// Sideways placement correction: the map marks the pipe's left column, the plant grows from the pipe's middle.
+    /// </summary>
+    public float m_adjustXPos = 1f;
     float m_initY;
     float m_moveToY;
     bool m_firstStart;
 
     protected override void Start()
     {
+        var p = Transform.Position;
+        Transform.Position = p with { X = p.X + m_adjustXPos };
         m_initY = Transform.Position.Y;
         m_moveToY = m_initY + m_moveYDistance;
     }

@@ -10,7 +10,7 @@ namespace Quelmora.Tests.Game.Enemies;
 public sealed class EnemyKindTests
 {
     [Theory]
-    [InlineData(12f, false)] // the player 2 units away: the plant stays down
+    [InlineData(13f, false)] // the player 2 units from the plant (it stands 1 right of its object): it stays down
     [InlineData(2.5f, true)] // far away: it rises its full 3.5
     public void A_cactus_never_rises_while_the_player_is_within_3(float playerX, bool rises)
     {
