@@ -276,7 +276,7 @@ sealed class Painter
         var L = m_level;
         for (int c = 2; c < L.MainWidth - 2; c++)
         {
-            int hash = (int)((uint)(c * 2654435761u + (uint)L.Plan.Level * 40503u) >> 8);
+            int hash = Mix(c, L.Plan.Level);
             for (int r = 2; r < L.Height; r++)
             {
                 if (!IsGround(At(r, c)) || At(r - 1, c) != Legend.Empty || Back[r - 1, c] != 0 || Ground[r - 1, c] != 0) continue;
@@ -328,6 +328,18 @@ sealed class Painter
                 surface = false;
             }
         }
+    }
+
+    /// <summary>A well-mixed hash of a column and a level, so decorations do not fall into a visible rhythm.</summary>
+    static int Mix(int c, int level)
+    {
+        uint h = (uint)c * 0x9E3779B1u ^ (uint)level * 0x85EBCA77u;
+        h ^= h >> 15;
+        h *= 0x2C1B3C6Du;
+        h ^= h >> 12;
+        h *= 0x297A2D39u;
+        h ^= h >> 15;
+        return (int)(h & 0x7FFFFFFF);
     }
 
     bool FreeRun(int r, int c, int n)
