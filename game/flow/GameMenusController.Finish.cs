@@ -64,6 +64,11 @@ public partial class GameMenusController
             m_isRewardGiftClosed = true;
             return;
         }
+        if (!PopupExists(GameDataFilePath.UI_POPUP_REWARD_GIFT, "gift"))
+        {
+            m_isRewardGiftClosed = true;
+            return;
+        }
         SoundManager.Instance.PauseSound(true);
         HideMainGUI();
         m_isGamePaused = true;
@@ -76,13 +81,7 @@ public partial class GameMenusController
         }
         var popup = OpenPopup(GameDataFilePath.UI_POPUP_REWARD_GIFT, "gift");
         if (popup?.GetComponent<ILevelGiftPopup>() is { } gift) gift.Setup(OnPopupRewardGiftClose, gameEnded);
-        else
-        {
-            // The gift popup comes with the reward screens; until then the level goes on as if it had no gift.
-            if (popup != null) UIPopUpManager.Instance?.DisablePopUp(popup);
-            m_isRewardGiftClosed = true;
-            if (!gameEnded) ResumeAfterMissingPopup();
-        }
+        else OnPopupRewardGiftClose();
     }
 
     void OnPopupRewardGiftClose()
@@ -91,17 +90,16 @@ public partial class GameMenusController
         Player?.SetStarted();
     }
 
-    /// <summary>A popup that should have paused play could not open: play goes on where it stood.</summary>
-    void ResumeAfterMissingPopup()
+    /// <summary>
+    /// True when a popup of a later part of the game is there to open. Until its template exists the flow goes on
+    /// as if the level had nothing to offer (noted in <see cref="PopupLog"/> and the log).
+    /// </summary>
+    bool PopupExists(string path, string name)
     {
-        GUIActive = false;
-        if (Level.gameStarted)
-        {
-            m_isGamePaused = false;
-            ShowControlsGUI();
-            this.PostEvent(EventInGameConfig.OnResumeGame, true);
-        }
-        SoundManager.Instance.PauseSound(false);
+        if (Runtime.Templates.Find(path) != null) return true;
+        Log.Warning($"GameMenusController: no popup at '{path}' yet; the level goes on without the {name} popup.");
+        PopupLog.Add(name + " (missing)");
+        return false;
     }
 
     // ---------------------------------------------------------------- free egg
@@ -114,15 +112,11 @@ public partial class GameMenusController
     {
         var list = LevelListRule.Parse(Remote.LevelsFreeEgg);
         int level = Level.CurrentLevel;
-        if (!list.Contains(level)) return false;
+        if (!list.Contains(level) || !PopupExists(GameDataFilePath.UI_POPUP_GIFTEGG, "egg")) return false;
         var profile = ProfileAccess.TryGet(Runtime);
         if (profile == null || !profile.AddLevelUnlockedEgg(level)) return false;
         var popup = OpenPopup(GameDataFilePath.UI_POPUP_GIFTEGG, "egg", PopUpAppearType.None);
-        if (popup?.GetComponent<IGiftEggPopup>() is not { } egg)
-        {
-            if (popup != null) UIPopUpManager.Instance?.DisablePopUp(popup);
-            return false;
-        }
+        if (popup?.GetComponent<IGiftEggPopup>() is not { } egg) return false;
         egg.Setup(() => m_isPopupEggClosed = true);
         egg.SetupAds(list.Length > 2 && list[0] < level && list[1] < level);
         return true;
@@ -136,7 +130,8 @@ public partial class GameMenusController
         if (prefs == null) return;
         if (prefs.GetInt(StaticStrings.PrefsRateWasDone, 0) != 0 || !StaticStrings.EnableRateDialog) return;
         int count = prefs.GetInt(StaticStrings.PrefsRateDialog, 0);
-        if (count + 1 == StaticStrings.ShowRateDialogEvery) OpenPopup(GameDataFilePath.UI_POPUP_RATE, "rate");
+        if (count + 1 == StaticStrings.ShowRateDialogEvery && PopupExists(GameDataFilePath.UI_POPUP_RATE, "rate"))
+            OpenPopup(GameDataFilePath.UI_POPUP_RATE, "rate");
         prefs.SetInt(StaticStrings.PrefsRateDialog, (count + 1) % StaticStrings.ShowRateDialogEvery);
         prefs.Save();
     }
@@ -150,6 +145,11 @@ public partial class GameMenusController
         {
             // A bare flow only notes the request; play goes on (tests read it).
             Opened("rewardcoin");
+            return;
+        }
+        if (!PopupExists(GameDataFilePath.UI_POPUP_REWARD_COIN, "rewardcoin"))
+        {
+            Player?.IsPlayerCantOpenPopupCoin();
             return;
         }
         var sound = SoundManager.Instance;
@@ -168,8 +168,6 @@ public partial class GameMenusController
             AdsManager.Instance.ShowBanner();
             return;
         }
-        // The offer comes with the reward screens; until its template exists play goes on.
-        if (popup != null) UIPopUpManager.Instance?.DisablePopUp(popup);
         OnPopupRewardCoinClose();
     }
 

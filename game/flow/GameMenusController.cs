@@ -239,15 +239,18 @@ public partial class GameMenusController : IUpdatable, IAppPauseListener
     IEnumerator WaitSkinSeletion()
     {
         if (!Remote.showSkinSelection) yield break;
-        var popup = OpenPopup<UIPopUp>(m_popupPreviewPlayer, "preview", PopUpAppearType.None);
-        if (popup == null)
+        if (m_popupPreviewPlayer == null)
         {
             // The character preview belongs to the shop screens; until its template exists the level starts as
             // if it had been closed at once.
+            PopupLog.Add("preview (missing)");
             OnPopupPreviewPlayerClose();
             yield break;
         }
+        var popup = OpenPopup<UIPopUp>(m_popupPreviewPlayer, "preview", PopUpAppearType.None);
         m_uiPopupPreview = popup;
+        if (popup is IPreviewPlayerPopup preview) preview.Setup(OnPopupPreviewPlayerClose);
+        else OnPopupPreviewPlayerClose();
         AdsManager.Instance.ShowBanner();
         yield return Wait.Until(() => m_isPopupPreviewShowed);
     }

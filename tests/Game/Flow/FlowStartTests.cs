@@ -1,0 +1,69 @@
+using Quelmora.Rovaland;
+
+namespace Quelmora.Tests.Game.Flow;
+
+public class FlowStartTests
+{
+    [Fact]
+    public void First_main_game_scene_goes_straight_to_the_banner_and_starts_after_it()
+    {
+        using var w = new FlowWorld();
+        Assert.True(GameMenusController.m_isGamePaused);
+        Assert.False(FlowWorld.Level.gameStarted);
+        w.StartPlay();
+        Assert.Equal(["getready"], w.Menus.PopupLog);
+        Assert.True(w.Menus.m_guiIngame!.ActiveSelf);
+        Assert.Equal(1, w.Prefs.GetInt(QLPlayerPrefsDefine.FIRST_TIME_PLAY_MAIN_GAME));
+        Assert.Contains(TrackingManager.Instance.Events, e => e == "level_start level_name=Level 1 play_type=map");
+        Assert.Equal(1, w.Prefs.GetInt(QLPlayerPrefsDefine.LEVEL_1ST_WIN + 1));
+    }
+
+    [Theory]
+    [InlineData(0, "1_2_3", new[] { "preview (missing)", "gift (missing)", "getready" })]
+    [InlineData(1, "1_2_3", new[] { "preview (missing)", "getready" })]   // the gift waits for the result
+    [InlineData(0, "4-6", new[] { "preview (missing)", "getready" })]      // level 1 is not listed
+    public void A_later_scene_runs_preview_and_gift_checks_before_the_banner(int rewardPosition, string giftLevels, string[] expected)
+    {
+        using var w = new FlowWorld(setup: (prefs, remote) =>
+        {
+            prefs.SetInt(QLPlayerPrefsDefine.FIRST_TIME_PLAY_MAIN_GAME, 1);
+            prefs.SetInt(QLPlayerPrefsDefine.FIRST_TIME_PLAY_GAME, 1);
+            remote.showSkinSelection = true;
+            remote.popupRewardPosition = rewardPosition;
+            remote.popupRewardLevel = giftLevels;
+        });
+        w.StartPlay();
+        Assert.Equal(expected, w.Menus.PopupLog);
+    }
+
+    [Theory]
+    [InlineData(20, false, SoundManager.MUSIC_CASTLE_PATH)]
+    [InlineData(21, false, SoundManager.MUSIC_MAIN_PATH)]
+    [InlineData(21, true, SoundManager.MUSIC_WATER_PATH)]
+    public void Music_at_the_start_follows_the_level_and_the_checkpoint(int level, bool fromCheckpoint, string music)
+    {
+        using var w = new FlowWorld(level, setup: (_, _) =>
+        {
+            if (!fromCheckpoint) return;
+            FlowWorld.Level.checkpointReached = true;
+            FlowWorld.Level.audioClipCheckpoint = SoundManager.MUSIC_WATER_PATH;
+        });
+        w.StartPlay();
+        Assert.True(SoundManager.Instance.IsHeld(music));
+        Assert.Equal(music, SoundManager.Instance.GetAudioClip());
+    }
+
+    [Theory]
+    [InlineData("4-6", 4, true)]
+    [InlineData("4-6", 6, true)]
+    [InlineData("4-6", 7, false)]
+    [InlineData("1_2_3", 3, true)]
+    [InlineData("1_2_3_", 4, false)]
+    [InlineData("1__3", 0, true)]     // "__" lists a 0
+    [InlineData("1__3", 3, true)]
+    [InlineData("a_b", 1, false)]     // not a list: the level is not listed, the flow goes on
+    [InlineData("4-6-8", 5, false)]
+    [InlineData("", 1, false)]
+    public void Gift_list_rule(string list, int level, bool listed) =>
+        Assert.Equal(listed, GameMenusController.CheckLevelHasGift(list, level));
+}
