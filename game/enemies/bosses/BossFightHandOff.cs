@@ -1,6 +1,3 @@
-using Quelmora.Engine;
-using Quelmora.Engine.Audio;
-
 namespace Quelmora.Rovaland;
 
 /// <summary>
@@ -9,18 +6,14 @@ namespace Quelmora.Rovaland;
 /// </summary>
 internal static class BossFightHandOff
 {
-    public static void PlayBossMusic(GameRuntime rt) =>
-        rt.TryGetService<AudioService>()?.PlayMusic(SoundsNameConfig.MUSIC_BG_BOSS_PATH);
+    public static void PlayBossMusic() => SoundManager.Instance.PlayBossMusic();
 
-    public static void PauseAllSounds() => SoundManager.Instance.StopSound();
+    public static void PauseAllSounds() => SoundManager.Instance.PauseSound(true);
 
-    /// <summary>
-    /// Hides the in-game controls and hands the level over to the level-complete flow, as the finish flag does.
-    /// </summary>
+    /// <summary>Hides the in-game controls and hands the level over to the level-complete flow.</summary>
     public static void FinishLevel(PlayerController? player, GameMenusController? menus, bool gameComplete)
     {
-        _ = menus;
-        player?.StopTimer();
-        Log.Info(gameComplete ? "Boss: the final boss is down, the game is complete." : "Boss: level complete.");
+        menus?.HideMainGUI();
+        menus?.LevelFinished(gameComplete, player?.GetLifesCount() ?? 1);
     }
 }

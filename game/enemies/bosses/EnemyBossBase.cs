@@ -72,7 +72,7 @@ public sealed class EnemyBossBase : Component, IUpdatable
         {
             m_timerStop = true;
             MainGameController.Instance.playerController?.StopTimer();
-            BossFightHandOff.PlayBossMusic(Runtime);
+            BossFightHandOff.PlayBossMusic();
         }
         ProtectAfterHit(b);
         if (!m_started && b.lifes <= 0)

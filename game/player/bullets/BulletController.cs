@@ -135,7 +135,8 @@ public sealed class BulletController : Component, IFixedUpdatable, ICollisionLis
             v = body.Velocity;
         }
         if (!m_isActive) return;
-        if (v.LengthSquared() < StoppedSquared && body.GravityScale == 1f && body.BodyType == RigidbodyType2D.Dynamic)
+        // Only a bullet that flies by itself (gravity on, not carried on a path) can come to rest.
+        if (v.LengthSquared() < StoppedSquared && body.GravityScale > 0f && body.BodyType == RigidbodyType2D.Dynamic)
         {
             Disable();
             return;

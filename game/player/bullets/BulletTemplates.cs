@@ -21,6 +21,9 @@ public static class BulletTemplates
     public const string BulletLayerName = "PlayerBullet";
     public const float Radius = 0.3f;
 
+    /// <summary>Gravity scale of the bouncing bullets: heavy enough that a bounce of 8 stays under a walker's height.</summary>
+    public const float BulletGravity = 4f;
+
     /// <summary>What a character throws.</summary>
     public enum Kind { Bouncing, Gun, Tilted, Snowball, Coin }
 
@@ -105,7 +108,7 @@ public static class BulletTemplates
         sr.SortingOrder = 2;
         var body = obj.AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType2D.Dynamic;
-        body.GravityScale = special ? 0f : 1f;
+        body.GravityScale = special ? 0f : BulletGravity;
         body.FixedRotation = true;
         body.ContinuousCollision = true;
         var circle = obj.AddComponent<CircleCollider2D>();

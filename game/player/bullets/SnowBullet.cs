@@ -59,6 +59,9 @@ public sealed class SnowBullet : Component, IUpdatable
     /// <summary>The arc in use, start point first (empty for a straight flight).</summary>
     public IReadOnlyList<Vector3> Path => m_path;
 
+    /// <summary>Height of the chosen arc's control point (NaN without an arc).</summary>
+    public float CurveHeight => m_path.Length > 0 ? m_curvePos.Y : float.NaN;
+
     /// <summary>Flying straight ahead (not on an arc).</summary>
     public bool IsStraight => m_straightLife >= 0f;
 
@@ -71,6 +74,7 @@ public sealed class SnowBullet : Component, IUpdatable
     protected override void OnEnable()
     {
         m_straightLife = -1f;
+        m_path = [];
         m_paused = false;
         if (!m_isInited)
         {
