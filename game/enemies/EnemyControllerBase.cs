@@ -147,7 +147,7 @@ public partial class EnemyControllerBase : Component, IUpdatable, IFixedUpdatabl
     {
         if (!started)
         {
-            if (!GameMenusController.m_isGamePaused) CheckActivation();
+            if (!GameMenusController.m_isGamePaused && !m_isGamePaused) CheckActivation();
             return;
         }
         if (!isDead() && !paused && isWalkable && startWalkAfterCreate) StopTest();

@@ -142,4 +142,31 @@ public sealed class EnemyKindTests
         Assert.Equal(1, b.lifes);
         Assert.Equal(GroundTop + 0.5f, b.Transform.Position.Y, 1);
     }
+
+    [Fact]
+    public void A_vertical_bird_patrols_the_4_tiles_below_its_start()
+    {
+        using var w = Flat([Kind("vbird", 14, 6)]);
+        var b = w.One<EnemyVerticalBird>().m_enemyControllerBase!;
+        float start = b.Transform.Position.Y, min = start, max = start;
+        for (int i = 0; i < 250; i++)
+        {
+            w.Host.Step();
+            min = MathF.Min(min, b.Transform.Position.Y);
+            max = MathF.Max(max, b.Transform.Position.Y);
+        }
+        Assert.InRange(min, start - 4.2f, start - 4f);
+        Assert.InRange(max, start, start + 0.1f);
+    }
+
+    [Fact]
+    public void A_sea_fish_swims_left_through_walls_and_leaves_at_the_rooms_left_edge()
+    {
+        using var w = FromMap(Map(80, Layer("physics", Obj(0, 16, 80, 2), Obj(12, 8, 1, 8)), PlayerAt(2),
+            Layer("enemies", Kind("sea_fish", 20, 10))));
+        MainGameController.Instance.bonusMapPosition = 5f;
+        var fish = w.One<EnemyFish>();
+        Assert.True(w.RunUntil(() => fish.IsDestroyed, 6f));
+        Assert.InRange(fish.Transform.Position.X, 8.8f, 9.1f); // gone at bonusMapPosition + 4, past the wall at 12
+    }
 }
