@@ -50,6 +50,19 @@ public sealed class EnemyHitTests
     }
 
     [Fact]
+    public void A_real_player_bullet_kills_a_walker()
+    {
+        using var w = Flat([Kind("worm", 12)]);
+        var worm = w.Enemy(LevelTemplateNames.EnemyWorm);
+        w.Player.IncreaseLifeTo(3);
+        w.Run(0.5f);
+        Assert.True(w.RunUntil(() => worm.started, 1f));
+        w.Player.Shot();
+        Assert.True(w.RunUntil(() => worm.isDead(), 2f));
+        Assert.Equal(100, w.Score);
+    }
+
+    [Fact]
     public void A_bumped_block_under_a_walker_throws_it_up_and_off_the_level()
     {
         using var w = Flat([Kind("crab", 12)]);
