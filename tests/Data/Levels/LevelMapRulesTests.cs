@@ -209,6 +209,8 @@ public sealed class LevelMapRulesTests
             foreach (var o in objects)
             {
                 var r = o.TileRect;
+                // A ceiling carries nobody: only boxes whose top a player can land on count.
+                if (r.Y < 3) continue;
                 for (int x = Math.Max(0, (int)r.X); x < Math.Min(map.Width, (int)Math.Ceiling(r.Right) + extra); x++) support[x] = true;
             }
         }
