@@ -217,7 +217,10 @@ sealed class Painter
                 }
     }
 
-    void AddEnemy(int c, int r, string kind) => m_objects.Add(new MapObject("enemies", c, r, 1, 1, kind));
+    // Enemies stand centred on their cell's left edge; a falling block hangs under the block it marks, so it is
+    // moved to the middle of its cell to drop straight below that block.
+    void AddEnemy(int c, int r, string kind) =>
+        m_objects.Add(new MapObject("enemies", kind == "fblock" ? c + 0.5f : c, r, 1, 1, kind));
 
     /// <summary>Water, lava and spikes hurt: each touching region of them gets one trap area per row run.</summary>
     void PaintTraps()
