@@ -131,6 +131,21 @@ public sealed class EnemyBaseTests
     }
 
     [Fact]
+    public void A_sliding_shell_bounces_off_a_wall_with_a_sound()
+    {
+        using var w = FromMap(Map(80, Layer("physics", Obj(0, 16, 80, 2), Obj(22, 12, 2, 4)), PlayerAt(2),
+            Layer("enemies", Kind("turtle", 14))));
+        var shell = w.Enemy(LevelTemplateNames.EnemyTurtle);
+        w.RunUntil(() => shell.started, 2f);
+        shell.DecreaseLife();
+        shell.Slide(left: false);
+        Assert.True(w.RunUntil(() => shell.m_enemyRigid2D!.VelocityX < 0f, 1f));
+        Assert.Equal(-shell.slideVelocity, shell.m_enemyRigid2D!.VelocityX, 2);
+        Assert.True(shell.isSliding);
+        Assert.Contains(SoundsNameConfig.SLIDING_BOUNCE_PATH, SoundManager.Instance.Played);
+    }
+
+    [Fact]
     public void A_spiky_enemy_hurts_a_stomper_and_survives()
     {
         using var w = Flat([Kind("hedgehog", 12)]);
