@@ -84,6 +84,16 @@ public abstract class MovingPlatformBase : Component, IFixedUpdatable, ITriggerL
     /// <summary>Sets the kind's first velocity when the camera comes near.</summary>
     protected virtual void StartMovement() { }
 
+    /// <summary>
+    /// Sets the platform's velocity, or, while the game is paused, the velocity it will have on resume: a start that
+    /// falls in a pause must not set a frozen platform moving past its turning points.
+    /// </summary>
+    public void SetVelocity(Vector2 velocity)
+    {
+        if (m_isPaused) m_lastVelocity = velocity;
+        else if (rigid is not null) rigid.Velocity = velocity;
+    }
+
     public bool Started() => m_started;
     public void setStarted() => m_started = true;
 

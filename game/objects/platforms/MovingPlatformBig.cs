@@ -55,7 +55,7 @@ public sealed class MovingPlatformBig : MovingPlatformBase
     IEnumerator StartWhenInited()
     {
         while (!m_isInited) yield return null;
-        if (rigid is not null) rigid.Velocity = new Vector2(velX[m_index], velY[m_index]);
+        SetVelocity(new Vector2(velX[m_index], velY[m_index]));
         m_bigStarted = true;
     }
 

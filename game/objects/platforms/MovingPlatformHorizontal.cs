@@ -25,7 +25,7 @@ public sealed class MovingPlatformHorizontal : MovingPlatformBase
 
     protected override void StartMovement()
     {
-        if (rigid is not null) rigid.Velocity = new System.Numerics.Vector2(m_horizontalVelocity, 0f);
+        SetVelocity(new System.Numerics.Vector2(m_horizontalVelocity, 0f));
     }
 
     protected override void update()

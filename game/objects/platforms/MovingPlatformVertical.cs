@@ -18,7 +18,7 @@ public sealed class MovingPlatformVertical : MovingPlatformBase
 
     protected override void StartMovement()
     {
-        if (rigid is not null) rigid.Velocity = new System.Numerics.Vector2(0f, VerticalVelocity);
+        SetVelocity(new System.Numerics.Vector2(0f, VerticalVelocity));
     }
 
     protected override void update()

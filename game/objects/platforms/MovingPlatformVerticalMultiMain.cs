@@ -36,7 +36,6 @@ public sealed class MovingPlatformVerticalMultiMain : Component, IUpdatable
         float camX = m_cameraMain?.Transform.Position.X ?? LevelObjects.CameraX(Runtime);
         if (MathF.Abs(Transform.Position.X - camX) >= m_cameraWith) return;
         m_started = true;
-        foreach (var sub in m_movingplatformSmalls)
-            if (sub.rigid is not null) sub.rigid.Velocity = new Vector2(0f, -FallSpeed);
+        foreach (var sub in m_movingplatformSmalls) sub.SetVelocity(new Vector2(0f, -FallSpeed));
     }
 }

@@ -38,7 +38,7 @@ public sealed class MovingPlatformZigZag : MovingPlatformBase
 
     protected override void StartMovement()
     {
-        if (rigid is not null) rigid.Velocity = new Vector2(Speed, Speed);
+        SetVelocity(new Vector2(Speed, Speed));
     }
 
     protected override void update()

@@ -35,6 +35,8 @@ sealed class ObjectWorld : IDisposable
         Loader.m_mapsNew.Clear();
         PlayerSceneBuilder.Build(Rt, Loader);
         Host.Step(3);
+        // The play flow's start sequence (the "Get Ready!" banner) holds the level still until it is over.
+        Assert.True(Host.StepUntil(() => State.gameStarted && !GameMenusController.m_isGamePaused, 600), "the level never started");
         Host.StepUntil(() => Player.FeetContactCount > 0, 200);
         Host.Step(5);
     }

@@ -177,6 +177,21 @@ public sealed class PlatformTests
     }
 
     [Fact]
+    public void Big_group_woken_during_a_bus_pause_waits_for_the_resume()
+    {
+        using var w = new ObjectWorld(120, 2, [Layer("platform_motor_big", Obj(80, 5))]);
+        var quad = w.One<PlatformQuad>();
+        Quelmora.EventDispatcher.Instance.PostEvent(EventInGameConfig.OnPauseGame);
+        WakeAt(w, 80f, () => quad.m_arrayPlatformsmalls[0].IsRotating);
+        var at = quad.m_arrayPlatformsmalls.Select(b => b.Transform.LocalPosition).ToList();
+        w.Seconds(1f);
+        Assert.Equal(at, quad.m_arrayPlatformsmalls.Select(b => b.Transform.LocalPosition));
+        Quelmora.EventDispatcher.Instance.PostEvent(EventInGameConfig.OnResumeGame);
+        w.Seconds(4f * MovingPlatformBig.Distance / MovingPlatformBig.Velocity);
+        Assert.All(quad.m_arrayPlatformsmalls, b => Assert.InRange(b.Transform.LocalPosition.Length(), 5.5f, 6.5f));
+    }
+
+    [Fact]
     public void Player_standing_still_rides_a_horizontal_platform()
     {
         using var w = new ObjectWorld(80, 2, [Layer("platform_horizontal", Obj(10, 12, 3, 1, "1=6"))]);
