@@ -1,14 +1,19 @@
 using System.Globalization;
 using Quelmora.Tools.LevelGen;
 
-// Usage: dotnet run --project tools/LevelGen [-- --table PATH]
+// Usage: dotnet run --project tools/LevelGen [-- --table PATH] [--print N]
 // Reads assets/level-src/ (levels.txt, segments/*.txt, rooms/*.txt) and writes every level map to assets/maps/
-// (the second set to assets/maps/new/). --table writes the markdown table of the levels for the design notes.
+// (the second set to assets/maps/new/). --table writes the markdown table of the levels for the design notes;
+// --print N shows the assembled grid of main level N (nothing is written).
 string root = FindRoot(AppContext.BaseDirectory) ?? FindRoot(Directory.GetCurrentDirectory())
     ?? throw new InvalidOperationException("run inside the repository");
 string? tablePath = null;
+int print = 0;
 for (int i = 0; i + 1 < args.Length; i++)
+{
     if (args[i] == "--table") tablePath = Path.GetFullPath(args[i + 1]);
+    if (args[i] == "--print") print = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+}
 
 string src = Path.Combine(root, "assets", "level-src");
 string tilesets = Path.Combine(root, "assets", "tilesets");
@@ -18,6 +23,22 @@ var rooms = SegmentLibrary.Load(Directory.GetFiles(Path.Combine(src, "rooms"), "
 var plans = LevelPlan.Load(Path.Combine(src, "levels.txt"));
 var names = new Dictionary<string, TileNames>(StringComparer.Ordinal);
 TileNames Names(string t) => names.TryGetValue(t, out var n) ? n : names[t] = TileNames.Load(tilesets, t);
+
+if (print > 0)
+{
+    var level = Assembler.Assemble(plans.First(p => p.Level == print && !p.IsNewSet), segments, rooms);
+    for (int x0 = 0; x0 < level.Width; x0 += 120)
+    {
+        Console.WriteLine($"columns {x0}..{Math.Min(level.Width, x0 + 120) - 1}");
+        for (int r = 0; r < level.Height; r++)
+        {
+            var line = new System.Text.StringBuilder();
+            for (int c = x0; c < Math.Min(level.Width, x0 + 120); c++) line.Append(level.Cells[r, c]);
+            Console.WriteLine(line.ToString().TrimEnd());
+        }
+    }
+    return;
+}
 
 var rows = new List<string>();
 foreach (var plan in plans)
