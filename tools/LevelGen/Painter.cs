@@ -167,7 +167,8 @@ sealed class Painter
                 {
                     case Legend.Player: m_objects.Add(new MapObject("player", c, r, 1, 1)); break;
                     case Legend.Coin: m_objects.Add(new MapObject("coins", c, r, 1, 1)); break;
-                    case Legend.Obstacle: m_objects.Add(new MapObject("enemies_obstacles", c, r, 1, 1)); break;
+                    // Three tiles tall, standing on the mark: tall walkers and walking bosses meet it too.
+                    case Legend.Obstacle: m_objects.Add(new MapObject("enemies_obstacles", c, r - 2, 1, 3)); break;
                     case Legend.Trampoline: m_objects.Add(new MapObject("trampoline", c, r, 1, 1)); break;
                     // The flag is three tiles tall and hangs from its top-left corner: the mark is where it stands.
                     case Legend.Checkpoint: m_objects.Add(new MapObject("checkpoint", c, r - 2, 1, 3)); break;
@@ -180,7 +181,8 @@ sealed class Painter
                         int boss = L.Plan.Level / 10;
                         // The swooper dives 11 down and 22 to the left from where it starts: it starts high at the
                         // right wall so the whole dive stays inside the arena and ends just above the floor.
-                        (int bx, int by) = boss == 6 ? (L.MainWidth - 3, 4) : (c, r);
+                        // The hanger starts a tile up, under the ceiling it climbs toward.
+                        (int bx, int by) = boss switch { 6 => (L.MainWidth - 4, 3), 8 => (c, r - 1), _ => (c, r) };
                         m_objects.Add(new MapObject("enemies", bx, by, 1, 1, "skeleton", boss.ToString(System.Globalization.CultureInfo.InvariantCulture)));
                         break;
                     }
