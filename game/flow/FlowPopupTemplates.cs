@@ -65,6 +65,7 @@ public static class FlowPopupTemplates
         var size = new Vector2(1000, 760);
         var panel = PopupKit.Panel(root, size, "CONTINUE?", out _);
         var popup = root.AddComponent<UIPopupRevive>();
+        popup.m_decor = PopupKit.Image(panel, "Portrait", "portrait_classic", new Vector2(0, 165), new Vector2(190, 190)).GameObject;
         var protect = PopupKit.Image(panel, "Protect", "icon_item_shield", new Vector2(0, 150), new Vector2(150, 150));
         popup.m_iconProtect = protect.GameObject;
         popup.m_txtCountDown = PopupKit.Text(panel, "CountDown", "5", new Vector2(0, 150), new Vector2(200, 160), 120, PopupKit.Gold);

@@ -18,6 +18,9 @@ public sealed class UIPopupRevive : UIPopUp, IUpdatable
     public UIText? m_txtRewardAdsCountDown;
     public UIImage? m_circleCountDown;
     public GameObject? m_iconProtect;
+
+    /// <summary>The picture over the offer when no countdown takes its place (layout 0).</summary>
+    public GameObject? m_decor;
     public GameObject?[] m_arrayObjsInter = [];
 
     /// <summary>Hidden in layout 3; entry 0 (the coin offer) also when the balance is below the price.</summary>
@@ -64,6 +67,7 @@ public sealed class UIPopupRevive : UIPopUp, IUpdatable
         if (Coins < m_coinToContinue && m_arrayObjectDisableInReward.Length > 0) m_arrayObjectDisableInReward[0]?.SetActive(false);
         foreach (var o in m_arrayObjsInter) o?.SetActive(m_typeOfPopupRevive == 3);
         m_txtCountDown?.GameObject.SetActive(m_typeOfPopupRevive is 1 or 2);
+        m_decor?.SetActive(m_typeOfPopupRevive == 0);
         m_btnClose?.GameObject.SetActive(m_typeOfPopupRevive == 0);
         if (m_circleCountDown != null) m_circleCountDown.FillAmount = 1f;
         m_txtThanks?.GameObject.SetActive(false);

@@ -211,6 +211,10 @@ public sealed partial class PlayerController
     {
         var text = ScoreText;
         if (text == null) return;
+        // The finish template leaves the font to the code that writes the points.
+        text.Font ??= Runtime.Resources.LoadFont("fonts/ui_large");
+        text.LineHeight = 1.2f;
+        text.SortingLayerName = "Foreground";
         text.Text = points.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var p = text.Transform.Position;
         text.Transform.Position = new Vector3(p.X, Transform.Position.Y + 3f, 0f);
@@ -282,7 +286,7 @@ public sealed partial class PlayerController
             {
                 var fx = new GameObject(Runtime, "Firework");
                 fx.Transform.Position = new Vector3(x + spot.X, spot.Y, -2f);
-                fx.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+                fx.Transform.LocalScale = new Vector3(4f, 4f, 1f);
                 var sr = fx.AddComponent<SpriteRenderer>();
                 sr.SortingLayerName = "Foreground";
                 var anim = fx.AddComponent<SpriteFrameAnimation>();
