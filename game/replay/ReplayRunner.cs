@@ -10,7 +10,7 @@ public static class ReplayRunner
     public static ReplayResult Run(Replay replay, string? assetsRoot = null)
     {
         using var sim = ReplaySimulation.For(replay, assetsRoot);
-        if (!sim.Start()) return Result(sim);
+        if (!sim.Start()) return sim.Observer.Result(replay.Level, 0, sim.TimeLeft);
         var cursor = replay.Read();
         for (int f = 0; f < replay.Frames && !sim.Finished && !sim.Dead; f++) sim.Step(cursor.KeysAt(f));
         return Finish(sim);
@@ -22,9 +22,6 @@ public static class ReplayRunner
         int frames = sim.Frame;
         int timeLeft = sim.TimeLeft;
         if (sim.Finished) sim.RunFinishSequence();
-        return Result(sim, frames, timeLeft);
+        return sim.Observer.Result(sim.Level, frames, timeLeft);
     }
-
-    static ReplayResult Result(ReplaySimulation sim, int? frames = null, int? timeLeft = null) =>
-        new(sim.Level, sim.Finished, sim.ReachedFinish, sim.Dead, sim.Score, sim.MaxScore, sim.Stars, timeLeft ?? sim.TimeLeft, frames ?? sim.Frame, sim.X);
 }

@@ -20,6 +20,7 @@ sealed record InputSegment(string Name, ReplayKeys[] Frames)
     /// <summary>The moves the search tries from every state: walks, jumps of three heights both ways, waits.</summary>
     public static readonly InputSegment[] All =
     [
+        Hold("right-step", (R, 3)),
         Hold("right", (R, 8)),
         Hold("right-long", (R, 20)),
         Hold("jump-tap-right", (R | J, 3), (R, 12)),
@@ -28,6 +29,8 @@ sealed record InputSegment(string Name, ReplayKeys[] Frames)
         Hold("jump-high-right-stop", (R | J, 30), (N, 12)),
         Hold("jump-high-up", (J, 40), (N, 4)),
         Hold("wait", (N, 10)),
+        Hold("wait-long", (N, 30)),
+        Hold("jump-tap-up", (J, 3), (N, 12)),
         Hold("left", (L, 8)),
         Hold("jump-mid-left", (L | J, 12), (L, 8)),
         Hold("jump-high-left", (L | J, 40), (L, 4)),

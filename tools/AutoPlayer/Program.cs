@@ -13,8 +13,8 @@ namespace Quelmora.Tools.AutoPlayer;
 static partial class Program
 {
     const string Usage = """
-        AutoPlayer solve --level N [--map PATH] [--budget SECONDS] [--beam WIDTH] [--verbose]
-        AutoPlayer solve --all [--missing] [--budget SECONDS]
+        AutoPlayer solve --level N [--map PATH] [--budget SECONDS] [--beam WIDTH] [--threads N] [--verbose]
+        AutoPlayer solve --all [--missing] [--jobs N] [--budget SECONDS]
         AutoPlayer report
         AutoPlayer play FILE
         """;
@@ -54,7 +54,10 @@ static partial class Program
         string? map = null;
         bool all = false, missing = false;
         double budget = 240;
-        int beam = 10;
+        int beam = 4;
+        int threads = 1;
+        int jobs = 1;
+        bool childOfAll = false;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
@@ -66,19 +69,24 @@ static partial class Program
                 case "--missing": missing = true; break;
                 case "--budget": budget = double.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--beam": beam = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--jobs": jobs = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--child": childOfAll = true; break;
+                case "--threads": threads = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--verbose": s_verbose = true; break;
                 default: throw new ArgumentException($"Unknown option {args[i]}.\n{Usage}");
             }
         }
         var levels = all ? ExistingLevels() : level > 0 ? [level] : throw new ArgumentException("solve needs --level N or --all.");
+        if (missing) levels = [.. levels.Where(n => !File.Exists(RepoPaths.ReplayFile(n)) || !StillFinishes(n))];
+        if (jobs > 1) return SolveInChildren(levels, jobs, budget, beam);
         int failed = 0;
         foreach (int n in levels)
         {
-            if (missing && File.Exists(RepoPaths.ReplayFile(n)) && StillFinishes(n)) continue;
             Console.WriteLine($"level {n}: searching");
-            var solver = new Solver(n, map, RepoPaths.Assets) { Budget = TimeSpan.FromSeconds(budget), BeamWidth = beam, Log = s_verbose ? Console.Out : null };
+            var solver = new Solver(n, map, RepoPaths.Assets) { Budget = TimeSpan.FromSeconds(budget), BeamWidth = beam, Threads = threads, Log = s_verbose ? Console.Out : null };
             var outcome = solver.Solve();
-            SearchLog.Record(n, outcome);
+            if (childOfAll) Console.WriteLine(SearchLog.Line(n, outcome));
+            else SearchLog.Record(n, outcome);
             if (outcome.Found)
             {
                 var replay = outcome.Replay!;
@@ -92,6 +100,48 @@ static partial class Program
                 Console.WriteLine($"level {n}: not found after {outcome.Elapsed.TotalSeconds:0.0} s ({outcome.Runs} runs): {outcome.Reason}; got furthest to x {outcome.BestX:0.0}");
             }
         }
+        return failed == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Solves levels in separate processes, one level each: every run has a runtime of its own and the physics
+    /// library is not made for several worlds stepping on parallel threads.
+    /// </summary>
+    static int SolveInChildren(int[] levels, int jobs, double budget, int beam)
+    {
+        string exe = Environment.ProcessPath ?? throw new InvalidOperationException("No process path to start children with.");
+        bool viaDotnet = Path.GetFileNameWithoutExtension(exe) == "dotnet";
+        var queue = new System.Collections.Concurrent.ConcurrentQueue<int>(levels);
+        int failed = 0;
+        var sync = new object();
+        var workers = Enumerable.Range(0, jobs).Select(_ => Task.Run(() =>
+        {
+            while (queue.TryDequeue(out int n))
+            {
+                var psi = new System.Diagnostics.ProcessStartInfo(exe) { RedirectStandardOutput = true, UseShellExecute = false, WorkingDirectory = Directory.GetCurrentDirectory() };
+                if (viaDotnet) psi.ArgumentList.Add(typeof(Program).Assembly.Location);
+                foreach (var a in new[] { "solve", "--level", n.ToString(CultureInfo.InvariantCulture), "--child", "--threads", "1",
+                    "--budget", budget.ToString(CultureInfo.InvariantCulture), "--beam", beam.ToString(CultureInfo.InvariantCulture) }) psi.ArgumentList.Add(a);
+                using var p = System.Diagnostics.Process.Start(psi)!;
+                string output = p.StandardOutput.ReadToEnd();
+                p.WaitForExit();
+                lock (sync)
+                {
+                    bool logged = false;
+                    foreach (var line in output.Split('\n'))
+                    {
+                        if (SearchLog.TryParse(line.TrimEnd('\r'), out var entry)) { SearchLog.Record(entry); logged = true; if (!entry.Found) failed++; }
+                        else if (line.StartsWith("level ", StringComparison.Ordinal) && !line.EndsWith(": searching", StringComparison.Ordinal)) Console.WriteLine(line);
+                    }
+                    if (!logged)
+                    {
+                        failed++;
+                        Console.WriteLine($"level {n}: the search process ended with code {p.ExitCode} and no result");
+                    }
+                }
+            }
+        })).ToArray();
+        Task.WaitAll(workers);
         return failed == 0 ? 0 : 1;
     }
 

@@ -13,7 +13,7 @@ sealed class Solver(int level, string? map, string assetsRoot)
 {
     public int BeamWidth { get; init; } = 10;
     public TimeSpan Budget { get; init; } = TimeSpan.FromMinutes(4);
-    public int Threads { get; init; } = Math.Max(1, Environment.ProcessorCount - 1);
+    public int Threads { get; init; } = 1;
     public TextWriter? Log { get; init; }
 
     /// <summary>What a candidate's input led to.</summary>
@@ -30,7 +30,27 @@ sealed class Solver(int level, string? map, string assetsRoot)
 
     int m_runs;
 
+    /// <summary>The first exception a run threw, kept for the report (the run counts as a death).</summary>
+    public string? FirstFault { get; private set; }
+
     Node Evaluate(ReplayKeys[] frames)
+    {
+        try { return Play(frames); }
+        catch (Exception e) when (e is NullReferenceException or InvalidOperationException or IndexOutOfRangeException or ArgumentException)
+        {
+            lock (this)
+            {
+                if (FirstFault == null)
+                {
+                    FirstFault = $"{e.GetType().Name}: {e.Message} at frame count {frames.Length}\n{e.StackTrace}";
+                    Log?.WriteLine("  a run threw: " + FirstFault);
+                }
+            }
+            return new Node(frames, 0, 0, false, true, false, false, 0, frames.Length);
+        }
+    }
+
+    Node Play(ReplayKeys[] frames)
     {
         Interlocked.Increment(ref m_runs);
         using var sim = new ReplaySimulation(level, map, assetsRoot: assetsRoot);
@@ -42,22 +62,31 @@ sealed class Solver(int level, string? map, string assetsRoot)
     public Outcome Solve()
     {
         var clock = Stopwatch.StartNew();
+        float bestX = 0f;
         var root = Evaluate([]);
-        if (root.Dead) return new Outcome(false, null, null, m_runs, clock.Elapsed, 0, "play never began");
-        var beam = new List<Node> { root };
-        float bestX = root.X;
-        int stale = 0;
+        if (root.Dead) return Fail("play never began");
+        // Best first: the most promising unexpanded states are expanded a few at a time; when every move from the
+        // front dies, the search falls back on earlier states (waiting for a platform, another jump timing).
+        var frontier = new PriorityQueue<Node, float>();
+        var seen = new HashSet<(int, int, bool, int)>();
+        frontier.Enqueue(root, -root.Score);
+        bestX = root.X;
         var segments = InputSegment.All;
         var options = new ParallelOptions { MaxDegreeOfParallelism = Threads };
-        for (int depth = 0; ; depth++)
+        var batch = new List<Node>();
+        for (int round = 0; ; round++)
         {
             if (clock.Elapsed > Budget) return Fail($"search budget of {Budget.TotalSeconds:0} s used up");
+            if (frontier.Count == 0) return Fail("every move died");
+            batch.Clear();
+            while (batch.Count < BeamWidth && frontier.TryDequeue(out var node, out _)) batch.Add(node);
             var jobs = new List<ReplayKeys[]>();
-            foreach (var node in beam)
+            foreach (var node in batch)
                 foreach (var seg in segments)
                     jobs.Add([.. node.Frames, .. seg.Frames]);
             var results = new Node[jobs.Count];
-            Parallel.For(0, jobs.Count, options, i => results[i] = Evaluate(jobs[i]));
+            if (Threads <= 1) for (int i = 0; i < jobs.Count; i++) results[i] = Evaluate(jobs[i]);
+            else Parallel.For(0, jobs.Count, options, i => results[i] = Evaluate(jobs[i]));
 
             var done = results.Where(n => n.Goal).OrderBy(n => n.EndFrame).FirstOrDefault();
             if (done != null)
@@ -71,22 +100,19 @@ sealed class Solver(int level, string? map, string assetsRoot)
                 return new Outcome(true, replay, result, m_runs, clock.Elapsed, done.X, result.Finished ? "finished" : "reached the finish pole; the game did not finish the level");
             }
 
-            // One candidate per cell of the level keeps the beam spread over different places instead of many
-            // copies of the same jump.
-            var next = results.Where(n => !n.Dead)
-                .GroupBy(n => (MathF.Floor(n.X), MathF.Floor(n.Y / 2f), n.Grounded))
-                .Select(g => g.MaxBy(n => n.Score)!)
-                .OrderByDescending(n => n.Score)
-                .Take(BeamWidth)
-                .ToList();
-            if (next.Count == 0) return Fail("every move died");
-            float x = next.Max(n => n.X);
-            if (x > bestX + 0.25f) { bestX = x; stale = 0; }
-            else if (++stale > 25) return Fail("no progress for 25 moves");
-            beam = next;
-            Log?.WriteLine($"  depth {depth} runs {m_runs} best x {bestX:0.0} beam {beam.Count} frames {beam[0].Frames.Length} t {clock.Elapsed.TotalSeconds:0}s");
+            // One state per cell of place and time: a wait that changes nothing is dropped, a wait that lets a
+            // platform carry the player or an enemy pass is kept.
+            foreach (var n in results)
+            {
+                if (n.Dead || n.TimeLeft <= 0) continue;
+                if (!seen.Add(((int)MathF.Floor(n.X * 2f), (int)MathF.Floor(n.Y), n.Grounded, n.EndFrame / 25))) continue;
+                frontier.Enqueue(n, -n.Score);
+                if (n.X > bestX) bestX = n.X;
+            }
+            if (round % 10 == 0) Log?.WriteLine($"  round {round} runs {m_runs} best x {bestX:0.0} frontier {frontier.Count} t {clock.Elapsed.TotalSeconds:0}s");
         }
 
-        Outcome Fail(string why) => new(false, null, null, m_runs, clock.Elapsed, bestX, why);
+        Outcome Fail(string why) => new(false, null, null, m_runs, clock.Elapsed, bestX,
+            FirstFault == null ? why : why + "; a run threw " + FirstFault.Split('\n')[0]);
     }
 }
