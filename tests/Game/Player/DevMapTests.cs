@@ -21,6 +21,8 @@ public class DevMapTests(ITestOutputHelper output)
             rt.Scenes.Register(3, "MainGame", _ => PlayerSceneBuilder.BuildMainGame(rt, 1, rt.Resources.FullPath("maps/dev/player_test.tmx")));
             rt.Scenes.LoadScene(3);
             host.Step(5);
+            // The play flow holds the level paused while its "Get Ready!" banner shows.
+            Assert.True(host.StepUntil(() => !GameMenusController.m_isGamePaused, 600), "the level never started");
             var player = MainGameController.Instance.playerController;
             Assert.NotNull(player);
             Assert.True(player!.FeetContactCount > 0 || host.StepUntil(() => player.FeetContactCount > 0, 100));
