@@ -38,19 +38,7 @@ public sealed class Magnet : Component, ITriggerListener, IUpdatable
             Grant(false);
             return;
         }
-        RequestRewardedAd(() => Grant(true));
-    }
-
-    /// <summary>
-    /// Asks the ad bridge for a rewarded video. Until the bridge's rewarded call is in place, a video marked as
-    /// loaded counts as watched to the end; without one the offer is refused.
-    /// </summary>
-    static void RequestRewardedAd(Action onSuccess)
-    {
-        var ads = AdsManager.Instance;
-        if (!ads.IsRewardedAdsLoaded) return;
-        ads.IsRewardedAdsLoaded = false;
-        onSuccess();
+        AdsManager.Instance.ViewRewardedVideo(() => Grant(true), null, null, true);
     }
 
     void Grant(bool afterAd)

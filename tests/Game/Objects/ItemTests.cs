@@ -80,23 +80,29 @@ public sealed class ItemTests
     }
 
     [Theory]
-    [InlineData(3, false, false)]
-    [InlineData(4, false, true)]  // from level 4 a rewarded ad is asked for; with none to show, nothing is given
-    [InlineData(4, true, false)]  // a watched ad grants it
-    public void Magnet_is_free_up_to_level_3_then_costs_an_ad(int level, bool adReady, bool refused)
+    // level, what the player does with the rewarded video offered -> magnet taken
+    [InlineData(3, "", true)]         // levels 1 to 3: no ad, taken at once
+    [InlineData(4, "watch", true)]    // from level 4 a rewarded video is offered; watched to the end, it pays
+    [InlineData(4, "close", false)]   // closed before the end: nothing, and the offer is re-armed
+    public void Magnet_is_free_up_to_level_3_then_costs_a_rewarded_video(int level, string video, bool taken)
     {
         using var w = Flat(level, Layer("magnet", Obj(5.5f, 11)));
         var magnet = w.One<Magnet>();
-        Quelmora.AdsManager.Instance.IsRewardedAdsLoaded = adReady;
         Assert.Equal(level > 3, magnet.m_iconAds!.ActiveSelf);
         w.PlacePlayer(6f, GroundY);
         w.Step(2);
         w.Jump(3);
         w.UntilGrounded();
-        Assert.Equal(refused, magnet.GameObject.ActiveSelf);
-        Assert.Equal(!refused, w.Player.IsImmortal || w.Player.m_effectMagnet!.ActiveSelf);
+        var overlay = w.Rt.FindObjectOfType<RewardedVideoOverlay>();
+        Assert.Equal(video.Length > 0, overlay is not null);
+        if (video == "watch") overlay!.WatchToEnd();
+        if (video == "close") overlay!.Close();
+        w.Step(2);
+        Assert.Equal(!taken, magnet.GameObject.ActiveSelf);
+        Assert.Equal(taken, w.Player.m_effectMagnet!.ActiveSelf);
+        if (video == "watch") Assert.Contains(TrackingManager.Instance.Events, e => e.Contains("ads_rewarded_to_collect_coin"));
         // A refused offer is re-armed once the player stands still: the next touch asks again.
-        if (refused) Assert.False(magnet.m_isTrigerEnter);
+        if (!taken) Assert.False(magnet.m_isTrigerEnter);
     }
 
     [Fact]
@@ -115,6 +121,14 @@ public sealed class ItemTests
         Assert.True(balloon.IsCatchable);
         Assert.Equal(blockBottom + Baloon_Bonus_Block.HoverAboveBlock, balloon.Transform.Position.Y, 2);
         Assert.Equal(TagAndLayerDefine.BonusBaloon, balloon.GameObject.Tag);
+
+        // Caught, it takes the player up to the clouds with it.
+        var at = balloon.Transform.Position;
+        w.PlacePlayer(at.X, at.Y - 1.5f);
+        Assert.True(w.Until(() => w.Player.IsEnteringBonus, 5), "the player never caught the balloon");
+        float gap = balloon.Transform.Position.Y - w.PlayerPos.Y;
+        Assert.True(w.Until(() => w.PlayerPos.Y >= 13.9f || w.State.IsInBonusLevel, 150), $"the ride stopped at {w.PlayerPos.Y}");
+        Assert.Equal(gap, balloon.Transform.Position.Y - 14f, 1);
     }
 
     [Fact]
@@ -124,6 +138,7 @@ public sealed class ItemTests
         var flag = w.One<CheckPointInGame>();
         w.Player.StartWalk(false);
         Assert.True(w.Until(() => flag.IsReached, 100));
+        Assert.True(w.Until(() => w.State.checkpointReached, 20), "the player never saved the checkpoint");
         Assert.Equal(CheckPointInGame.RiseClip, flag.m_checkPointAnim!.CurrentClip(0));
         w.Seconds(1.5f);
         Assert.Equal(CheckPointInGame.WaveClip, flag.m_checkPointAnim.CurrentClip(0));
