@@ -1,0 +1,45 @@
+using Quelmora.Rovaland;
+using Quelmora.Tests.Game.Level;
+using Xunit.Abstractions;
+
+namespace Quelmora.Tests.Game.Replay;
+
+using Replay = Quelmora.Rovaland.Replay;
+
+/// <summary>
+/// Every recorded run in assets/replays still finishes its level with the score, stars and time left it was
+/// recorded with, so a change of physics, a map edit or a bug that breaks a level fails here. A run that fails is
+/// searched again with "dotnet run --project tools/AutoPlayer -- solve --level N".
+/// </summary>
+public sealed class RecordedReplaysTests(ITestOutputHelper output)
+{
+    static string ReplaysDir => Path.Combine(LevelFixture.AssetsDir(), "replays");
+
+    public static TheoryData<string> Recorded()
+    {
+        var data = new TheoryData<string>();
+        if (Directory.Exists(ReplaysDir))
+            foreach (var file in Directory.EnumerateFiles(ReplaysDir, "*.replay").Order()) data.Add(Path.GetFileName(file));
+        return data;
+    }
+
+    [Fact]
+    public void The_first_level_has_a_recorded_run() => Assert.True(File.Exists(Path.Combine(ReplaysDir, Replay.FileName(1))));
+
+    [Theory]
+    [MemberData(nameof(Recorded))]
+    public void A_recorded_run_finishes_its_level_as_recorded(string file)
+    {
+        var replay = Replay.Load(Path.Combine(ReplaysDir, file));
+        Assert.Equal(Replay.FileName(replay.Level), file);
+        var expected = Assert.IsType<ReplayExpectation>(replay.Expected);
+
+        var result = ReplayRunner.Run(replay, LevelFixture.AssetsDir());
+
+        output.WriteLine(result.ToLine());
+        Assert.True(result.Finished, $"level {replay.Level} no longer finishes: {result.ToLine()}");
+        Assert.Equal(expected, new ReplayExpectation(result.Finished, result.Score, result.Stars, result.TimeLeft, result.ReachedFinish));
+        Assert.Equal(replay.Frames, result.Frames);
+        Assert.InRange(result.TimeLeft, 1, StaticStrings.TimeForLevel);
+    }
+}
