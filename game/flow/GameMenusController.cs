@@ -223,6 +223,8 @@ public partial class GameMenusController : IUpdatable, IAppPauseListener
     void Initialize()
     {
         Level.gameMenusController = this;
+        // A restart from a checkpoint keeps the in-game state: play has not begun in this scene yet.
+        Level.gameStarted = false;
         m_guiIngame?.SetActive(false);
         m_controlsGUI?.SetActive(false);
         m_hurryUpGUI?.SetActive(false);
@@ -364,6 +366,7 @@ public partial class GameMenusController : IUpdatable, IAppPauseListener
 
     void ShowControlsGUI()
     {
+        BackToPlayControls();
         m_guiIngame?.SetActive(true);
         m_controlsGUI?.SetActive(StaticStrings.EnableOnScreenControls);
         m_starAndScoreGui?.OnShown();
@@ -399,6 +402,13 @@ public partial class GameMenusController : IUpdatable, IAppPauseListener
     {
         LastPopup = name;
         PopupLog.Add(name);
+        // Keys and gamepad move between a popup's buttons; in play they belong to the player again.
+        if (m_runStartSequence) UIEventSystem.Of(Runtime).NavigationEnabled = true;
+    }
+
+    void BackToPlayControls()
+    {
+        if (m_runStartSequence) UIEventSystem.Of(Runtime).NavigationEnabled = false;
     }
 
     static void CloseNewestPopUp() => UIPopUpManager.Instance?.CloseNewestPopUp();

@@ -32,6 +32,8 @@ public static class LevelFlowBuilder
     {
         var rt = menus.Runtime;
         FlowPopupTemplates.Register(rt);
+        // The coin text follows the balance through the bus, also when a level is started directly.
+        ProfileBusBridge.Ensure(rt);
         StandardPopups.Register(rt);
         var popups = UIPopUpManager.Instance ?? PopupLayer.Build(rt);
         popups.OnPlayButtonSound = () => SoundManager.Instance.PlayButtonSound();
