@@ -34,11 +34,11 @@ public static class BlockBonusTemplate
 internal static class BlockParts
 {
     /// <summary>
-    /// The strip along the top of the visible part: at rest it stays just below what stands on the block (walkers'
-    /// side triggers end above their feet); the bump lifts it 0.3 into them.
+    /// The strip along the top of the visible part: at rest it lies just inside the block, clear of whatever stands
+    /// on it; the bump lifts it 0.3, into the feet and side triggers of walkers standing there.
     /// </summary>
     public static GameObject Strip(GameObject visual) =>
-        ObjectParts.Sensor(visual, "BlockTrigger", TagAndLayerDefine.BlockTrigger, new Vector2(0f, 0.5f), new Vector2(0.9f, 0.1f));
+        ObjectParts.Sensor(visual, "BlockTrigger", TagAndLayerDefine.BlockTrigger, new Vector2(0f, 0.375f), new Vector2(0.9f, 0.15f));
 
     /// <summary>The trigger across the block's underside that a rising head enters just before it touches the block.</summary>
     public static GameObject HeadTrigger(GameObject root) =>

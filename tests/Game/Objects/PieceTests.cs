@@ -45,6 +45,23 @@ public sealed class PieceTests
     }
 
     [Fact]
+    public void Mushroom_walks_over_a_row_of_blocks_and_hops_when_the_one_under_it_is_bumped()
+    {
+        // Bricks in map row 11 from x 6 to 15 (their tops at world y −2), walled in at both ends.
+        var bricks = Enumerable.Range(6, 10).Select(x => Obj(x, 11, 1, 1, "1=0")).ToArray();
+        using var w = new ObjectWorld(60, 2, [Layer("destroyable_blocks", bricks), Layer("physics", Obj(0, 15, 60, 3), Obj(5, 10, 1, 2), Obj(16, 10, 1, 2))], ground: false);
+        var obj = w.Rt.Instantiate(ObjectTemplateNames.Mushroom, new Vector3(10.5f, -2f - MushroomBonus.Rise + 0.45f, 0f))!;
+        var m = obj.GetComponent<MushroomBonus>()!;
+        Assert.True(w.Until(() => m.IsStarted, 100));
+        float highest = float.MinValue;
+        for (int i = 0; i < 60; i++) { w.Step(); highest = MathF.Max(highest, m.Transform.Position.Y); }
+        Assert.InRange(highest, -1.6f, -1.5f); // walked on the blocks without a hop
+        var under = w.All<DestroyBlock>().OrderBy(b => MathF.Abs(b.Transform.Position.X + 0.5f - m.Transform.Position.X)).First();
+        under.TriggerEnter2D(w.Head);
+        Assert.True(w.Until(() => m.m_moushroomRigid2d!.VelocityY > 5f, 10), "the bump did not throw the mushroom");
+    }
+
+    [Fact]
     public void Mushroom_stopped_dead_or_fallen_out_is_removed()
     {
         using var w = new ObjectWorld(60, 2, [], playerX: 40);
