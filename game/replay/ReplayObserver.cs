@@ -94,6 +94,18 @@ public sealed class ReplayObserver(GameRuntime runtime)
         return body != null && !body.IsDestroyed && body.Bounds.Intersects(m_pole.Bounds);
     }
 
+    /// <summary>Lives left of the level's bosses together, or -1 for a level without a boss (the search aims at them).</summary>
+    public int BossLivesLeft()
+    {
+        int total = -1;
+        foreach (var boss in runtime.FindObjectsOfType<EnemyBossBase>())
+        {
+            if (boss.m_baseScript is not { } enemy) continue;
+            total = Math.Max(total, 0) + (enemy.isDead() ? 0 : Math.Max(enemy.lifes, 0));
+        }
+        return total;
+    }
+
     /// <summary>Sets the five player keys to <paramref name="keys"/>.</summary>
     public static void Apply(InputService input, ReplayKeys keys)
     {

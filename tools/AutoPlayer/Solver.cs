@@ -17,7 +17,7 @@ sealed class Solver(int level, string? map, string assetsRoot)
     public TextWriter? Log { get; init; }
 
     /// <summary>What a candidate's input led to.</summary>
-    sealed record Node(ReplayKeys[] Frames, float X, float Y, bool Grounded, bool Dead, bool Finished, bool Reached, int TimeLeft, int EndFrame)
+    sealed record Node(ReplayKeys[] Frames, float X, float Y, bool Grounded, bool Dead, bool Finished, bool Reached, int TimeLeft, int EndFrame, int BossLives = -1)
     {
         /// <summary>The level is finished, or (where the game does not finish it yet) the finish pole is reached.</summary>
         public bool Goal => Finished || Reached;
@@ -29,6 +29,10 @@ sealed class Solver(int level, string? map, string assetsRoot)
     public sealed record Outcome(bool Found, Replay? Replay, ReplayResult? Result, int Runs, TimeSpan Elapsed, float BestX, string Reason);
 
     int m_runs;
+    int m_bossLives = -1;
+
+    /// <summary>A hit on a boss weighs more than any distance, so that in the arena every hit counts as progress.</summary>
+    float Priority(Node n) => n.Score + (n.BossLives >= 0 && m_bossLives > n.BossLives ? 40f * (m_bossLives - n.BossLives) : 0f);
 
     /// <summary>The first exception a run threw, kept for the report (the run counts as a death).</summary>
     public string? FirstFault { get; private set; }
@@ -56,7 +60,7 @@ sealed class Solver(int level, string? map, string assetsRoot)
         using var sim = new ReplaySimulation(level, map, assetsRoot: assetsRoot);
         if (!sim.Start()) return new Node(frames, 0, 0, false, true, false, false, 0, 0);
         for (int i = 0; i < frames.Length && !sim.Finished && !sim.ReachedFinish && !sim.Dead; i++) sim.Step(frames[i]);
-        return new Node(frames, sim.X, sim.Y, sim.Grounded, sim.Dead, sim.Finished, sim.ReachedFinish, sim.TimeLeft, sim.Frame);
+        return new Node(frames, sim.X, sim.Y, sim.Grounded, sim.Dead, sim.Finished, sim.ReachedFinish, sim.TimeLeft, sim.Frame, sim.Observer.BossLivesLeft());
     }
 
     public Outcome Solve()
@@ -69,7 +73,8 @@ sealed class Solver(int level, string? map, string assetsRoot)
         // front dies, the search falls back on earlier states (waiting for a platform, another jump timing).
         var frontier = new PriorityQueue<Node, float>();
         var seen = new HashSet<(int, int, bool, int)>();
-        frontier.Enqueue(root, -root.Score);
+        m_bossLives = root.BossLives;
+        frontier.Enqueue(root, -Priority(root));
         bestX = root.X;
         var segments = InputSegment.All;
         var options = new ParallelOptions { MaxDegreeOfParallelism = Threads };
@@ -105,8 +110,9 @@ sealed class Solver(int level, string? map, string assetsRoot)
             foreach (var n in results)
             {
                 if (n.Dead || n.TimeLeft <= 0) continue;
-                if (!seen.Add(((int)MathF.Floor(n.X * 2f), (int)MathF.Floor(n.Y), n.Grounded, n.EndFrame / 25))) continue;
-                frontier.Enqueue(n, -n.Score);
+                if (!seen.Add(((int)MathF.Floor(n.X * 2f), (int)MathF.Floor(n.Y), n.Grounded, n.EndFrame / 25 * 100 + Math.Max(n.BossLives, 0)))) continue;
+                if (n.BossLives > m_bossLives) m_bossLives = n.BossLives;
+                frontier.Enqueue(n, -Priority(n));
                 if (n.X > bestX) bestX = n.X;
             }
             if (round % 10 == 0) Log?.WriteLine($"  round {round} runs {m_runs} best x {bestX:0.0} frontier {frontier.Count} t {clock.Elapsed.TotalSeconds:0}s");
