@@ -25,6 +25,9 @@ public static class BossTemplates
     /// <summary>Gravity scale of the walking bosses: heavy, like the player.</summary>
     public const float BossGravity = 3f;
 
+    /// <summary>Mass of a boss's body, against a bullet's fraction of one.</summary>
+    public const float BossMass = 50f;
+
     /// <summary>Size of the area in which coin bullets find a boss.</summary>
     public static readonly Vector2 RangeSize = new(12f, 10f);
 
@@ -39,7 +42,7 @@ public static class BossTemplates
         new(1, 3, Stomp: true, Bullet: true, WalkSpeed: 2.5f, Shoots: true, ShotDelay: 2f, BulletSpeed: 6f, HitProtection: 1f),
         new(2, 4, Stomp: true, Bullet: true, WalkSpeed: 3f, Shoots: false, ShotDelay: 0f, BulletSpeed: 0f, HitProtection: 1f),
         new(3, 5, Stomp: true, Bullet: true, WalkSpeed: 2f, Shoots: false, ShotDelay: 0f, BulletSpeed: 0f, HitProtection: 1f),
-        new(4, 5, Stomp: true, Bullet: true, WalkSpeed: 4f, Shoots: true, ShotDelay: 1.2f, BulletSpeed: 8f, HitProtection: 0.8f),
+        new(4, 5, Stomp: false, Bullet: true, WalkSpeed: 4f, Shoots: true, ShotDelay: 1.2f, BulletSpeed: 8f, HitProtection: 0.8f),
         new(5, 6, Stomp: true, Bullet: true, WalkSpeed: 3f, Shoots: true, ShotDelay: 0.8f, BulletSpeed: 9f, HitProtection: 0.8f),
         new(6, 6, Stomp: true, Bullet: true, WalkSpeed: 0f, Shoots: true, ShotDelay: 1.5f, BulletSpeed: 7f, HitProtection: 0.8f),
         new(7, 7, Stomp: true, Bullet: false, WalkSpeed: 3.5f, Shoots: true, ShotDelay: 1f, BulletSpeed: 10f, HitProtection: 0.7f),
@@ -72,6 +75,8 @@ public static class BossTemplates
         var e = EnemyTemplateParts.Body(root, Width, Height, kinematic: flies, meetsEnemies: false);
         var body = e.m_enemyRigid2D!;
         body.GravityScale = flies ? 0f : BossGravity;
+        // Heavy: a player's bullet that hits it must not shove it about.
+        body.Mass = BossMass;
         var anim = EnemyTemplateParts.Figure(e, AtlasOf(d.Number), Height);
         anim.SetupClip = AnimationNameDefine.idle;
 
@@ -154,14 +159,9 @@ public static class BossTemplates
     {
         var hanger = root.AddComponent<EnemyBoss8>();
         hanger.baseScript = e;
-        // The thread: a thin dark line up from the figure's head to above the top of the view.
-        var web = EnemyTemplateParts.Child(root, "Thread", new Vector2(0f, Height * 0.5f + ThreadLength * 0.5f));
-        var line = web.AddComponent<SpriteRenderer>();
-        line.Sprite = root.Runtime.Resources.LoadAtlas(AtlasOf(8))?.GetSprite("bullet");
-        line.Width = 0.08f;
-        line.Height = ThreadLength;
-        line.Color = new Color(0.85f, 0.85f, 0.9f, 0.8f);
-        line.SortingOrder = EnemyTemplateParts.EnemySortingOrder - 1;
+        // The thread: a thin pale line from the figure's head up past the top of the view.
+        var web = EnemyTemplateParts.Child(root, "Thread", new Vector2(-ThreadWidth * 0.5f, Height * 0.5f + ThreadLength));
+        GreyBox.Look(web, ThreadWidth, ThreadLength, new Color(0.9f, 0.9f, 0.95f, 0.85f), EnemyTemplateParts.EnemySortingOrder - 1);
         hanger.m_web = web;
     }
 
@@ -169,6 +169,7 @@ public static class BossTemplates
     public const string Boss3DustName = "Boss3AttackEffect";
 
     const float ThreadLength = 24f;
+    const float ThreadWidth = 0.1f;
 
     static void BuildDust(GameObject root)
     {

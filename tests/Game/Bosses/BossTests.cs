@@ -13,10 +13,11 @@ namespace Quelmora.Tests.Game.Bosses;
 /// </summary>
 public sealed class BossTests
 {
-    /// <summary>Flat ground 120 long, the player at x 2, the boss at map x <paramref name="x"/>, turning markers at 8 and 28.</summary>
+    /// <summary>Flat ground 40 long, the player at x 2, the boss at map x <paramref name="x"/>, turning markers at 8 and 28.</summary>
     static EnemyWorld Arena(int boss, float x = 16, float y = 15, bool immortal = true)
     {
-        var w = FromMap(Map(120, Ground(0, 120), PlayerAt(2),
+        // Short enough that the camera's glide to the right end keeps the arena in view.
+        var w = FromMap(Map(40, Ground(0, 40), PlayerAt(2),
             Layer("enemies_obstacles", Obj(8, 13, 1, 3), Obj(28, 13, 1, 3)),
             Layer("enemies", Obj(x, y, 1, 1, "1=skeleton", "2=" + boss)))).Ready();
         // The player stays out of the fight unless a test wants it in: an immortal player is never hurt.
@@ -105,6 +106,38 @@ public sealed class BossTests
         Assert.False(boss.isProtected);
         w.DropPlayerOn(boss);
         TimeUntil(w, () => boss.lifes == 1, 1f);
+    }
+
+    [Theory]
+    [InlineData(1, true, true)]
+    [InlineData(4, false, true)]  // spiked: stomping it hurts the player
+    [InlineData(7, true, false)]  // armoured: bullets bounce off
+    public void Each_boss_takes_the_hits_its_design_names(int k, bool stomp, bool bullet)
+    {
+        using var w = Arena(k, immortal: false);
+        var boss = Boss(w, k);
+        boss.canShot = false; // only the player's hits count here
+        Wake(w, boss);
+        int lives = boss.lifes;
+        w.Player.IncreaseLifeTo(2);
+        w.Run(0.5f);
+        w.DropPlayerOn(boss);
+        w.Run(0.3f);
+        Assert.Equal(stomp ? lives - 1 : lives, boss.lifes);
+        Assert.Equal(stomp ? 2 : 1, w.Player.GetLifesCount());
+        w.Player.m_isImortal = true; // the stomp is judged; the boss walking into the player must not end the test
+        w.Run(1.2f);
+        lives = boss.lifes;
+        // Six tiles from the boss, on the side still in view, facing it.
+        float bx = boss.Transform.Position.X;
+        bool fromLeft = bx - 6f > MainGameController.Instance.mapBoundsMin + 1f;
+        w.PlacePlayer(new System.Numerics.Vector2(fromLeft ? bx - 6f : bx + 6f, GroundTop));
+        w.Player.Transform.LocalRotation = fromLeft ? System.Numerics.Quaternion.Identity : new System.Numerics.Quaternion(0f, 1f, 0f, 0f);
+        w.Host.Step();
+        w.Player.CanShotNow = true;
+        w.Player.ShotByCoin();
+        Assert.True(w.RunUntil(() => !w.Player.LastBullet!.ActiveSelf, 1f), "the bullet ended on the boss");
+        Assert.Equal(bullet ? lives - 1 : lives, boss.lifes);
     }
 
     [Fact]
