@@ -8,6 +8,9 @@ static class Assembler
     /// <summary>Empty columns between the main area and the room: the room is drawn from B + 2 on.</summary>
     public const int RoomGap = 2;
 
+    /// <summary>Vertical, zigzag, multiple vertical and big motor platforms, and trampolines.</summary>
+    static readonly char[] s_rising = ['2', '4', '6', '7', Legend.Trampoline];
+
     public static Level Assemble(LevelPlan plan, SegmentLibrary segments, SegmentLibrary rooms)
     {
         string tileset = plan.Theme;
@@ -22,18 +25,22 @@ static class Assembler
             for (int c = 0; c < width; c++) cells[r, c] = Legend.Empty;
 
         var pieces = new List<(string, int)>();
+        var open = new bool[width];
         int x = 0;
         foreach (var s in parts)
         {
             if (!s.FitsTheme(tileset)) throw new FormatException($"level {plan.Level}: segment {s.Name} does not fit {tileset}");
             Blit(cells, s, x);
             pieces.Add((s.Name, x));
+            // Pieces that carry or throw the player high stay open to the sky: a ceiling would crush the rider.
+            if (s.Rows.Any(r => r.IndexOfAny(s_rising) >= 0))
+                for (int c = x; c < x + s.Width; c++) open[c] = true;
             x += s.Width;
         }
         if (Theme.HasCeiling(tileset))
             for (int c = 0; c < main; c++)
                 for (int r = 0; r < 2; r++)
-                    if (cells[r, c] == Legend.Empty && cells[2, c] is not (Legend.Pipe or Legend.Ground)) cells[r, c] = Legend.Ground;
+                    if (!open[c] && cells[r, c] == Legend.Empty && cells[2, c] is not (Legend.Pipe or Legend.Ground)) cells[r, c] = Legend.Ground;
         if (room is not null)
         {
             Blit(cells, room, main + RoomGap);

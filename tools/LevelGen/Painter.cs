@@ -170,8 +170,8 @@ sealed class Painter
                     // Three tiles tall, standing on the mark: tall walkers and walking bosses meet it too.
                     case Legend.Obstacle: m_objects.Add(new MapObject("enemies_obstacles", c, r - 2, 1, 3)); break;
                     case Legend.Trampoline: m_objects.Add(new MapObject("trampoline", c, r, 1, 1)); break;
-                    // The flag is three tiles tall and hangs from its top-left corner: the mark is where it stands.
-                    case Legend.Checkpoint: m_objects.Add(new MapObject("checkpoint", c, r - 2, 1, 3)); break;
+                    // The flag stands on the floor of the cell it marks.
+                    case Legend.Checkpoint: m_objects.Add(new MapObject("checkpoint", c, r, 1, 1)); break;
                     case Legend.Magnet: m_objects.Add(new MapObject("magnet", c, r, 1, 1)); break;
                     case Legend.Crumble: m_objects.Add(new MapObject("stand_destroy_blocks", c, r, 1, 1)); break;
                     case Legend.Walker: AddEnemy(c, r, L.Plan.Walkers[m_walker++ % L.Plan.Walkers.Count]); break;
