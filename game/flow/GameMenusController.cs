@@ -124,6 +124,12 @@ public partial class GameMenusController : IUpdatable, IAppPauseListener
         this.RemoveListener(QLEventID.CoinChanged, OnCoinChange);
     }
 
+    protected override void OnDestroy()
+    {
+        // Leaving the level (home, next, replay): its music must not play on under the next scene's.
+        if (m_runStartSequence && SoundManager.HasInstance) SoundManager.Instance.ResetLevelMusic();
+    }
+
     protected override void Start()
     {
         var sound = SoundManager.Instance;
