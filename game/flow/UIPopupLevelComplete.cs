@@ -180,7 +180,12 @@ public sealed class UIPopupLevelComplete : UIPopUp
         foreach (var a in onLevelCompleteShowed) a();
         onLevelCompleteShowed.Clear();
         if (m_nextLevelButton != null && !m_nextLevelButton.GameObject.ActiveSelf)
-            QLSceneManager.Instance.LoadScene(SceneID.GameResult);
+        {
+            // The ending cutscene comes with its own scene; until it is there the game ends at home.
+            bool cutscene = Runtime.Scenes.IsRegistered(SceneID.GameResult);
+            if (!cutscene) Log.Warning("UIPopupLevelComplete: no cutscene scene yet; the finished game returns home.");
+            QLSceneManager.Instance.LoadScene(cutscene ? SceneID.GameResult : SceneID.MenuHome);
+        }
     }
 
     void ShowScore(int value)
