@@ -14,6 +14,7 @@ internal static class BossFightHandOff
     public static void FinishLevel(PlayerController? player, GameMenusController? menus, bool gameComplete)
     {
         menus?.HideMainGUI();
-        menus?.LevelFinished(gameComplete, player?.GetLifesCount() ?? 1);
+        if (player != null) player.LevelFinished(gameComplete);
+        else menus?.LevelFinished(gameComplete, 1);
     }
 }

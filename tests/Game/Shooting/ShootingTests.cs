@@ -173,6 +173,26 @@ public sealed class ShootingTests
         Assert.False(obj.ActiveSelf, "back in its pool after 3 s");
     }
 
+    [Fact]
+    public void The_pirates_coin_homes_onto_the_boss_whose_range_it_enters()
+    {
+        // A boss stands 12 tiles ahead and a little above the coin's flight: the coin turns to it and takes a life.
+        using var w = FromMap(Map(40, Layer("physics", Obj(0, 16, 40, 2)), PlayerAt(4),
+            Layer("enemies", Obj(16, 13, 1, 1, "1=skeleton", "2=1")))).Ready();
+        var boss = w.Rt.FindObjectsOfType<EnemyControllerBase>(includeInactive: true).Single(e => e.m_isBoss);
+        boss.canShot = false;
+        boss.movementVelocity = 0f;
+        w.Player.m_isImortal = true;
+        Assert.True(w.RunUntil(() => boss.started, 2f));
+        int lives = boss.lifes;
+        w.Player.ChangeCharacter(BulletTemplates.CoinBulletCharacter, true);
+        w.Player.ShotByCoin();
+        var coin = w.Player.LastBullet!.GetComponentInChildren<CoinBullet>()!;
+        Assert.True(w.RunUntil(() => coin.IsHoming, 1.5f), "caught by the boss's range");
+        Assert.Same(boss.Transform, coin.Target!.Parent);
+        Assert.True(w.RunUntil(() => boss.lifes < lives, 1f), "the coin reached the boss");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
