@@ -111,11 +111,12 @@ public sealed class UIPopupRevive : UIPopUp, IUpdatable
                 m_deltaTimeCountDown -= dt;
                 m_circleCountDown.FillAmount = Math.Max(0f, m_deltaTimeCountDown / 6f);
             }
-            return;
+            // The second ends in this frame when little enough is left, so six seconds take six seconds.
+            if (m_stepTimeCountDown > 1e-4f) return;
         }
         if (m_timeCountDown > 0)
         {
-            m_stepTimeCountDown = 1f;
+            m_stepTimeCountDown += 1f;
             m_timeCountDown--;
             if (m_typeOfPopupRevive is 1 or 2 && m_txtCountDown != null) m_txtCountDown.Text = m_timeCountDown.ToString(CultureInfo.InvariantCulture);
             if (m_typeOfPopupRevive == 3) SetVideoLine(2 * m_timeCountDown % 3);

@@ -1,0 +1,63 @@
+using Quelmora.Rovaland;
+
+namespace Quelmora.Tests.Game.Flow;
+
+public class FlowPopupTests
+{
+    [Fact]
+    public void The_pause_popup_is_reused_and_the_dimming_goes_with_it()
+    {
+        using var w = new FlowWorld();
+        w.StartPlay();
+        w.Menus.OnShowPauseGame(true);
+        var first = w.Showing<UIPopupPause>()!;
+        Assert.True(w.Popups.IsBlackBackgroundActive);
+        Assert.False(w.Menus.m_guiIngame!.ActiveSelf);
+        Assert.Contains(TrackingManager.Instance.Events, e => e.Contains("on_button_pause"));
+        first.OnButtonContinue();
+        Assert.False(w.Popups.IsBlackBackgroundActive);
+        Assert.True(w.Menus.m_guiIngame.ActiveSelf);
+        w.Step(5);
+        w.Menus.OnShowPauseGame(true);
+        Assert.Same(first, w.Showing<UIPopupPause>());
+        Assert.Single(w.Popups.Popups, p => p.GetComponent<UIPopupPause>() != null);
+    }
+
+    [Fact]
+    public void Layout_2_declines_by_itself_six_seconds_after_opening()
+    {
+        using var w = new FlowWorld(setup: (_, remote) => remote.ContinueShowCloseButton = 2);
+        w.StartPlay();
+        w.Player.DecreaseLife();
+        Assert.True(w.Host.StepUntil(() => w.Menus.LastPopup == "revive", 200));
+        var revive = w.Showing<UIPopupRevive>()!;
+        Assert.Equal(2, revive.Layout);
+        Assert.Equal("5", revive.m_txtCountDown!.Text);
+        w.Host.StepSeconds(2.5f);
+        Assert.Equal("3", revive.m_txtCountDown.Text);
+        w.Host.StepSeconds(3.4f);
+        Assert.NotNull(w.Showing<UIPopupRevive>());
+        w.Host.StepSeconds(0.2f);
+        Assert.Null(w.Showing<UIPopupRevive>());
+        Assert.True(w.Host.StepUntil(() => w.Menus.LastPopup == "gameover", 250));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_video_revive_pays_only_when_watched_to_the_end(bool watched)
+    {
+        using var w = new FlowWorld();
+        w.StartPlay();
+        w.Player.DecreaseLife();
+        Assert.True(w.Host.StepUntil(() => w.Menus.LastPopup == "revive", 200));
+        w.Showing<UIPopupRevive>()!.OnButtonViewAds();
+        var video = w.Rt.FindObjectOfType<RewardedVideoOverlay>()!;
+        if (watched) w.Host.StepSeconds(RewardedVideoOverlay.VideoSeconds + 0.2f);
+        else video.Close();
+        w.Step(2);
+        Assert.Equal(watched, !w.Player.GetDead());
+        Assert.Equal(!watched, w.Showing<UIPopupRevive>() != null);
+        Assert.Equal(watched, TrackingManager.Instance.Events.Contains("action_after_die level_name=Level 1 action=revive_ads"));
+    }
+}
