@@ -98,7 +98,7 @@ public static class LevelFlowBuilder
         menus.m_hurryUpGUI = hurry;
         hurry.SetActive(false);
 
-        var countDown = PopupKit.Text(ingame, "StarCountDown", "", new Vector2(0, -160), new Vector2(200, 160), 130, PopupKit.Gold, topLeft + new Vector2(0.5f, 0f));
+        var countDown = PopupKit.Text(ingame, "StarCountDown", "", new Vector2(0, -490), new Vector2(200, 160), 130, PopupKit.Gold, topLeft + new Vector2(0.5f, 0f));
         menus.m_txtCountDown = countDown;
         countDown.GameObject.SetActive(false);
         return (canvas, pause, shop);
@@ -114,13 +114,13 @@ public static class LevelFlowBuilder
         fill.Type = UIImageType.Filled;
         fill.FillMethod = UIFillMethod.Horizontal;
         fill.FillAmount = 0f;
-        // Markers and handle ride along the bar from its left end: anchored at the bar's left middle.
+        // Markers and handle ride along the bar from its left end (anchored at its left middle), drawn over the fill.
         var leftMiddle = new Vector2(0f, 0.5f);
         var gui = root.AddComponent<StarAndScoreGUI>();
         gui.m_rectSlideFull = bar.GetComponent<UIRect>();
         gui.m_slideFull = fill;
         gui.m_scoreText = PopupKit.Text(root, "Score", "0", new Vector2(0, 35), new Vector2(360, 60), 50);
-        var handle = PopupKit.Image(bar.GameObject, "Handle", "hud_star_marker_off", Vector2.Zero, new Vector2(1, 1));
+        var handle = PopupKit.Image(fill.GameObject, "Handle", "hud_star_marker_off", Vector2.Zero, new Vector2(1, 1));
         handle.GetComponent<UIRect>()!.Place(leftMiddle, Vector2.Zero, new Vector2(24, 70));
         handle.Sprite = PopupKit.S(rt, "dim");
         handle.Color = new Color(1f, 1f, 1f, 0.9f);
@@ -131,7 +131,7 @@ public static class LevelFlowBuilder
         var frames = clip == null || effects == null ? [] : clip.Frames.Select(f => effects.GetSprite(f)).OfType<Sprite>().ToArray();
         for (int i = 0; i < 3; i++)
         {
-            var marker = PopupKit.Child(bar.GameObject, "Star" + i, Vector2.Zero, new Vector2(80, 80), leftMiddle);
+            var marker = PopupKit.Child(fill.GameObject, "Star" + i, Vector2.Zero, new Vector2(80, 80), leftMiddle);
             gui.m_arrayStars[i] = marker.GetComponent<UIRect>();
             var icon = PopupKit.Image(marker, "Icon", "hud_star_marker_off", Vector2.Zero, new Vector2(80, 80));
             gui.m_arrayStarsImage[i] = icon;

@@ -94,9 +94,8 @@ public sealed class StarAndScoreGUI : Component
         {
             effect.GameObject.SetActive(true);
             effect.Enabled = true;
+            // The effect sits on its marker (a child of it), so it plays where the star lights.
             effect.Play(StaticStrings.AnimStarTimeLine);
-            if (effect.GameObject.GetComponent<UIRect>() is { } fx && m_arrayStars[index] is { } marker)
-                fx.AnchoredPosition = marker.AnchoredPosition;
         }
         m_arrayStarsImage[index]?.GameObject.SetActive(false);
         yield return Wait.Seconds(1f);
