@@ -176,7 +176,8 @@ public partial class GameMenusController : IUpdatable, IAppPauseListener
             else this.PostEvent(EventInGameConfig.OnResumeGame);
             return;
         }
-        if (!m_isGamePaused && Level.gameStarted) OnShowPauseGame(true);
+        // Not while another flow popup (or the wait for one) holds the level.
+        if (!m_isGamePaused && Level.gameStarted && !GUIActive) OnShowPauseGame(true);
     }
 
     void BeginBarePlay(PlayerController player)
