@@ -66,4 +66,28 @@ public class FlowStartTests
     [InlineData("", 1, false)]
     public void Gift_list_rule(string list, int level, bool listed) =>
         Assert.Equal(listed, GameMenusController.CheckLevelHasGift(list, level));
+
+    [Theory]
+    [InlineData(2, 1)]   // the flying character: panel 1
+    [InlineData(3, 0)]   // the princess: panel 0
+    public void A_later_scene_with_the_flying_character_or_the_princess_shows_its_tutorial_for_five_seconds(int character, int panel)
+    {
+        using var w = new FlowWorld(setup: (prefs, remote) =>
+        {
+            prefs.SetInt(QLPlayerPrefsDefine.FIRST_TIME_PLAY_MAIN_GAME, 1);
+            prefs.SetInt(QLPlayerPrefsDefine.FIRST_TIME_PLAY_GAME, 1);
+            remote.showSkinSelection = false;
+            remote.popupRewardPosition = 2;
+            ProfileManager.Instance.CharactorUsingID = character;
+        });
+        Assert.True(w.Host.StepUntil(() => w.Menus.LastPopup == "tutorial", 50));
+        var tutorial = w.Showing<UIPopupLoadingCharacter>()!;
+        Assert.True(tutorial.m_arrayTutorials[panel]!.ActiveSelf);
+        Assert.False(tutorial.m_arrayTutorials[1 - panel]!.ActiveSelf);
+        w.Host.StepSeconds(4.8f);
+        Assert.NotNull(w.Showing<UIPopupLoadingCharacter>());
+        Assert.DoesNotContain("getready", w.Menus.PopupLog);
+        w.StartPlay();
+        Assert.Equal(["tutorial", "getready"], w.Menus.PopupLog);
+    }
 }
