@@ -95,4 +95,19 @@ public class FlowHudTests
         Assert.False(GameMenusController.m_isGamePaused);
         Assert.False(w.Player.IsPaused);
     }
+
+    [Fact]
+    public void The_frame_rate_label_shows_the_mean_rate_each_half_second()
+    {
+        using var host = new Quelmora.Engine.Hosting.HeadlessHost(frameSeconds: 0.02f);
+        var label = new GameObject(host.Runtime, "FPS");
+        var text = label.AddComponent<Quelmora.Engine.UI.UIText>();
+        label.AddComponent<FPSScript>();
+        host.StepSeconds(0.55f);
+        Assert.Equal("50.00 FPS", text.Text);
+        Assert.Equal(FPSScript.Green, text.Color);
+        var bare = new GameObject(host.Runtime, "NoText").AddComponent<FPSScript>();
+        host.Step();
+        Assert.False(bare.Enabled);
+    }
 }

@@ -1,0 +1,53 @@
+using System.Globalization;
+using Quelmora.Engine;
+using Quelmora.Engine.Rendering;
+using Quelmora.Engine.UI;
+
+namespace Quelmora.Rovaland;
+
+/// <summary>
+/// The optional frame-rate label: the mean of the per-frame rates over each interval, red below 10, yellow below
+/// 30, green otherwise. It needs a text on its own object.
+/// </summary>
+public sealed class FPSScript : Component, IUpdatable
+{
+    public float updateInterval = 0.5f;
+
+    float accum;
+    int frames;
+    float timeleft;
+    UIText? text;
+
+    public static readonly Color Red = new(1f, 0f, 0f, 1f);
+    public static readonly Color Yellow = new(1f, 0.9215686f, 0.0156863f, 1f);
+    public static readonly Color Green = new(0f, 1f, 0f, 1f);
+
+    protected override void Start()
+    {
+        text = GetComponent<UIText>();
+        if (text == null)
+        {
+            Log.Info("UtilityFramesPerSecond needs a GUIText component!");
+            Enabled = false;
+            return;
+        }
+        timeleft = updateInterval;
+    }
+
+    public void Update()
+    {
+        if (text == null) return;
+        float dt = Time.DeltaTime;
+        if (dt <= 0f) return;
+        timeleft -= dt;
+        accum += Time.TimeScale / dt;
+        frames++;
+        if (timeleft > 0f) return;
+        float rate = accum / frames;
+        text.Text = string.Format(CultureInfo.InvariantCulture, "{0:F2} FPS", rate);
+        text.Color = rate < 10f ? Red : rate < 30f ? Yellow : Green;
+        timeleft = updateInterval;
+        accum = 0f;
+        frames = 0;
+    }
+}
