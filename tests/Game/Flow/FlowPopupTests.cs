@@ -60,4 +60,31 @@ public class FlowPopupTests
         Assert.Equal(!watched, w.Showing<UIPopupRevive>() != null);
         Assert.Equal(watched, TrackingManager.Instance.Events.Contains("action_after_die level_name=Level 1 action=revive_ads"));
     }
+
+    [Theory]
+    [InlineData(79, true)]
+    [InlineData(80, false)]
+    public void Game_over_offers_the_next_level_except_on_the_last(int level, bool next)
+    {
+        using var w = new FlowWorld(level);
+        w.StartPlay();
+        w.Menus.GameOverShow();
+        Assert.Equal(next, w.Showing<UIPopupGameOver>()!.m_arrayButtons[1]!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Replay_from_the_pause_popup_restarts_the_level_and_logs_it_as_a_replay()
+    {
+        using var w = new FlowWorld();
+        w.StartPlay();
+        w.Menus.OnShowPauseGame(true);
+        var before = w.Menus;
+        w.Showing<UIPopupPause>()!.OnButtonRestart();
+        Assert.True(w.Host.StepUntil(() => w.Menus != before, 20));
+        w.StartPlay();
+        Assert.Contains("level_start level_name=Level 1 play_type=replay", TrackingManager.Instance.Events);
+        Assert.Equal(0, w.Prefs.GetInt(QLPlayerPrefsDefine.IS_REPLAY_LEVEL));
+        Assert.True(w.Menus.IsReplayStart);
+        Assert.Equal(2, w.Prefs.GetInt(QLPlayerPrefsDefine.LEVEL_1ST_WIN + 1));
+    }
 }
