@@ -75,6 +75,7 @@ public partial class GameMenusController
         if (!gameEnded)
         {
             this.PostEvent(EventInGameConfig.OnPauseGame);
+            m_giftPausedPlay = true;
             GUIActive = true;
             CloseNewestPopUp();
             AdsManager.Instance.ShowBanner();
@@ -84,10 +85,17 @@ public partial class GameMenusController
         else OnPopupRewardGiftClose();
     }
 
+    bool m_giftPausedPlay;
+
     void OnPopupRewardGiftClose()
     {
         m_isRewardGiftClosed = true;
         Player?.SetStarted();
+        if (!m_giftPausedPlay) return;
+        // The gift at the level start froze the player and the enemies; they thaw here, while the level itself
+        // stays held by the pause flag until the banner is over. (Without this they would stay frozen in play.)
+        m_giftPausedPlay = false;
+        this.PostEvent(EventInGameConfig.OnResumeGame, true);
     }
 
     /// <summary>

@@ -38,6 +38,12 @@ public partial class GameMenusController
     void ResumeGame(object? sender)
     {
         if (Level.playerController == null) return;
+        if (!Level.gameStarted)
+        {
+            // Before play (a start-up popup closed): the level stays held for the banner.
+            GUIActive = false;
+            return;
+        }
         // The pause popup posts this after closing itself; whatever else is on top is closed here.
         CloseNewestPopUp();
         if (sender == null) SoundManager.Instance.PauseSound(false);

@@ -116,4 +116,16 @@ public class FlowFinishTests
         Assert.True(w.Host.StepUntil(() => w.Menus != before, 20));
         Assert.Equal(2, FlowWorld.Level.CurrentLevel);
     }
+
+    [Fact]
+    public void The_first_win_after_three_failed_starts_logs_four_and_never_again()
+    {
+        using var w = new FlowWorld();
+        w.Prefs.SetInt(QLPlayerPrefsDefine.LEVEL_1ST_WIN + 5, 4);
+        UIPopupLevelComplete.StoreResult(w.Rt, 5, 100, 1000, 1, out _, out _);
+        UIPopupLevelComplete.StoreResult(w.Rt, 5, 100, 1000, 1, out _, out _);
+        Assert.Single(TrackingManager.Instance.Events, e => e.StartsWith("level_1st_win", StringComparison.Ordinal));
+        Assert.Contains("level_1st_win level_name=level_5 count=4", TrackingManager.Instance.Events);
+        Assert.Equal(-1, w.Prefs.GetInt(QLPlayerPrefsDefine.LEVEL_1ST_WIN + 5));
+    }
 }

@@ -14,8 +14,10 @@ public class FlowRewardTests
         public void SetupAds(bool withAds) => WithAds = withAds;
     }
 
-    static void RegisterFake(FlowWorld w, string path) =>
-        w.Rt.Templates.Register(path[(path.LastIndexOf('/') + 1)..], path, root => root.AddComponent<FakeGift>());
+    static void RegisterFake(FlowWorld w, string path) => RegisterFake(w.Rt, path);
+
+    static void RegisterFake(Quelmora.Engine.GameRuntime rt, string path) =>
+        rt.Templates.Register(path[(path.LastIndexOf('/') + 1)..], path, root => root.AddComponent<FakeGift>());
 
     [Theory]
     [InlineData(1, false)]
@@ -58,5 +60,27 @@ public class FlowRewardTests
         Assert.False(w.Menus.IsFinishSequenceDone);
         w.Showing<FakeGift>()!.Close!();
         Assert.True(w.Host.StepUntil(() => w.Menus.IsFinishSequenceDone, 20));
+    }
+
+    [Fact]
+    public void The_gift_at_the_level_start_holds_the_banner_until_closed_and_leaves_nothing_frozen()
+    {
+        using var w = new FlowWorld(setup: (prefs, remote) =>
+        {
+            prefs.SetInt(QLPlayerPrefsDefine.FIRST_TIME_PLAY_MAIN_GAME, 1);
+            prefs.SetInt(QLPlayerPrefsDefine.FIRST_TIME_PLAY_GAME, 1);
+            remote.showSkinSelection = false;
+            remote.popupRewardPosition = 0;
+            remote.popupRewardLevel = "1";
+        }, beforeLoad: rt => RegisterFake(rt, GameDataFilePath.UI_POPUP_REWARD_GIFT));
+        Assert.True(w.Host.StepUntil(() => w.Menus.LastPopup == "gift", 100));
+        w.Host.StepSeconds(3f);
+        Assert.DoesNotContain("getready", w.Menus.PopupLog);
+        Assert.True(w.Player.IsPaused);
+        w.Showing<FakeGift>()!.Close!();
+        w.StartPlay();
+        Assert.Equal(["gift", "getready"], w.Menus.PopupLog);
+        Assert.False(w.Player.IsPaused);
+        Assert.False(w.Menus.GUIActive);
     }
 }

@@ -19,7 +19,8 @@ sealed class FlowWorld : IDisposable
 {
     readonly string m_dir;
 
-    public FlowWorld(int level = 1, bool checkpoint = false, Action<Preferences, RemoteConfigDataModel>? setup = null)
+    public FlowWorld(int level = 1, bool checkpoint = false, Action<Preferences, RemoteConfigDataModel>? setup = null,
+        Action<GameRuntime>? beforeLoad = null)
     {
         Host = new HeadlessHost(frameSeconds: 0.02f);
         m_dir = Path.Combine(Path.GetTempPath(), "rovaland-flow-" + Guid.NewGuid().ToString("N"));
@@ -28,6 +29,7 @@ sealed class FlowWorld : IDisposable
         MapPath = Path.Combine(m_dir, "flow_test.tmx");
         File.WriteAllText(MapPath, Map(checkpoint));
         setup?.Invoke(Prefs, GameManager.Instance.RemoteConfigData);
+        beforeLoad?.Invoke(Rt);
         Rt.Scenes.Register(SceneID.MainGame, "MainGame", _ => PlayerSceneBuilder.BuildMainGame(Rt, Level.CurrentLevel, MapPath));
         Rt.Scenes.Register(SceneID.MenuHome, "MenuHome", _ => new GameObject(Rt, "Home"));
         Level.CurrentLevel = level;
