@@ -17,6 +17,7 @@ static partial class Program
         AutoPlayer solve --all [--missing] [--jobs N] [--budget SECONDS]
         AutoPlayer report
         AutoPlayer play FILE
+        AutoPlayer trace FILE [EVERY]
         """;
 
     static int Main(string[] args)
@@ -30,6 +31,7 @@ static partial class Program
                 "solve" => Solve(args[1..]),
                 "report" => Report(),
                 "play" when args.Length > 1 => Play(args[1]),
+                "trace" when args.Length > 1 => Trace(args[1], args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 10),
                 _ => Fail(Usage),
             };
         }
@@ -54,7 +56,7 @@ static partial class Program
         string? map = null;
         bool all = false, missing = false;
         double budget = 240;
-        int beam = 4;
+        int beam = 2;
         int threads = 1;
         int jobs = 1;
         bool childOfAll = false;
@@ -97,6 +99,12 @@ static partial class Program
             else
             {
                 failed++;
+                if (outcome.Furthest is { } furthest)
+                {
+                    string best = Path.Combine(Path.GetTempPath(), "rovaland-autoplayer", Replay.FileName(n).Replace(".replay", ".furthest.replay"));
+                    furthest.Save(best);
+                    Console.WriteLine($"level {n}: the furthest run is in {best} (see it with: trace {best})");
+                }
                 Console.WriteLine($"level {n}: not found after {outcome.Elapsed.TotalSeconds:0.0} s ({outcome.Runs} runs): {outcome.Reason}; got furthest to x {outcome.BestX:0.0}");
             }
         }
@@ -190,6 +198,26 @@ static partial class Program
             Console.WriteLine($"{n,5}  {(r.Finished ? "yes" : "no"),5}  {search,8}  {runs,5}  {r.Frames,6}  {r.Score,5}  {r.Stars,5}  {r.TimeLeft,8}  {(ok ? "" : "differs from the recorded result: " + r.ToLine())}");
         }
         return missing == 0 ? 0 : 1;
+    }
+
+    /// <summary>Plays a replay printing the player's state every few frames and every log line: what stopped a run.</summary>
+    static int Trace(string file, int every)
+    {
+        var replay = Replay.Load(file);
+        using var sim = ReplaySimulation.For(replay, RepoPaths.Assets);
+        Log.AddSink((level, msg) => Console.WriteLine($"  frame {sim.Frame} [{level}] {msg}"));
+        if (!sim.Start()) { Console.WriteLine("play never began"); return 1; }
+        var cursor = replay.Read();
+        for (int f = 0; f < replay.Frames && !sim.Finished && !sim.Dead; f++)
+        {
+            var keys = cursor.KeysAt(f);
+            sim.Step(keys);
+            if (f % every == 0 || sim.Dead || sim.Finished)
+                Console.WriteLine($"frame {sim.Frame,5} keys {Replay.KeysText(keys),-3} x {sim.X,7:0.00} y {sim.Y,6:0.00} grounded {sim.Grounded} vx {sim.Player?.GetXVelocity() ?? 0,6:0.0} vy {sim.Player?.GetYVelocity() ?? 0,6:0.0} dead {sim.Dead} finished {sim.Finished} time {sim.TimeLeft} boss {sim.Observer.BossLivesLeft()}");
+        }
+        var result = ReplayRunner.Finish(sim);
+        Console.WriteLine(result.ToLine());
+        return result.Finished ? 0 : 1;
     }
 
     static int Play(string file)

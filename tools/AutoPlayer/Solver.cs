@@ -23,12 +23,27 @@ sealed class Solver(int level, string? map, string assetsRoot)
         public bool Goal => Finished || Reached;
 
         // Progress to the right first; a little for standing on ground, and against wasted frames.
-        public float Score => X + (Grounded ? 0.5f : 0f) - 0.01f * EndFrame;
+        public float Score => X + (Grounded ? 0.5f : 0f) - TimeWeight * EndFrame;
     }
 
-    public sealed record Outcome(bool Found, Replay? Replay, ReplayResult? Result, int Runs, TimeSpan Elapsed, float BestX, string Reason);
+    public sealed record Outcome(bool Found, Replay? Replay, ReplayResult? Result, int Runs, TimeSpan Elapsed, float BestX, string Reason)
+    {
+        /// <summary>The input of the state that got furthest, for a look at what stops a search that failed.</summary>
+        public Replay? Furthest { get; init; }
+    }
+
+    Node? m_furthest;
 
     int m_runs;
+
+    /// <summary>
+    /// Tiles of progress a frame is worth. Walking makes 0.2 a frame, so moving on always beats waiting, and a state
+    /// that only waited in front of a wall soon ranks below the earlier states that lead around it.
+    /// </summary>
+    const float TimeWeight = 0.04f;
+
+    /// <summary>Frames per time slice of a search cell: states at one place are kept apart only this coarsely.</summary>
+    const int TimeSlice = 100;
     int m_bossLives = -1;
 
     /// <summary>A hit on a boss weighs more than any distance, so that in the arena every hit counts as progress.</summary>
@@ -110,15 +125,18 @@ sealed class Solver(int level, string? map, string assetsRoot)
             foreach (var n in results)
             {
                 if (n.Dead || n.TimeLeft <= 0) continue;
-                if (!seen.Add(((int)MathF.Floor(n.X * 2f), (int)MathF.Floor(n.Y), n.Grounded, n.EndFrame / 25 * 100 + Math.Max(n.BossLives, 0)))) continue;
+                if (!seen.Add(((int)MathF.Floor(n.X * 2f), (int)MathF.Floor(n.Y), n.Grounded, n.EndFrame / TimeSlice * 100 + Math.Max(n.BossLives, 0)))) continue;
                 if (n.BossLives > m_bossLives) m_bossLives = n.BossLives;
                 frontier.Enqueue(n, -Priority(n));
-                if (n.X > bestX) bestX = n.X;
+                if (n.X > bestX) { bestX = n.X; m_furthest = n; }
             }
             if (round % 10 == 0) Log?.WriteLine($"  round {round} runs {m_runs} best x {bestX:0.0} frontier {frontier.Count} t {clock.Elapsed.TotalSeconds:0}s");
         }
 
         Outcome Fail(string why) => new(false, null, null, m_runs, clock.Elapsed, bestX,
-            FirstFault == null ? why : why + "; a run threw " + FirstFault.Split('\n')[0]);
+            FirstFault == null ? why : why + "; a run threw " + FirstFault.Split('\n')[0])
+        {
+            Furthest = m_furthest is { } f ? Replay.FromFrames(f.Frames, level, map) : null,
+        };
     }
 }
