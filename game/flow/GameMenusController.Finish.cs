@@ -99,7 +99,7 @@ public partial class GameMenusController
     }
 
     /// <summary>
-    /// True when a popup of a later part of the game is there to open. Until its template exists the flow goes on
+    /// True when a popup of the later screens is there to open. Until its template exists the flow goes on
     /// as if the level had nothing to offer (noted in <see cref="PopupLog"/> and the log).
     /// </summary>
     bool PopupExists(string path, string name)
