@@ -9,9 +9,14 @@ public partial class GameMenusController
     /// <summary>The player finished the level (<paramref name="gameComplete"/> only after the final boss).</summary>
     public void LevelFinished(bool gameComplete, int lifes)
     {
+        // One result per finish: a second report (a boss falling as the flag is reached) changes nothing.
+        if (m_finishRunning) return;
+        m_finishRunning = true;
         IsFinishSequenceDone = false;
         StartRoutine(IELevelFinishShow(gameComplete, lifes));
     }
+
+    bool m_finishRunning;
 
     IEnumerator IELevelFinishShow(bool gameComplete, int lifes)
     {
@@ -24,6 +29,7 @@ public partial class GameMenusController
         yield return Wait.Until(() => m_isPopupEggClosed);
         CheckShowPopupRateUs();
         IsFinishSequenceDone = true;
+        m_finishRunning = false;
     }
 
     void LevelFinishShow(bool gameComplete, int lifes)
