@@ -269,10 +269,10 @@ public sealed class LevelMapRulesTests
         Assert.Equal(s_roomKinds, rooms);
     }
 
-    /// <summary>Row of the highest ground box top covering column x; -1 when none.</summary>
+    /// <summary>Row of the highest ground surface at column x, ceilings left out; -1 when none.</summary>
     static int GroundTopAt(TmxMap map, int x) =>
-        Objects(map, ItemsNameDefine.Physics).Where(o => o.TileRect.X <= x && o.TileRect.Right > x)
-            .Select(o => (int)o.TileRect.Y).DefaultIfEmpty(-1).Max();
+        Objects(map, ItemsNameDefine.Physics).Where(o => o.TileRect.X <= x && o.TileRect.Right > x && o.TileRect.Y >= 3)
+            .Select(o => (int)o.TileRect.Y).DefaultIfEmpty(-1).Min();
 
     static bool SolidBelow(TmxMap map, TmxObject mark)
     {
