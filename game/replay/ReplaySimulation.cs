@@ -1,6 +1,5 @@
 using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
-using Quelmora.Engine.Storage;
 
 namespace Quelmora.Rovaland;
 
@@ -12,9 +11,6 @@ namespace Quelmora.Rovaland;
 /// <remarks>The simulation reads the game only through public queries; it never moves the player or sets its state.</remarks>
 public sealed class ReplaySimulation : IDisposable
 {
-    /// <summary>Scene index of the main game inside the simulation's own runtime.</summary>
-    const int SceneIndex = 3;
-
     /// <summary>Most frames the start sequence may take before play begins.</summary>
     public const int MaxStartFrames = 3000;
 
@@ -34,12 +30,11 @@ public sealed class ReplaySimulation : IDisposable
         var rt = m_host.Runtime;
         rt.Time.FixedDeltaTime = 1f / frameRate;
         m_dataDir = Directory.CreateTempSubdirectory("rovaland-replay");
-        rt.SetService(DataFolder.At(m_dataDir.FullName));
-        string? mapFile = map == null ? null : Path.IsPathRooted(map) ? map : rt.Resources.FullPath(map);
-        rt.Scenes.Register(SceneIndex, "MainGame", _ => PlayerSceneBuilder.BuildMainGame(rt, level, mapFile));
         m_observer = new ReplayObserver(rt);
         _ = m_observer.Level;
-        rt.Scenes.LoadScene(SceneIndex);
+        // The launcher's own set-up, so a run here and the same run in the window build the same world.
+        string? mapFile = map == null ? null : Path.IsPathRooted(map) ? map : rt.Resources.FullPath(map);
+        RovalandSetup.Setup(rt, new LaunchOptions { DataDir = m_dataDir.FullName, Level = level, MapPath = mapFile });
     }
 
     public static ReplaySimulation For(Replay replay, string? assetsRoot = null) =>

@@ -1,5 +1,4 @@
 using Quelmora.Engine.Hosting;
-using Quelmora.Engine.Storage;
 using Quelmora.Rovaland;
 using Quelmora.Tests.Game.Level;
 
@@ -42,19 +41,17 @@ public sealed class ReplayDeterminismTests
         var replay = LevelOne();
         var headless = ReplayRunner.Run(replay, LevelFixture.AssetsDir());
 
-        // The window's path: the game's own scene set-up with the hook installed, stepped at the replay's frame length.
+        // The window's path: the launcher's set-up with the hook installed, stepped at the replay's frame length.
         using var host = new HeadlessHost(LevelFixture.AssetsDir(), replay.Seed, 1f / replay.FrameRate) { RenderFrames = false };
         var rt = host.Runtime;
         rt.Time.FixedDeltaTime = 1f / replay.FrameRate;
         var dir = Directory.CreateTempSubdirectory("rovaland-playback");
         try
         {
-            rt.SetService(DataFolder.At(dir.FullName));
             var playback = ReplayPlayback.Install(rt, replay);
             ReplayResult? reported = null;
             playback.Completed += r => reported = r;
-            rt.Scenes.Register(3, "MainGame", _ => PlayerSceneBuilder.BuildMainGame(rt, replay.Level));
-            rt.Scenes.LoadScene(3);
+            RovalandSetup.Setup(rt, new LaunchOptions { DataDir = dir.FullName, Level = replay.Level });
             Assert.True(host.StepUntil(() => playback.Result != null, replay.Frames + ReplaySimulation.MaxStartFrames + ReplaySimulation.MaxFinishFrames));
             Assert.Equal(headless, playback.Result);
             Assert.Same(playback.Result, reported);
