@@ -26,7 +26,7 @@ public static class StoreTemplates
         });
         LevelTemplates.RegisterOnce(registry, LevelTemplateNames.TutorialMileStone, root =>
         {
-            GreyBox.Look(root, 3f, 3f, new Color(0.95f, 0.95f, 0.6f, 0.4f), sortingOrder: -1);
+            // No look until the tutorial hand is built: an invisible trigger, so level 1 shows no placeholder box.
             GreyBox.Box(root, 3f, 3f, trigger: true);
             root.AddComponent<TutorialMileStone>();
         });
