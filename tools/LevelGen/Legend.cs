@@ -16,6 +16,9 @@ static class Legend
     public const char Lava = 'l';
     public const char Spikes = '^';
 
+    /// <summary>An invisible wall: a ground box with no tile (the open side of a cloud room).</summary>
+    public const char Invisible = ':';
+
     public const char Player = 'P';
     public const char Coin = 'o';
     public const char Obstacle = '|';
@@ -75,12 +78,12 @@ static class Legend
         ['5'] = "platform_gravity", ['6'] = "platform_vertical_multiple", ['7'] = "platform_motor_big",
     };
 
-    const string Singles = " #%=p~l^Po|tkgsEA!><ve_a;jf&";
+    const string Singles = " #%=p~l^:Po|tkgsEA!><ve_a;jf&";
 
     public static bool IsKnown(char c) =>
         Singles.Contains(c) || BonusBlocks.ContainsKey(c) || Bricks.ContainsKey(c) || HiddenBlocks.ContainsKey(c)
         || Enemies.ContainsKey(c) || Platforms.ContainsKey(c);
 
     /// <summary>Cells that get a ground box and terrain tiles.</summary>
-    public static bool IsSolid(char c) => c is Ground or Solid or Platform or Pipe;
+    public static bool IsSolid(char c) => c is Ground or Solid or Platform or Pipe or Invisible;
 }
