@@ -1,4 +1,5 @@
 using Quelmora.Engine;
+using Quelmora.Engine.Audio;
 using Quelmora.Engine.Hosting;
 
 namespace Quelmora.Rovaland;
@@ -23,22 +24,61 @@ public sealed class ReplaySimulation : IDisposable
     ReplayKeys m_keys;
     bool m_disposed;
 
-    public ReplaySimulation(int level, string? map = null, int seed = Replay.DefaultSeed, int frameRate = Replay.DefaultFrameRate, string? assetsRoot = null)
+    /// <param name="sharedAudio">
+    /// Sounds already rendered by earlier runs in this process. Each runtime otherwise synthesizes every sound it
+    /// plays on first use, which costs a search of thousands of short runs about a third of its time; a run is
+    /// silent headless either way, and no game rule reads the audio.
+    /// </param>
+    public ReplaySimulation(int level, string? map = null, int seed = Replay.DefaultSeed, int frameRate = Replay.DefaultFrameRate,
+        string? assetsRoot = null, AudioCatalog? sharedAudio = null)
     {
         Level = level;
         m_host = new HeadlessHost(assetsRoot, seed, 1f / frameRate) { RenderFrames = false };
         var rt = m_host.Runtime;
         rt.Time.FixedDeltaTime = 1f / frameRate;
-        m_dataDir = Directory.CreateTempSubdirectory("rovaland-replay");
+        m_dataDir = FreshDataFolder();
         m_observer = new ReplayObserver(rt);
         _ = m_observer.Level;
+        if (sharedAudio != null)
+        {
+            // Installed before the launcher's set-up, whose own install then keeps this one.
+            var audio = AudioService.CreateSilent(sharedAudio);
+            rt.SetService(audio);
+            rt.AddSystem(new SharedAudioUpdate(audio));
+            rt.Quitting += audio.Dispose;
+        }
         // The launcher's own set-up, so a run here and the same run in the window build the same world.
         string? mapFile = map == null ? null : Path.IsPathRooted(map) ? map : rt.Resources.FullPath(map);
         RovalandSetup.Setup(rt, new LaunchOptions { DataDir = m_dataDir.FullName, Level = level, MapPath = mapFile });
     }
 
-    public static ReplaySimulation For(Replay replay, string? assetsRoot = null) =>
-        new(replay.Level, replay.Map, replay.Seed, replay.FrameRate, assetsRoot);
+    /// <summary>
+    /// An empty data folder for one run. The game saves its preferences and profile with synced writes; in memory
+    /// (where the system has a memory-backed folder) those cost nothing, and the search makes thousands of runs.
+    /// </summary>
+    static DirectoryInfo FreshDataFolder()
+    {
+        const string MemoryFolder = "/dev/shm";
+        if (Directory.Exists(MemoryFolder))
+        {
+            try { return Directory.CreateDirectory(Path.Combine(MemoryFolder, "rovaland-replay-" + Guid.NewGuid().ToString("N"))); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return Directory.CreateTempSubdirectory("rovaland-replay");
+    }
+
+    public static ReplaySimulation For(Replay replay, string? assetsRoot = null, AudioCatalog? sharedAudio = null) =>
+        new(replay.Level, replay.Map, replay.Seed, replay.FrameRate, assetsRoot, sharedAudio);
+
+    /// <summary>The sound catalog of <paramref name="assetsRoot"/>, to share between the runs of one search.</summary>
+    public static AudioCatalog LoadAudio(string? assetsRoot = null) =>
+        AudioCatalog.Load(Path.Combine(assetsRoot ?? ResourceStore.LocateAssets(), AudioSystem.AudioFolder));
+
+    /// <summary>Advances the shared-catalog audio service as the engine's own audio system would.</summary>
+    sealed class SharedAudioUpdate(AudioService audio) : IRuntimeSystem
+    {
+        void IRuntimeSystem.LateUpdate(float dt) => audio.Update();
+    }
 
     public int Level { get; }
     public GameRuntime Runtime => m_host.Runtime;

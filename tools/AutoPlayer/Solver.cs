@@ -35,6 +35,7 @@ sealed class Solver(int level, string? map, string assetsRoot)
     Node? m_furthest;
 
     int m_runs;
+    readonly Quelmora.Engine.Audio.AudioCatalog m_audio = ReplaySimulation.LoadAudio(assetsRoot);
 
     /// <summary>
     /// Tiles of progress a frame is worth. Walking makes 0.2 a frame, so moving on always beats waiting, and a state
@@ -72,7 +73,7 @@ sealed class Solver(int level, string? map, string assetsRoot)
     Node Play(ReplayKeys[] frames)
     {
         Interlocked.Increment(ref m_runs);
-        using var sim = new ReplaySimulation(level, map, assetsRoot: assetsRoot);
+        using var sim = new ReplaySimulation(level, map, assetsRoot: assetsRoot, sharedAudio: m_audio);
         if (!sim.Start()) return new Node(frames, 0, 0, false, true, false, false, 0, 0);
         for (int i = 0; i < frames.Length && !sim.Finished && !sim.ReachedFinish && !sim.Dead; i++) sim.Step(frames[i]);
         return new Node(frames, sim.X, sim.Y, sim.Grounded, sim.Dead, sim.Finished, sim.ReachedFinish, sim.TimeLeft, sim.Frame, sim.Observer.BossLivesLeft());
