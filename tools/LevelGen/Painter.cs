@@ -246,7 +246,7 @@ sealed class Painter
             }
     }
 
-    /// <summary>The castle the player walks into after the flag: its door is 10 right of the pole.</summary>
+    /// <summary>The castle the player walks into after the flag: its door is the cell 9 right of the pole.</summary>
     void PaintCastles()
     {
         var L = m_level;
@@ -255,7 +255,8 @@ sealed class Painter
             if (!Enumerable.Range(0, L.Height).Any(r => At(r, c) == Legend.Finish)) continue;
             int floor = 16;
             while (floor < L.Height && !IsGround(At(floor, c + 10))) floor++;
-            int x0 = c + 7;
+            // The walk after the slide ends 10 right of where the player held the pole, about 9.35 right of it.
+            int x0 = c + 6;
             string[] castle =
             [
                 "B.B.B.B",

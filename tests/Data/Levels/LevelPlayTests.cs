@@ -1,0 +1,78 @@
+using Quelmora.Engine.Input;
+using Quelmora.Engine.Tmx;
+using Quelmora.Rovaland;
+using static Quelmora.Tests.LevelMaps.ShippedLevelMaps;
+
+namespace Quelmora.Tests.LevelMaps;
+
+/// <summary>
+/// The shipped maps with the real player: every pipe room takes the player in and back out where the map says, and
+/// every finish pole ends its level after the slide and the walk to the castle.
+/// </summary>
+public sealed class LevelPlayTests
+{
+    public static TheoryData<string, int> PipeRooms()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var (rel, level) in All())
+            if (Objects(Read(rel), ItemsNameDefine.HiddenBonusLevel).Any(o => P(o, ItemsNameDefine.PropertyIndex1) == ItemsNameDefine.Enter))
+                data.Add(rel, level);
+        return data;
+    }
+
+    public static TheoryData<string, int> Finishes()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var (rel, level) in All()) if (level % 10 != 0) data.Add(rel, level);
+        return data;
+    }
+
+    static TmxObject Point(TmxMap map, string kind) =>
+        Objects(map, ItemsNameDefine.HiddenBonusLevel).Single(o => P(o, ItemsNameDefine.PropertyIndex1) == kind);
+
+    [Theory, MemberData(nameof(PipeRooms))]
+    public void DownTheEntrancePipeIntoTheRoomAndUpTheReturnPipe(string relative, int level)
+    {
+        var map = Read(relative);
+        var enter = Point(map, ItemsNameDefine.Enter).TileRect;
+        var exit = Point(map, ItemsNameDefine.Exit).TileRect;
+        var spawn = Point(map, ItemsNameDefine.Spawn).TileRect;
+        using var w = new ShippedLevelWorld(relative, level);
+
+        // On the pipe's mouth: the mark is the cell row above the pipe, so its bottom is the pipe's top.
+        w.StandAt(enter.X + 1f, LevelSceneBuilder.CameraSize - enter.Bottom);
+        // The squat needs both speeds exactly 0; on a pipe's top the body takes a moment to come fully to rest.
+        w.Host.Step(100);
+        Assert.True(w.Player.m_collidesWithBonusEnter, $"standing at {w.Player.Transform.Position} the player does not touch the entrance {enter}");
+        w.Squat();
+        Assert.True(w.Player.IsEnteringBonus, "squatting on the entrance pipe did nothing");
+        Assert.True(w.Host.StepUntil(() => ShippedLevelWorld.Level.IsInBonusLevel, 150), "never arrived in the room");
+        Assert.InRange(w.Player.Transform.Position.X, BonusStart(map)!.Value + 2, map.Width);
+
+        w.StandAt(exit.X + 1f, LevelSceneBuilder.CameraSize - exit.Bottom);
+        w.Host.Step(100);
+        w.Squat();
+        Assert.True(w.Host.StepUntil(() => !ShippedLevelWorld.Level.IsInBonusLevel && !w.Player.IsEnteringBonus, 300), "never came back");
+        Assert.Equal(spawn.X, w.Player.Transform.Position.X, 1);
+        // Back on the return pipe's mouth, standing.
+        Assert.True(w.Host.StepUntil(() => w.Player.FeetContactCount > 0, 100), "fell off the return pipe");
+        Assert.Equal(LevelSceneBuilder.CameraSize - spawn.Y, w.Player.Transform.Position.Y, 0.2f);
+    }
+
+    [Theory, MemberData(nameof(Finishes))]
+    public void WalkingIntoThePoleFinishesTheLevel(string relative, int level)
+    {
+        var map = Read(relative);
+        float pole = Objects(map, ItemsNameDefine.Finish).Single().TileRect.X;
+        using var w = new ShippedLevelWorld(relative, level);
+        w.StandAt(pole - 3f, LevelSceneBuilder.CameraSize - GroundRow);
+        w.Rt.Input.SetKey(Key.Right, true);
+        Assert.True(w.Host.StepUntil(() => w.Player.isLevelFinished(), 150), "the pole was never reached");
+        w.Rt.Input.SetKey(Key.Right, false);
+        // Slide and walk: the player ends at the castle door (10 right of where it held the pole, which is a little
+        // left of the pole), standing on the ground line.
+        w.Host.StepSeconds(4f);
+        Assert.InRange(w.Player.Transform.Position.X, pole + 9f, pole + 10f);
+        Assert.Equal(LevelSceneBuilder.CameraSize - GroundRow, w.Player.Transform.Position.Y, 0.3f);
+    }
+}
