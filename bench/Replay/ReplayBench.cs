@@ -28,25 +28,8 @@ public static class ReplayBench
         var replays = files.Select(Replay.Load).ToArray();
         var longest = replays.MaxBy(r => r.Frames)!;
         ReplayRunner.Run(longest, assets); // warm-up: JIT, resource caches
-        const int Repeats = 3;
-        double buildSeconds = 0, playSeconds = 0;
-        int frames = 0;
-        for (int i = 0; i < Repeats; i++)
-        {
-            var sw = Stopwatch.StartNew();
-            using var sim = ReplaySimulation.For(longest, assets);
-            sim.Start();
-            buildSeconds += sw.Elapsed.TotalSeconds;
-            sw.Restart();
-            var cursor = longest.Read();
-            for (int f = 0; f < longest.Frames && !sim.Finished && !sim.Dead; f++) sim.Step(cursor.KeysAt(f));
-            playSeconds += sw.Elapsed.TotalSeconds;
-            frames += sim.Frame;
-        }
-        double gameSeconds = frames / (double)longest.FrameRate;
-        o.WriteLine($"replay: level {longest.Level}, {frames / Repeats} frames ({gameSeconds / Repeats:0.0} game s) per run, {Repeats} runs");
-        o.WriteLine($"replay: {gameSeconds / playSeconds:0} game seconds per wall second while playing ({frames / playSeconds:0} frames/s); " +
-            $"build and start sequence {buildSeconds / Repeats * 1000:0} ms per run; {gameSeconds / (playSeconds + buildSeconds):0}x real time with the build");
+        Measure(o, longest, assets, null, "each run renders its own sounds (tests, launcher)");
+        Measure(o, longest, assets, ReplaySimulation.LoadAudio(assets), "sounds shared between runs (the search)");
 
         var all = Stopwatch.StartNew();
         int finished = 0;
@@ -59,6 +42,29 @@ public static class ReplayBench
         }
         all.Stop();
         o.WriteLine($"replay: all {replays.Length} recorded runs ({totalFrames} frames, {totalFrames / (double)Replay.DefaultFrameRate:0} game s) replayed in {all.Elapsed.TotalSeconds:0.00} s, {finished} finished");
+    }
+
+    static void Measure(TextWriter o, Replay replay, string assets, Quelmora.Engine.Audio.AudioCatalog? audio, string label)
+    {
+        const int Repeats = 3;
+        double buildSeconds = 0, playSeconds = 0;
+        int frames = 0;
+        for (int i = 0; i < Repeats; i++)
+        {
+            var sw = Stopwatch.StartNew();
+            using var sim = ReplaySimulation.For(replay, assets, audio);
+            sim.Start();
+            buildSeconds += sw.Elapsed.TotalSeconds;
+            sw.Restart();
+            var cursor = replay.Read();
+            for (int f = 0; f < replay.Frames && !sim.Finished && !sim.Dead; f++) sim.Step(cursor.KeysAt(f));
+            playSeconds += sw.Elapsed.TotalSeconds;
+            frames += sim.Frame;
+        }
+        double gameSeconds = frames / (double)replay.FrameRate;
+        o.WriteLine($"replay: level {replay.Level}, {frames / Repeats} frames ({gameSeconds / Repeats:0.0} game s) a run, {label}:");
+        o.WriteLine($"replay:   {gameSeconds / playSeconds:0} game seconds per wall second while playing ({frames / playSeconds:0} frames/s); " +
+            $"build and start sequence {buildSeconds / Repeats * 1000:0} ms a run; {gameSeconds / (playSeconds + buildSeconds):0}x real time with the build");
     }
 
     static string LocateAssets()

@@ -11,8 +11,14 @@ using Replay = Quelmora.Rovaland.Replay;
 /// recorded with, so a change of physics, a map edit or a bug that breaks a level fails here. A run that fails is
 /// searched again with "dotnet run --project tools/AutoPlayer -- solve --level N".
 /// </summary>
-public sealed class RecordedReplaysTests(ITestOutputHelper output)
+public sealed class RecordedReplaysTests(ITestOutputHelper output, RecordedReplaysTests.SharedSounds sounds) : IClassFixture<RecordedReplaysTests.SharedSounds>
 {
+    /// <summary>The sounds rendered once for all the runs (a run renders each sound it plays otherwise; results are the same).</summary>
+    public sealed class SharedSounds
+    {
+        public Quelmora.Engine.Audio.AudioCatalog Catalog { get; } = ReplaySimulation.LoadAudio(LevelFixture.AssetsDir());
+    }
+
     static string ReplaysDir => Path.Combine(LevelFixture.AssetsDir(), "replays");
 
     public static TheoryData<string> Recorded()
@@ -34,7 +40,7 @@ public sealed class RecordedReplaysTests(ITestOutputHelper output)
         Assert.Equal(Replay.FileName(replay.Level), file);
         var expected = Assert.IsType<ReplayExpectation>(replay.Expected);
 
-        var result = ReplayRunner.Run(replay, LevelFixture.AssetsDir());
+        var result = ReplayRunner.Run(replay, LevelFixture.AssetsDir(), sounds.Catalog);
 
         output.WriteLine(result.ToLine());
         Assert.True(result.Finished, $"level {replay.Level} no longer finishes: {result.ToLine()}");
