@@ -20,6 +20,15 @@ public sealed class LevelPlayTests
         return data;
     }
 
+    public static TheoryData<string, int> CloudRooms()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var (rel, level) in All())
+            if (Objects(Read(rel), ItemsNameDefine.HiddenBonusLevel).Any(o => P(o, ItemsNameDefine.PropertyIndex1) == ItemsNameDefine.CloudsEnter))
+                data.Add(rel, level);
+        return data;
+    }
+
     public static TheoryData<string, int> Finishes()
     {
         var data = new TheoryData<string, int>();
@@ -57,6 +66,34 @@ public sealed class LevelPlayTests
         // Back on the return pipe's mouth, standing.
         Assert.True(w.Host.StepUntil(() => w.Player.FeetContactCount > 0, 100), "fell off the return pipe");
         Assert.Equal(LevelSceneBuilder.CameraSize - spawn.Y, w.Player.Transform.Position.Y, 0.2f);
+    }
+
+    [Theory, MemberData(nameof(CloudRooms))]
+    public void TheBalloonCarriesThePlayerToTheCloudsAndFallingOffTheCloudsDropsItBack(string relative, int level)
+    {
+        var map = Read(relative);
+        var block = Objects(map, ItemsNameDefine.BonusBlocks).Single(o => P(o, ItemsNameDefine.PropertyIndex1) == ItemsNameDefine.Baloon).TileRect;
+        var landing = Point(map, ItemsNameDefine.CloudsFinish).TileRect;
+        var exit = Objects(map, ItemsNameDefine.HiddenBonusLevel).First(o => P(o, ItemsNameDefine.PropertyIndex1) == ItemsNameDefine.CloudsExit).TileRect;
+        using var w = new ShippedLevelWorld(relative, level);
+
+        // A jump under the block lets the balloon out; it hovers above the block until it can be caught.
+        w.StandAt(block.X + 0.5f, LevelSceneBuilder.CameraSize - GroundRow);
+        w.Rt.Input.SetKey(Key.Space, true);
+        w.Host.Step(6);
+        w.Rt.Input.SetKey(Key.Space, false);
+        Assert.True(w.Host.StepUntil(() => w.Rt.FindObjectOfType<Baloon_Bonus_Block>() is { IsCatchable: true }, 300), "no balloon came out of the block");
+        var balloon = w.Rt.FindObjectOfType<Baloon_Bonus_Block>()!.Transform.Position;
+        w.Player.Transform.Position = balloon with { Y = balloon.Y - 1.5f, Z = w.Player.Transform.Position.Z };
+        Assert.True(w.Host.StepUntil(() => w.Player.IsEnteringBonus, 20), "the balloon was not caught");
+        Assert.True(w.Host.StepUntil(() => ShippedLevelWorld.Level.IsInBonusLevel, 300), "never arrived in the clouds");
+        Assert.InRange(w.Player.Transform.Position.X, BonusStart(map)!.Value + 2, map.Width);
+
+        // Dropped over the exit area, the player falls out of the clouds back onto the landing point.
+        w.Player.Transform.Position = new System.Numerics.Vector3(exit.X + 1f, LevelSceneBuilder.CameraSize - exit.Y + 1f, w.Player.Transform.Position.Z);
+        Assert.True(w.Host.StepUntil(() => !ShippedLevelWorld.Level.IsInBonusLevel, 100), "falling off the clouds did not leave the room");
+        Assert.Equal(landing.X, w.Player.Transform.Position.X, 1);
+        Assert.True(w.Host.StepUntil(() => w.Player.FeetContactCount > 0, 100), "nothing to land on after the clouds");
     }
 
     [Theory, MemberData(nameof(Finishes))]
