@@ -96,6 +96,31 @@ public sealed class LevelPlayTests
         Assert.True(w.Host.StepUntil(() => w.Player.FeetContactCount > 0, 100), "nothing to land on after the clouds");
     }
 
+    public static TheoryData<string, int> Castles()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var (rel, level) in All()) if (level % 10 == 0) data.Add(rel, level);
+        return data;
+    }
+
+    [Theory, MemberData(nameof(Castles))]
+    public void WalkingIntoTheArenaWakesTheBossAndTheCameraGlidesToIt(string relative, int level)
+    {
+        var map = Read(relative);
+        using var w = new ShippedLevelWorld(relative, level);
+        var boss = w.Rt.FindObjectsOfType<EnemyControllerBase>().Single(e => e.m_isBoss);
+        Assert.False(boss.started, "the boss woke before the player came near");
+        // The player walks in from the arena's left end.
+        w.StandAt(map.Width - ScreenWidth - 6f, LevelSceneBuilder.CameraSize - GroundRow);
+        w.Rt.Input.SetKey(Key.Right, true);
+        Assert.True(w.Host.StepUntil(() => boss.started, 200), "the boss never woke");
+        w.Rt.Input.SetKey(Key.Right, false);
+        var camera = w.Rt.FindObjectOfType<CameraFollowPlayer>()!;
+        Assert.True(w.Host.StepUntil(() => camera.IsWentToBoss, 50), "the camera did not go to the arena");
+        w.Host.StepSeconds(4f);
+        Assert.InRange(w.Rt.Rendering.MainCamera!.Transform.Position.X, map.Width - ScreenWidth / 2f - 1.5f, map.Width - ScreenWidth / 2f + 0.5f);
+    }
+
     [Theory, MemberData(nameof(Finishes))]
     public void WalkingIntoThePoleFinishesTheLevel(string relative, int level)
     {
