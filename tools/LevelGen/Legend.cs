@@ -47,35 +47,65 @@ static class Legend
     /// <summary>Question blocks by content.</summary>
     public static readonly Dictionary<char, string> BonusBlocks = new()
     {
-        ['?'] = "coin", ['*'] = "star", ['$'] = "diamond", ['m'] = "mush", ['@'] = "baloon",
+        ['?'] = "coin",
+        ['*'] = "star",
+        ['$'] = "diamond",
+        ['m'] = "mush",
+        ['@'] = "baloon",
     };
 
     /// <summary>Breakable bricks by content ("" = plain brick).</summary>
     public static readonly Dictionary<char, string> Bricks = new()
     {
-        ['b'] = "", ['c'] = "coin", ['d'] = "mush", ['r'] = "star",
+        ['b'] = "",
+        ['c'] = "coin",
+        ['d'] = "mush",
+        ['r'] = "star",
     };
 
     /// <summary>Invisible blocks by content.</summary>
     public static readonly Dictionary<char, string> HiddenBlocks = new()
     {
-        ['h'] = "coin", ['x'] = "mush", ['y'] = "diamond",
+        ['h'] = "coin",
+        ['x'] = "mush",
+        ['y'] = "diamond",
     };
 
     /// <summary>Fixed enemy kinds.</summary>
     public static readonly Dictionary<char, string> Enemies = new()
     {
-        ['W'] = "worm", ['N'] = "snail", ['U'] = "turtle", ['R'] = "frog", ['H'] = "hedgehog", ['S'] = "spider",
-        ['Y'] = "bird", ['V'] = "vbird", ['Q'] = "bee", ['F'] = "ffish", ['C'] = "cactus", ['O'] = "octopus",
-        ['Z'] = "sea_bomb", ['X'] = "sea_fish", ['K'] = "crab", ['J'] = "chain", ['L'] = "chain2", ['I'] = "fireball",
-        ['G'] = "saw", ['D'] = "fblock",
+        ['W'] = "worm",
+        ['N'] = "snail",
+        ['U'] = "turtle",
+        ['R'] = "frog",
+        ['H'] = "hedgehog",
+        ['S'] = "spider",
+        ['Y'] = "bird",
+        ['V'] = "vbird",
+        ['Q'] = "bee",
+        ['F'] = "ffish",
+        ['C'] = "cactus",
+        ['O'] = "octopus",
+        ['Z'] = "sea_bomb",
+        ['X'] = "sea_fish",
+        ['K'] = "crab",
+        ['J'] = "chain",
+        ['L'] = "chain2",
+        ['I'] = "fireball",
+        ['G'] = "saw",
+        ['D'] = "fblock",
     };
 
     /// <summary>Moving platforms by layer.</summary>
     public static readonly Dictionary<char, string> Platforms = new()
     {
-        ['1'] = "platform_horizontal", ['2'] = "platform_vertical", ['3'] = "platform_motor", ['4'] = "platform_zigzag",
-        ['5'] = "platform_gravity", ['6'] = "platform_vertical_multiple", ['7'] = "platform_motor_big",
+        ['1'] = "platform_horizontal",
+        ['2'] = "platform_vertical",
+        ['3'] = "platform_motor",
+        ['4'] = "platform_zigzag",
+        ['5'] = "platform_gravity",
+        ['6'] = "platform_vertical_multiple",
+        ['7'] = "platform_motor_big",
     };
 
     const string Singles = " #%=p~l^:Po|tkgsEA!><ve_a;jf&";

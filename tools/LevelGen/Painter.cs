@@ -177,15 +177,15 @@ sealed class Painter
                     case Legend.Walker: AddEnemy(c, r, L.Plan.Walkers[m_walker++ % L.Plan.Walkers.Count]); break;
                     case Legend.Flyer: AddEnemy(c, r, L.Plan.Flyers[m_flyer++ % L.Plan.Flyers.Count]); break;
                     case Legend.Boss:
-                    {
-                        int boss = L.Plan.Level / 10;
-                        // The swooper dives 11 down and 22 to the left from where it starts: it starts high at the
-                        // right wall so the whole dive stays inside the arena and ends just above the floor.
-                        // The hanger starts a tile up, under the ceiling it climbs toward.
-                        (int bx, int by) = boss switch { 6 => (L.MainWidth - 4, 3), 8 => (c, r - 1), _ => (c, r) };
-                        m_objects.Add(new MapObject("enemies", bx, by, 1, 1, "skeleton", boss.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-                        break;
-                    }
+                        {
+                            int boss = L.Plan.Level / 10;
+                            // The swooper dives 11 down and 22 to the left from where it starts: it starts high at the
+                            // right wall so the whole dive stays inside the arena and ends just above the floor.
+                            // The hanger starts a tile up, under the ceiling it climbs toward.
+                            (int bx, int by) = boss switch { 6 => (L.MainWidth - 4, 3), 8 => (c, r - 1), _ => (c, r) };
+                            m_objects.Add(new MapObject("enemies", bx, by, 1, 1, "skeleton", boss.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+                            break;
+                        }
                     case Legend.Finish: m_objects.Add(new MapObject("finish", c, 5, 1, 10)); break;
                     // Pipe marks sit on the pipe's left half; the entrance covers the two cells above the pipe.
                     case Legend.BonusEnter: m_objects.Add(new MapObject("hidden_bonus_level", c, r, 2, 1, "enter")); break;
