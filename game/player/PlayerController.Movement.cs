@@ -109,10 +109,15 @@ public sealed partial class PlayerController
     }
 
     /// <summary>Squats when standing still; on a bonus pipe this is how the player goes in or out.</summary>
+    /// <summary>Below this speed (units/s) the player counts as standing still.</summary>
+    const float StoppedSpeed = 1e-4f;
+
     public void Squat()
     {
         if (m_isEnteringBonus || m_isDead || m_growingUp) return;
-        if (GetXVelocity() != 0f || GetYVelocity() != 0f) return;
+        // "Standing still": a body resting on the ground keeps a residue of about 1e-14 for a while after landing,
+        // which would refuse a squat on a pipe top for up to two seconds.
+        if (MathF.Abs(GetXVelocity()) > StoppedSpeed || MathF.Abs(GetYVelocity()) > StoppedSpeed) return;
         SetSquatFrame();
         OnSquatOverPipe();
     }

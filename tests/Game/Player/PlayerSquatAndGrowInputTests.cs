@@ -20,6 +20,21 @@ public class PlayerSquatAndGrowInputTests
     }
 
     [Fact]
+    public void Squat_works_right_after_a_landing()
+    {
+        using var w = new PlayerWorld();
+        w.Step(30);
+        w.Press(Key.Space);
+        w.Release(Key.Space);
+        w.Step(10);
+        Assert.True(w.StepUntilGrounded());
+        // A few frames to settle, far less than the time a resting body takes to fall asleep.
+        w.Step(3);
+        w.Press(Key.Down);
+        Assert.Equal(AnimationNameDefine.squat, w.Player.m_playerAnim!.CurrentClip(0));
+    }
+
+    [Fact]
     public void While_growing_presses_are_ignored_but_releases_still_stop_the_walk()
     {
         using var w = new PlayerWorld();
