@@ -19,19 +19,18 @@ public class PlayerSquatAndGrowInputTests
         Assert.Equal(AnimationNameDefine.run, w.Player.m_playerAnim!.CurrentClip(0));
     }
 
-    [Fact]
-    public void Squat_works_right_after_a_landing()
+    [Theory]
+    [InlineData(0f, 1e-9f, true)]   // the residue a body keeps for a while after landing on a pipe top
+    [InlineData(-1e-6f, 0f, true)]
+    [InlineData(0f, 0.5f, false)]   // still rising or falling
+    [InlineData(2f, 0f, false)]     // still sliding
+    public void Squat_counts_a_resting_residue_as_standing_still(float vx, float vy, bool squats)
     {
         using var w = new PlayerWorld();
         w.Step(30);
-        w.Press(Key.Space);
-        w.Release(Key.Space);
-        w.Step(10);
-        Assert.True(w.StepUntilGrounded());
-        // A few frames to settle, far less than the time a resting body takes to fall asleep.
-        w.Step(3);
-        w.Press(Key.Down);
-        Assert.Equal(AnimationNameDefine.squat, w.Player.m_playerAnim!.CurrentClip(0));
+        w.Body.Velocity = new System.Numerics.Vector2(vx, vy);
+        w.Player.Squat();
+        Assert.Equal(squats, w.Player.m_playerAnim!.CurrentClip(0) == AnimationNameDefine.squat);
     }
 
     [Fact]
