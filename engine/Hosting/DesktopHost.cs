@@ -27,6 +27,12 @@ public sealed class DesktopHostOptions
     /// <summary>Frames to run before exiting (0 = until the window closes).</summary>
     public int Frames { get; init; }
 
+    /// <summary>
+    /// When above 0, every frame lasts exactly this long whatever the wall clock says (replays need the same frames
+    /// as the headless run they were recorded in).
+    /// </summary>
+    public float FixedFrameSeconds { get; init; }
+
     /// <summary>Physics steps per second.</summary>
     public int PhysicsRate { get; init; } = 50;
 
@@ -68,7 +74,9 @@ public sealed class DesktopHost : Game
         };
         m_windowedWidth = options.Width;
         m_windowedHeight = options.Height;
-        IsFixedTimeStep = false;
+        // A fixed frame length also paces the window at that rate, so a watched replay runs at real speed.
+        IsFixedTimeStep = options.FixedFrameSeconds > 0 && options.ScreenshotPath == null;
+        if (IsFixedTimeStep) TargetElapsedTime = TimeSpan.FromSeconds(options.FixedFrameSeconds);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
@@ -103,7 +111,8 @@ public sealed class DesktopHost : Game
         var rt = Runtime;
         double now = m_clock.Elapsed.TotalSeconds;
         float dt = (float)Math.Min(MaxFrameSeconds, now - m_lastSeconds);
-        if (m_options.ScreenshotPath != null) dt = 1f / 60f; // screenshots are deterministic in frame count
+        if (m_options.FixedFrameSeconds > 0) dt = m_options.FixedFrameSeconds;
+        else if (m_options.ScreenshotPath != null) dt = 1f / 60f; // screenshots are deterministic in frame count
         m_lastSeconds = now;
         PollInput(rt);
         HandleWindowKeys(rt);
