@@ -22,6 +22,8 @@ internal static class Launcher
           --screenshot PATH      with --frames N: save a PNG of the last frame and exit
           --level N              start level N directly (1 to 80)
           --map PATH             play a map file directly (for level designers)
+          --replay FILE          play a recorded run (in the window, or with --headless as fast as possible),
+                                 print one result line, exit 0 when the level was finished
           --gallery PATH         write a labelled contact sheet of all the art as a PNG and exit
           --demo                 start in the engine showcase
           --inspect-map PATH     build a map headless and print its summary as JSON
@@ -51,6 +53,12 @@ internal static class Launcher
             return MapInspector.Run(options.InspectMap, Math.Max(1, options.Level), options.ConfigFile, Console.Out);
         }
 
+        if (options.ReplayPath != null && options.Headless)
+        {
+            Log.AddSink(static (level, msg) => { if (level != LogLevel.Info) Console.Error.WriteLine($"[{level}] {msg}"); });
+            return RunReplayHeadless(options.ReplayPath);
+        }
+
         var data = DataFolder.Resolve(options.DataDir);
         using var fileLog = new FileLogSink(data.File("rovaland.log"));
         Log.AddSink(fileLog.Write);
@@ -60,6 +68,7 @@ internal static class Launcher
         {
             Log.Info($"Rovaland {Version} starting; data folder {data.Path}.");
             if (options.GalleryPath != null) return RunGallery(options);
+            if (options.ReplayPath != null) return RunReplayWindow(options);
             return options.Headless ? RunHeadless(options) : RunWindow(options);
         }
         catch (Exception e)
@@ -79,6 +88,51 @@ internal static class Launcher
         host.Step(frames);
         Log.Info($"Headless run finished after {frames} frames.");
         return 0;
+    }
+
+    static int RunReplayHeadless(string path)
+    {
+        try
+        {
+            var result = ReplayRunner.RunHeadless(path);
+            Console.WriteLine(result.ToLine());
+            return result.Finished ? 0 : 1;
+        }
+        catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Replay '{path}' cannot be played: {e.Message}");
+            return 2;
+        }
+    }
+
+    static int RunReplayWindow(LaunchOptions options)
+    {
+        var replay = Replay.Load(options.ReplayPath!);
+        // A recorded run starts from a new profile, as it was recorded; the player's own save is left alone.
+        var scratch = Directory.CreateTempSubdirectory("rovaland-watch");
+        ReplayResult? result = null;
+        try
+        {
+            using var game = new DesktopHost(new DesktopHostOptions
+            {
+                FixedFrameSeconds = 1f / replay.FrameRate,
+                Frames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                Setup = rt =>
+                {
+                    var playback = ReplayPlayback.Install(rt, replay);
+                    playback.Completed += r => { result = r; Console.WriteLine(r.ToLine()); rt.Quit(); };
+                    string? map = replay.Map == null ? null : Path.IsPathRooted(replay.Map) ? replay.Map : rt.Resources.FullPath(replay.Map);
+                    RovalandSetup.Setup(rt, new LaunchOptions { DataDir = scratch.FullName, Level = replay.Level, MapPath = map });
+                },
+            });
+            game.Run();
+            return result?.Finished == true ? 0 : 1;
+        }
+        finally
+        {
+            try { scratch.Delete(true); } catch (IOException) { }
+        }
     }
 
     static int RunGallery(LaunchOptions options)
@@ -112,7 +166,7 @@ internal static class Launcher
     /// <summary>Null when the command was answered (help, version).</summary>
     internal static LaunchOptions? Parse(string[] args)
     {
-        string? dataDir = null, screenshot = null, map = null, inspect = null, config = null, gallery = null;
+        string? dataDir = null, screenshot = null, map = null, inspect = null, config = null, gallery = null, replay = null;
         int frames = 0, level = 0;
         bool headless = false, fullscreen = false, demo = false;
         for (int i = 0; i < args.Length; i++)
@@ -131,6 +185,7 @@ internal static class Launcher
                 case "--inspect-map": inspect = Next(); break;
                 case "--config": config = Next(); break;
                 case "--gallery": gallery = Next(); break;
+                case "--replay": replay = Next(); break;
                 case "--level":
                     var lv = Next();
                     if (!int.TryParse(lv, out level) || level < 1 || level > 80) throw new ArgumentException($"--level needs a level from 1 to 80, not '{lv}'.");
@@ -143,7 +198,7 @@ internal static class Launcher
             }
         }
         if (screenshot != null && frames == 0) frames = 60;
-        if (screenshot != null && headless) throw new ArgumentException("--screenshot needs a window; drop --headless.");
-        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo, Level = level, MapPath = map, InspectMap = inspect, ConfigFile = config, GalleryPath = gallery };
+        if (replay == null && screenshot != null && headless) throw new ArgumentException("--screenshot needs a window; drop --headless.");
+        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo, Level = level, MapPath = map, InspectMap = inspect, ConfigFile = config, GalleryPath = gallery, ReplayPath = replay };
     }
 }

@@ -24,6 +24,9 @@ public sealed class LaunchOptions
     /// <summary>Write a contact sheet of all the art here and exit.</summary>
     public string? GalleryPath { get; init; }
 
+    /// <summary>Play this recorded run and report how it ended.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>Start straight in the small engine showcase instead of the game.</summary>
     public bool Demo { get; init; }
 }

@@ -43,6 +43,16 @@ public static class RovalandSetup
 
         if (options.Level > 0 || mapFile != null)
         {
+            // A level started from the command line skips the loading scene, which sets up the managers and the
+            // profile: do it here, so the level's coins and progress are saved as after a normal start.
+            var run = LoadingSceneController.RunState.Of(runtime);
+            if (!run.Inited)
+            {
+                run.Inited = true;
+                GameManager.Instance.InitializeBasic();
+                ProfileManager.Instance.Initialize();
+                ProfileBusBridge.Ensure(runtime);
+            }
             MainGameController.Instance.CurrentLevel = Math.Max(1, options.Level);
             runtime.Scenes.LoadScene(SceneID.MainGame);
         }

@@ -41,6 +41,16 @@ public sealed class WindowTests
         Assert.True(File.Exists(Path.Combine(dir.FullName, "rovaland.log")));
     }
 
+    [SkippableFact]
+    public void A_recorded_run_replays_headless_through_the_launcher()
+    {
+        var replay = Path.Combine(AppContext.BaseDirectory, "assets", "replays", "level_002.replay");
+        Skip.IfNot(File.Exists(replay), "no recorded run of level 2");
+        var result = AppProcess.Run(["--replay", replay, "--headless"], TimeSpan.FromSeconds(120));
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
+        Assert.Contains("level 2 finished yes", result.Output);
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--bogus", "")]
