@@ -79,10 +79,26 @@ sealed class Solver(int level, string? map, string assetsRoot)
         return new Node(frames, sim.X, sim.Y, sim.Grounded, sim.Dead, sim.Finished, sim.ReachedFinish, sim.TimeLeft, sim.Frame, sim.Observer.BossLivesLeft());
     }
 
+    /// <summary>Share of the budget the depth-first pass may use before the best-first search takes over.</summary>
+    public double DepthFirstShare { get; init; } = 0.5;
+
     public Outcome Solve()
     {
         var clock = Stopwatch.StartNew();
         float bestX = 0f;
+        if (DepthFirstShare > 0)
+        {
+            var dfs = new DepthFirstSearch(level, map, assetsRoot, m_audio);
+            var found = dfs.Search(TimeSpan.FromTicks((long)(Budget.Ticks * DepthFirstShare)));
+            m_runs += dfs.Runs;
+            bestX = dfs.BestX;
+            if (found is { } f)
+            {
+                var outcome = Verify(f.Frames, f.Finished, f.Reached, f.Frames.Length, dfs.BestX);
+                if (outcome != null) return outcome;
+            }
+            Log?.WriteLine($"  depth first: nothing in {clock.Elapsed.TotalSeconds:0} s ({dfs.Runs} runs, furthest x {dfs.BestX:0.0}); best first now");
+        }
         var root = Evaluate([]);
         if (root.Dead) return Fail("play never began");
         // Best first: the most promising unexpanded states are expanded a few at a time; when every move from the
@@ -112,13 +128,8 @@ sealed class Solver(int level, string? map, string assetsRoot)
             var done = results.Where(n => n.Goal).OrderBy(n => n.EndFrame).FirstOrDefault();
             if (done != null)
             {
-                var frames = done.Frames[..done.EndFrame];
-                var replay = Replay.FromFrames(frames, level, map);
-                var result = ReplayRunner.Run(replay, assetsRoot);
-                if (result.Finished != done.Finished || result.ReachedFinish != done.Reached)
-                    return Fail("the found run ended differently when played again (not deterministic)");
-                replay.Expected = new ReplayExpectation(result.Finished, result.Score, result.Stars, result.TimeLeft, result.ReachedFinish);
-                return new Outcome(true, replay, result, m_runs, clock.Elapsed, done.X, result.Finished ? "finished" : "reached the finish pole; the game did not finish the level");
+                return Verify(done.Frames, done.Finished, done.Reached, done.EndFrame, done.X)
+                    ?? Fail("the found run ended differently when played again (not deterministic)");
             }
 
             // One state per cell of place and time: a wait that changes nothing is dropped, a wait that lets a
@@ -132,6 +143,16 @@ sealed class Solver(int level, string? map, string assetsRoot)
                 if (n.X > bestX) { bestX = n.X; m_furthest = n; }
             }
             if (round % 10 == 0) Log?.WriteLine($"  round {round} runs {m_runs} best x {bestX:0.0} frontier {frontier.Count} t {clock.Elapsed.TotalSeconds:0}s");
+        }
+
+        // The found input is played once more on its own, without shared sounds, and recorded with what it gave.
+        Outcome? Verify(ReplayKeys[] all, bool finished, bool reached, int endFrame, float x)
+        {
+            var replay = Replay.FromFrames(all[..endFrame], level, map);
+            var result = ReplayRunner.Run(replay, assetsRoot);
+            if (result.Finished != finished || result.ReachedFinish != reached) return null;
+            replay.Expected = new ReplayExpectation(result.Finished, result.Score, result.Stars, result.TimeLeft, result.ReachedFinish);
+            return new Outcome(true, replay, result, m_runs, clock.Elapsed, x, result.Finished ? "finished" : "reached the finish pole; the game did not finish the level");
         }
 
         Outcome Fail(string why) => new(false, null, null, m_runs, clock.Elapsed, bestX,
