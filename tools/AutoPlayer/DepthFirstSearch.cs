@@ -74,7 +74,9 @@ sealed class DepthFirstSearch(int level, string? map, string assetsRoot, Quelmor
                     top.Deaths++;
                     continue;
                 }
-                if (!seen.Add(((int)MathF.Floor(sim.X * 2f), (int)MathF.Floor(sim.Y), sim.Grounded, sim.Frame / 100))) continue;
+                // A hit on a boss makes a new state even where the player stands where it stood before.
+                int cellTime = sim.Frame / 100 * 100 + Math.Max(sim.Observer.BossLivesLeft(), 0);
+                if (!seen.Add(((int)MathF.Floor(sim.X * 2f), (int)MathF.Floor(sim.Y), sim.Grounded, cellTime))) continue;
                 var next = new Level([.. top.Prefix, .. frames]);
                 if (sim.X > BestX) { BestX = sim.X; Furthest = next.Prefix; }
                 stack.Push(next);
