@@ -58,6 +58,7 @@ public sealed class DesktopHost : Game
     double m_lastSeconds;
     int m_frames;
     bool m_wasFullscreenKey;
+    HostFrame? m_frame;
     int m_windowedWidth, m_windowedHeight;
     readonly bool[] m_padButtons = new bool[32];
 
@@ -94,6 +95,7 @@ public sealed class DesktopHost : Game
         base.Initialize();
         m_backend = new MonoGameRenderBackend(GraphicsDevice);
         m_runtime = new GameRuntime(m_options.AssetsRoot, new SeededRandom(m_options.Seed)) { HasWindow = true };
+        m_frame = new HostFrame(m_runtime);
         m_runtime.Time.FixedDeltaTime = 1f / Math.Max(10, m_options.PhysicsRate);
         m_runtime.SetService<IWindowControl>(new WindowControl(this));
         m_options.Setup(m_runtime);
@@ -114,9 +116,11 @@ public sealed class DesktopHost : Game
         if (m_options.FixedFrameSeconds > 0) dt = m_options.FixedFrameSeconds;
         else if (m_options.ScreenshotPath != null) dt = 1f / 60f; // screenshots are deterministic in frame count
         m_lastSeconds = now;
+        // A frame that was updated without a draw (the window catching up) ends here, before this frame's input.
+        m_frame!.End();
         PollInput(rt);
         HandleWindowKeys(rt);
-        rt.Update(dt);
+        m_frame!.Update(dt);
         if (rt.QuitRequested) Exit();
         base.Update(gameTime);
     }
@@ -129,7 +133,7 @@ public sealed class DesktopHost : Game
         if (last && m_options.ScreenshotPath != null && m_options.CaptureWidth > 0 && m_options.CaptureHeight > 0)
         {
             SaveOffscreen(rt, m_options.ScreenshotPath, m_options.CaptureWidth, m_options.CaptureHeight);
-            rt.EndFrame();
+            m_frame!.End();
             Exit();
             return;
         }
@@ -137,11 +141,11 @@ public sealed class DesktopHost : Game
         if (last)
         {
             if (m_options.ScreenshotPath != null) SaveScreenshot(m_options.ScreenshotPath);
-            rt.EndFrame();
+            m_frame!.End();
             Exit();
             return;
         }
-        rt.EndFrame();
+        m_frame!.End();
         base.Draw(gameTime);
     }
 
