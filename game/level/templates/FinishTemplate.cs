@@ -17,16 +17,28 @@ public static class FinishTemplate
 
     public const float PoleHeight = 8.8f;
 
+    /// <summary>Items-atlas art of the pole and the waving flag; without the atlas the finish stays a grey box.</summary>
+    public const string PoleSprite = "finish_pole", FlagClip = "finish_flag";
+
     public static void Register(TemplateRegistry registry) =>
         LevelTemplates.RegisterOnce(registry, LevelTemplateNames.LevelFinish, Build);
 
     static void Build(GameObject root)
     {
+        var rt = root.Runtime;
         var pole = GreyBox.Child(root, "pole", new Vector2(4f, PoleTop));
-        GreyBox.Look(pole, 0.2f, PoleHeight, new Color(0.85f, 0.85f, 0.85f), sortingOrder: 1);
+        if (ObjectArt.Sprite(rt, PoleSprite) is { } poleArt)
+        {
+            // The pole's art stands on its foot (pivot bottom centre), at the foot of the grabbed pole; its knob rises above.
+            pole.Transform.LocalPosition = new Vector3(4.1f, PoleTop - PoleHeight, 0f);
+            ObjectParts.Look(pole, poleArt, sortingOrder: 1);
+        }
+        else GreyBox.Look(pole, 0.2f, PoleHeight, new Color(0.85f, 0.85f, 0.85f), sortingOrder: 1);
 
         var flag = GreyBox.Sensor(root, "flag", TagAndLayerDefine.FinishFlag, new Vector2(4.2f, PoleTop - 0.2f), 1.2f, 0.8f);
-        GreyBox.Look(flag, 1.2f, 0.8f, new Color(0.2f, 0.8f, 0.3f), sortingOrder: 2);
+        // The flag's frames hang down-right of their top-left pivot, where the grey box hung.
+        if (ObjectArt.Frames(rt, FlagClip).Length > 0) ObjectParts.Frames(ObjectParts.Look(flag, null, sortingOrder: 2), ObjectArt.ItemsAtlas, FlagClip);
+        else GreyBox.Look(flag, 1.2f, 0.8f, new Color(0.2f, 0.8f, 0.3f), sortingOrder: 2);
         // The whole pole is what the player grabs: the trigger spans it, the flag only shows where it slides.
         GreyBox.Sensor(root, "pole_trigger", TagAndLayerDefine.FinishFlag, new Vector2(3.9f, PoleTop), 0.4f, PoleHeight);
 
