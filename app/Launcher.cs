@@ -121,7 +121,8 @@ internal static class Launcher
                 Setup = rt =>
                 {
                     var playback = ReplayPlayback.Install(rt, replay);
-                    playback.Completed += r => { result = r; Console.WriteLine(r.ToLine()); rt.Quit(); };
+                    // The result popup stays up a few seconds so the watcher sees how the run ended.
+                    playback.Completed += r => { result = r; Console.WriteLine(r.ToLine()); rt.AddSystem(new QuitAfterFrames(rt, replay.FrameRate * 3)); };
                     string? map = replay.Map == null ? null : Path.IsPathRooted(replay.Map) ? replay.Map : rt.Resources.FullPath(replay.Map);
                     RovalandSetup.Setup(rt, new LaunchOptions { DataDir = scratch.FullName, Level = replay.Level, MapPath = map });
                 },
@@ -200,5 +201,16 @@ internal static class Launcher
         if (screenshot != null && frames == 0) frames = 60;
         if (replay == null && screenshot != null && headless) throw new ArgumentException("--screenshot needs a window; drop --headless.");
         return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo, Level = level, MapPath = map, InspectMap = inspect, ConfigFile = config, GalleryPath = gallery, ReplayPath = replay };
+    }
+
+    /// <summary>Asks the host to close after a number of frames.</summary>
+    sealed class QuitAfterFrames(GameRuntime runtime, int frames) : IRuntimeSystem
+    {
+        int m_left = frames;
+
+        public void EndOfFrame()
+        {
+            if (--m_left == 0) runtime.Quit();
+        }
     }
 }

@@ -1,5 +1,4 @@
 using Quelmora.Engine;
-using Quelmora.Engine.Rendering;
 
 namespace Quelmora.Rovaland;
 
@@ -12,7 +11,7 @@ public static class BonusRoomTemplates
         LevelTemplates.RegisterOnce(registry, LevelTemplateNames.BonusExit, root =>
         {
             root.Tag = TagAndLayerDefine.BonusExit;
-            GreyBox.Look(root, 1f, 2f, new Color(0.1f, 0.6f, 0.2f, 0.5f), sortingOrder: 1);
+            // The pipe itself is drawn by the map's tiles; the exit is only its trigger.
             GreyBox.Box(root, 1f, 2f, trigger: true);
         });
         // Sized by the builder.
