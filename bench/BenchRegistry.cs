@@ -9,6 +9,7 @@ public static class BenchRegistry
         ("physics", "steps per second and bytes per step: player, 300 static boxes, 60 dynamic bodies", Physics.PhysicsBench.Run),
         ("tmx", "read a 300 x 20 map with 400 objects vs a raw XmlReader pass; bytes per read", Tmx.TmxBench.Run),
         ("level", "read and build a 300 x 20 map with 400 objects vs a raw XmlReader pass", Level.LevelBench.Run),
+        ("replay", "game seconds simulated per wall second; the time to replay every recorded run", Replay.ReplayBench.Run),
     ];
 
     public static int Run(string[] args, TextWriter output)

@@ -8,6 +8,7 @@ namespace Quelmora.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     static readonly Quaternion s_faceLeft = new(0f, 1f, 0f, 0f);
+    static readonly object s_aetherGate = new();
 
     /// <summary>Runs one physics step and dispatches its contacts (called by the runtime's fixed step).</summary>
     public void FixedStep(float dt)
@@ -16,9 +17,14 @@ public sealed partial class PhysicsWorld
         Flush();
         SyncTransformsNow();
         BeforeStep(dt);
-        m_world.Step(dt);
-        AfterStep();
-        CollectContacts();
+        // Aether keeps scratch state in statics (a threaded search crashed in a contact manifold), so worlds on
+        // different threads must not step at once. The game has one world; tests run many side by side.
+        lock (s_aetherGate)
+        {
+            m_world.Step(dt);
+            AfterStep();
+            CollectContacts();
+        }
         Dispatch();
         Flush();
     }

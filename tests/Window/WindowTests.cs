@@ -6,6 +6,7 @@ namespace Quelmora.Tests.Window;
 /// Tests that open a real window. Each starts the built game as a child process (one window per process) and skips
 /// when there is no display.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowTests
 {
     [SkippableFact]

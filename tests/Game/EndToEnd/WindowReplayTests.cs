@@ -5,6 +5,7 @@ namespace Quelmora.Tests.Game.EndToEnd;
 using Replay = Quelmora.Rovaland.Replay;
 
 /// <summary>The window's playback of a recorded run ends as the headless run does.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowReplayTests
 {
     /// <summary>
