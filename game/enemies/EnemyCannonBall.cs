@@ -28,14 +28,12 @@ public sealed class EnemyCannonBall : Component, IUpdatable
 
     protected override void OnEnable()
     {
-        this.RegisterListener(EventInGameConfig.OnPauseGame, OnPauseGame);
-        this.RegisterListener(EventInGameConfig.OnResumeGame, OnResumeGame);
+        this.RegisterPauseListeners(OnPauseGame, OnResumeGame);
     }
 
     protected override void OnDisable()
     {
-        this.RemoveListener(EventInGameConfig.OnPauseGame, OnPauseGame);
-        this.RemoveListener(EventInGameConfig.OnResumeGame, OnResumeGame);
+        this.RemovePauseListeners(OnPauseGame, OnResumeGame);
     }
 
     public void Update()

@@ -117,8 +117,7 @@ public partial class EnemyControllerBase : Component, IUpdatable, IFixedUpdatabl
     {
         var body = m_enemyRigid2D;
         if (body != null && body.BodyType != RigidbodyType2D.Static) body.IsKinematic = isKinematic;
-        this.RegisterListener(EventInGameConfig.OnPauseGame, OnPauseGame);
-        this.RegisterListener(EventInGameConfig.OnResumeGame, OnResumeGame);
+        this.RegisterPauseListeners(OnPauseGame, OnResumeGame);
         if (m_isBulletEnemy)
         {
             if (m_firstEnableDone) ResetForSpawn();
@@ -128,8 +127,7 @@ public partial class EnemyControllerBase : Component, IUpdatable, IFixedUpdatabl
 
     protected override void OnDisable()
     {
-        this.RemoveListener(EventInGameConfig.OnPauseGame, OnPauseGame);
-        this.RemoveListener(EventInGameConfig.OnResumeGame, OnResumeGame);
+        this.RemovePauseListeners(OnPauseGame, OnResumeGame);
     }
 
     protected override void Start()

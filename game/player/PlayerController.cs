@@ -184,14 +184,12 @@ public sealed partial class PlayerController : Component, IUpdatable, IFixedUpda
 
     protected override void OnEnable()
     {
-        this.RegisterListener(EventInGameConfig.OnPauseGame, OnPauseGame);
-        this.RegisterListener(EventInGameConfig.OnResumeGame, OnResumeGame);
+        this.RegisterPauseListeners(OnPauseGame, OnResumeGame);
     }
 
     protected override void OnDisable()
     {
-        this.RemoveListener(EventInGameConfig.OnPauseGame, OnPauseGame);
-        this.RemoveListener(EventInGameConfig.OnResumeGame, OnResumeGame);
+        this.RemovePauseListeners(OnPauseGame, OnResumeGame);
     }
 
     protected override void Start()

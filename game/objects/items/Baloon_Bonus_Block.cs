@@ -23,14 +23,12 @@ public sealed class Baloon_Bonus_Block : Component
 
     protected override void OnEnable()
     {
-        this.RegisterListener(EventInGameConfig.OnPauseGame, OnPauseGame);
-        this.RegisterListener(EventInGameConfig.OnResumeGame, OnResumeGame);
+        this.RegisterPauseListeners(OnPauseGame, OnResumeGame);
     }
 
     protected override void OnDisable()
     {
-        this.RemoveListener(EventInGameConfig.OnPauseGame, OnPauseGame);
-        this.RemoveListener(EventInGameConfig.OnResumeGame, OnResumeGame);
+        this.RemovePauseListeners(OnPauseGame, OnResumeGame);
     }
 
     /// <summary>Starts the descent towards <paramref name="y"/> + 6.</summary>

@@ -12,8 +12,7 @@ public sealed class SwimBubble : Component
 
     protected override void OnEnable()
     {
-        this.RegisterListener(EventInGameConfig.OnPauseGame, OnPauseGame);
-        this.RegisterListener(EventInGameConfig.OnResumeGame, OnResumeGame);
+        this.RegisterPauseListeners(OnPauseGame, OnResumeGame);
         // The pool's first enabling, when it makes the instance, must not leave a rise running.
         Tween.KillAll(Transform);
         float y = Transform.Position.Y;
@@ -23,8 +22,7 @@ public sealed class SwimBubble : Component
 
     protected override void OnDisable()
     {
-        this.RemoveListener(EventInGameConfig.OnPauseGame, OnPauseGame);
-        this.RemoveListener(EventInGameConfig.OnResumeGame, OnResumeGame);
+        this.RemovePauseListeners(OnPauseGame, OnResumeGame);
         Tween.KillAll(Transform);
     }
 

@@ -72,14 +72,12 @@ public sealed class BulletController : Component, IFixedUpdatable, ICollisionLis
     {
         Enable();
         if (!m_isSpecialBullet) Initialize();
-        this.RegisterListener(EventInGameConfig.OnPauseGame, OnPauseGame);
-        this.RegisterListener(EventInGameConfig.OnResumeGame, OnResumeGame);
+        this.RegisterPauseListeners(OnPauseGame, OnResumeGame);
     }
 
     protected override void OnDisable()
     {
-        this.RemoveListener(EventInGameConfig.OnPauseGame, OnPauseGame);
-        this.RemoveListener(EventInGameConfig.OnResumeGame, OnResumeGame);
+        this.RemovePauseListeners(OnPauseGame, OnResumeGame);
     }
 
     protected override void Start()
