@@ -88,42 +88,29 @@ public sealed class ResourceStore
     }
 
     /// <summary>A sprite atlas from its JSON (path without extension, e.g. "sprites/player").</summary>
-    public SpriteAtlas? LoadAtlas(string relative)
-    {
-        if (m_atlases.TryGetValue(relative, out var a)) return a;
-        var text = LoadText(relative.EndsWith(".json", StringComparison.Ordinal) ? relative : relative + ".json");
-        if (text == null) { Log.Error($"Atlas '{relative}' not found."); return null; }
-        var folder = Path.GetDirectoryName(relative) ?? "";
-        try
-        {
-            a = SpriteAtlas.Parse(text, folder, this);
-        }
-        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException)
-        {
-            Log.Error($"Atlas '{relative}' is malformed: {e.Message}");
-            return null;
-        }
-        m_atlases[relative] = a;
-        return a;
-    }
+    public SpriteAtlas? LoadAtlas(string relative) => LoadJsonAsset(m_atlases, relative, "Atlas", SpriteAtlas.Parse);
 
     /// <summary>A bitmap font from its JSON (path without extension, e.g. "fonts/ui_large").</summary>
-    public BitmapFont? LoadFont(string relative)
+    public BitmapFont? LoadFont(string relative) => LoadJsonAsset(m_fonts, relative, "Font", BitmapFont.Parse);
+
+    /// <summary>Reads, parses and caches a JSON asset; a missing or malformed one is logged and gives null.</summary>
+    T? LoadJsonAsset<T>(Dictionary<string, T> cache, string relative, string kind, Func<string, string, ResourceStore, T> parse) where T : class
     {
-        if (m_fonts.TryGetValue(relative, out var f)) return f;
+        if (cache.TryGetValue(relative, out var cached)) return cached;
         var text = LoadText(relative.EndsWith(".json", StringComparison.Ordinal) ? relative : relative + ".json");
-        if (text == null) { Log.Error($"Font '{relative}' not found."); return null; }
+        if (text == null) { Log.Error($"{kind} '{relative}' not found."); return null; }
+        T asset;
         try
         {
-            f = BitmapFont.Parse(text, Path.GetDirectoryName(relative) ?? "", this);
+            asset = parse(text, Path.GetDirectoryName(relative) ?? "", this);
         }
         catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException)
         {
-            Log.Error($"Font '{relative}' is malformed: {e.Message}");
+            Log.Error($"{kind} '{relative}' is malformed: {e.Message}");
             return null;
         }
-        m_fonts[relative] = f;
-        return f;
+        cache[relative] = asset;
+        return asset;
     }
 
     /// <summary>Registers a texture made in code (generated pixels) under a path.</summary>
