@@ -116,6 +116,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     void Dispatch()
     {
+        // Every new pair's contact is read before any callback runs: a callback that destroys or rebuilds a collider
+        // hands its Aether contacts back to the library's pool, and a later pair would then read a dead contact.
+        CaptureNewContacts(m_solidsBefore, m_solids);
         m_dispatching = true;
         try
         {
@@ -134,6 +137,34 @@ public sealed partial class PhysicsWorld
     }
 
     enum Phase { Enter, Stay, Exit }
+
+    static void CaptureNewContacts(PairSet before, PairSet now)
+    {
+        int i = 0;
+        for (int j = 0; j < now.Count; j++)
+        {
+            long kn = now.KeyAt(j);
+            while (i < before.Count && before.KeyAt(i) < kn) i++;
+            if (i < before.Count && before.KeyAt(i) == kn) continue;
+            Capture(ref now.At(j));
+        }
+    }
+
+    /// <summary>Reads the normal, point and relative velocity of a pair that begins this step (once; the contact is only valid now).</summary>
+    static void Capture(ref ContactPair p)
+    {
+        if (p.Contact is not { } contact) return;
+        p.Contact = null;
+        if (contact.FixtureA == null || contact.FixtureB == null) return;
+        contact.GetWorldManifold(out AVector2 normal, out FixedArray2<AVector2> points);
+        var va = p.A.m_host?.Body.LinearVelocity ?? default;
+        var vb = p.B.m_host?.Body.LinearVelocity ?? default;
+        var n = new Vector2(normal.X, normal.Y);
+        if (contact.FixtureA.Tag != p.A) n = -n;
+        p.Normal = n;
+        p.Point = new Vector2(points[0].X, points[0].Y);
+        p.RelativeVelocity = new Vector2(vb.X - va.X, vb.Y - va.Y);
+    }
 
     void Walk(PairSet before, PairSet now, Phase phase, bool solid)
     {
@@ -168,18 +199,7 @@ public sealed partial class PhysicsWorld
             SendTrigger(p.B, p.BodyObjectB, phase, p.A);
             return;
         }
-        if (phase == Phase.Enter && p.Contact is { } contact)
-        {
-            // Read once, when the pair begins: the Aether contact is only valid during this step.
-            contact.GetWorldManifold(out AVector2 normal, out FixedArray2<AVector2> points);
-            var va = p.A.m_host?.Body.LinearVelocity ?? default;
-            var vb = p.B.m_host?.Body.LinearVelocity ?? default;
-            var n = new Vector2(normal.X, normal.Y);
-            if (contact.FixtureA.Tag != p.A) n = -n;
-            p.Normal = n;
-            p.Point = new Vector2(points[0].X, points[0].Y);
-            p.RelativeVelocity = new Vector2(vb.X - va.X, vb.Y - va.Y);
-        }
+        if (phase == Phase.Enter) Capture(ref p);
         else if (phase == Phase.Exit)
         {
             p.Normal = p.Point = p.RelativeVelocity = default;

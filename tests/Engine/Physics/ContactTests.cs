@@ -132,6 +132,42 @@ public sealed class ContactTests
         Assert.Equal(0f, c.Point.Y, 1);
     }
 
+    /// <summary>Takes another body out of the simulation (or makes it static) from inside a collision callback.</summary>
+    sealed class SwitchOtherOnHit : Component, ICollisionListener
+    {
+        public Rigidbody2D? Other;
+        public bool ToStatic;
+
+        public void OnCollisionEnter2D(Collision2D c)
+        {
+            if (Other == null) return;
+            if (ToStatic) Other.BodyType = RigidbodyType2D.Static;
+            else Other.Simulated = false;
+        }
+
+        public void OnCollisionExit2D(Collision2D c) { }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_callback_that_drops_another_bodys_contacts_leaves_that_bodys_landing_in_the_same_step_intact(bool toStatic)
+    {
+        // Two boxes land in the same step; the first one's callback takes the second out (Aether frees its contacts
+        // at once). The second landing is still reported, with its normal, and nothing reads a freed contact.
+        using var f = new PhysicsFixture();
+        f.Ground(new Vector2(0, -0.5f), new Vector2(20, 1));
+        var first = f.Body(new Vector2(-2, 2), Vector2.One, tag: "First");
+        var second = f.Body(new Vector2(2, 2), Vector2.One, tag: "Second");
+        first.GameObject.AddComponent<SwitchOtherOnHit>().Other = second;
+        first.GameObject.GetComponent<SwitchOtherOnHit>()!.ToStatic = toStatic;
+        var rec = second.GameObject.AddComponent<ContactRecorder>();
+
+        f.Step(100);
+        Assert.Equal("hit:Physics", rec.Calls[0]);
+        Assert.Equal(1f, rec.Collisions[0].Normal.Y, 3);
+    }
+
     [Theory]
     [InlineData("disable")]
     [InlineData("deactivate")]
