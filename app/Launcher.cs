@@ -116,6 +116,8 @@ internal static class Launcher
             using var game = new DesktopHost(new DesktopHostOptions
             {
                 FixedFrameSeconds = 1f / replay.FrameRate,
+                PausesWhenInactive = false,
+                Seed = replay.Seed,
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 Setup = rt =>

@@ -33,6 +33,12 @@ public sealed class DesktopHostOptions
     /// </summary>
     public float FixedFrameSeconds { get; init; }
 
+    /// <summary>
+    /// The game pauses (and lets go of every key) when the window loses focus. Off for watching a recorded run, whose
+    /// keys come from the recording: a pause the recording does not have would make it play out differently.
+    /// </summary>
+    public bool PausesWhenInactive { get; init; } = true;
+
     /// <summary>Physics steps per second.</summary>
     public int PhysicsRate { get; init; } = 50;
 
@@ -99,13 +105,18 @@ public sealed class DesktopHost : Game
         m_runtime.Time.FixedDeltaTime = 1f / Math.Max(10, m_options.PhysicsRate);
         m_runtime.SetService<IWindowControl>(new WindowControl(this));
         m_options.Setup(m_runtime);
+        if (m_options.PausesWhenInactive) WatchFocus();
+        m_clock.Start();
+    }
+
+    void WatchFocus()
+    {
         Activated += (_, _) => m_runtime?.NotifyAppPause(false);
         Deactivated += (_, _) =>
         {
             m_runtime?.Input.ReleaseAllKeys();
             m_runtime?.NotifyAppPause(true);
         };
-        m_clock.Start();
     }
 
     protected override void Update(GameTime gameTime)
