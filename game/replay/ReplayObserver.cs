@@ -16,12 +16,16 @@ public sealed class ReplayObserver(GameRuntime runtime)
 
     MainGameController? m_level;
     Collider2D? m_pole;
+    EnemyBossBase[]? m_bosses;
 
     public MainGameController Level => m_level ??= runtime.TryGetService<MainGameController>() ?? MainGameControllerOf(runtime);
 
     public PlayerController? Player => Level.playerController;
 
-    /// <summary>The player reached the finish (it stays true through the finish sequence).</summary>
+    /// <summary>
+    /// The player reached the finish (it stays true through the finish sequence); in a castle, the boss's death was
+    /// handed over to the level-complete flow.
+    /// </summary>
     public bool Finished { get; private set; }
 
     /// <summary>
@@ -40,6 +44,12 @@ public sealed class ReplayObserver(GameRuntime runtime)
 
     public bool Grounded => Player?.FeetContactCount > 0;
     public int Score => Level.score;
+
+    /// <summary>The profile's coins: what the fire key's coin shots spend.</summary>
+    public int Coins => ProfileAccess.TryGet(runtime)?.CoinBalance ?? 0;
+
+    /// <summary>The fire key would shoot now rather than open the offer of more coins.</summary>
+    public bool CanAffordCoinShot => Coins >= RemoteConfigAccess.Data.CoinShotValue;
     public int MaxScore => Level.maxScore;
     public int Stars => UIPopupLevelComplete.StarsFor(Score, MaxScore);
 
@@ -76,7 +86,7 @@ public sealed class ReplayObserver(GameRuntime runtime)
         X = p.X;
         Y = p.Y;
         TimeLeft = player.TimeLeft;
-        if (player.isLevelFinished()) Finished = true;
+        if (player.isLevelFinished() || BossCleared()) Finished = true;
         else if (player.GetDead()) Dead = true;
         if (!Dead && !ReachedFinish && TouchesFinishPole(player)) ReachedFinish = true;
     }
@@ -94,11 +104,49 @@ public sealed class ReplayObserver(GameRuntime runtime)
         return body != null && !body.IsDestroyed && body.Bounds.Intersects(m_pole.Bounds);
     }
 
+    /// <summary>The level's bosses, looked up once play has begun (they are built with the level and never leave it).</summary>
+    EnemyBossBase[] Bosses => m_bosses ??= [.. runtime.FindObjectsOfType<EnemyBossBase>()];
+
+    bool BossCleared()
+    {
+        foreach (var boss in Bosses)
+            if (boss.LevelClearShowed) return true;
+        return false;
+    }
+
+    /// <summary>A boss fight has begun: a boss woke, stopping the countdown.</summary>
+    public bool FightStarted
+    {
+        get
+        {
+            foreach (var boss in Bosses)
+                if (boss.FightStarted) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Where the nearest living boss stands, or null when none is left.</summary>
+    public System.Numerics.Vector2? NearestBoss()
+    {
+        System.Numerics.Vector2? best = null;
+        float bestDistance = float.MaxValue;
+        var me = new System.Numerics.Vector2(X, Y);
+        foreach (var boss in Bosses)
+        {
+            if (boss.m_baseScript is not { } enemy || enemy.isDead() || boss.IsDestroyed) continue;
+            var p3 = boss.Transform.Position;
+            var p = new System.Numerics.Vector2(p3.X, p3.Y);
+            float d = System.Numerics.Vector2.DistanceSquared(p, me);
+            if (d < bestDistance) { bestDistance = d; best = p; }
+        }
+        return best;
+    }
+
     /// <summary>Lives left of the level's bosses together, or -1 for a level without a boss (the search aims at them).</summary>
     public int BossLivesLeft()
     {
         int total = -1;
-        foreach (var boss in runtime.FindObjectsOfType<EnemyBossBase>())
+        foreach (var boss in Bosses)
         {
             if (boss.m_baseScript is not { } enemy) continue;
             total = Math.Max(total, 0) + (enemy.isDead() ? 0 : Math.Max(enemy.lifes, 0));

@@ -11,58 +11,92 @@ namespace Quelmora.Tools.AutoPlayer;
 /// </summary>
 sealed class DepthFirstSearch(int level, string? map, string assetsRoot, Quelmora.Engine.Audio.AudioCatalog audio)
 {
-    /// <summary>Moves in the order they are tried: forward first, then jumps, then waits and backing off.</summary>
-    static readonly string[] s_order =
-    [
+    /// <summary>Moves in the order they are tried on the way: forward first, then jumps, then waits and backing off.</summary>
+    static readonly InputSegment[] s_walkOrder = Order(
         "right-long", "jump-high-right", "jump-mid-right", "jump-tap-right", "right", "jump-high-right-stop", "wait",
-        "right-step", "wait-long", "jump-high-up", "jump-tap-up", "left", "jump-mid-left", "jump-high-left",
-    ];
+        "right-step", "wait-long", "jump-high-up", "jump-tap-up", "left", "jump-mid-left", "jump-high-left");
+
+    /// <summary>
+    /// In a fight with the boss to the right: jump onto it first, shoot at it, then wait for it, then back off.
+    /// With the boss to the left the same moves mirrored.
+    /// </summary>
+    static readonly InputSegment[] s_fightRight = Order(
+        "jump-high-right", "jump-mid-right", "fire-right", "jump-fire-right", "jump-tap-right", "wait", "jump-high-up",
+        "right-step", "jump-mid-up", "left", "jump-high-left-stop", "jump-mid-left", "left-long", "jump-high-left", "wait-long");
+
+    static readonly InputSegment[] s_fightLeft = Order(
+        "jump-high-left", "jump-mid-left", "fire-left", "jump-fire-left", "wait", "jump-high-up", "jump-mid-up",
+        "right", "jump-high-right-stop", "jump-mid-right", "right-long", "jump-high-right", "wait-long");
+
+    static InputSegment[] Order(params string[] names) => [.. names.Select(InputSegment.Named)];
+
+    static InputSegment[] MovesFrom(SearchState s)
+    {
+        if (!s.Fight) return s_walkOrder;
+        var order = s.BossDx < 0 ? s_fightRight : s_fightLeft;
+        return s.CanShoot ? order : [.. order.Where(m => !InputSegment.Shots.Contains(m))];
+    }
 
     /// <summary>Moves that die before the state is given up: a state that is already falling to its death dies whatever follows.</summary>
     const int DoomedAfter = 4;
 
-    sealed class Level(ReplayKeys[] prefix)
+    /// <summary>Most fight entries kept to seed the best-first search with.</summary>
+    const int MaxSeeds = 6;
+
+    sealed class Level(SearchState state)
     {
-        public ReplayKeys[] Prefix { get; } = prefix;
+        public SearchState State { get; } = state;
+        public ReplayKeys[] Prefix => State.Frames;
+        public InputSegment[] Moves { get; } = MovesFrom(state);
         public int Next;
         public int Deaths;
     }
 
     public int Runs { get; private set; }
     public float BestX { get; private set; }
-    public ReplayKeys[]? Furthest { get; private set; }
+    public SearchState? Furthest { get; private set; }
+
+    /// <summary>
+    /// The first states of the boss fight the search came to, best first: where the best-first search goes on
+    /// when this one ran out of time, instead of walking to the arena again.
+    /// </summary>
+    public IReadOnlyList<SearchState> Seeds => m_seeds;
+
+    readonly List<SearchState> m_seeds = new();
 
     /// <summary>The input that reached the goal, or null when the budget ran out or every state was tried.</summary>
     public (ReplayKeys[] Frames, bool Finished, bool Reached)? Search(TimeSpan budget)
     {
         var clock = Stopwatch.StartNew();
-        var segments = s_order.Select(n => InputSegment.All.First(s => s.Name == n)).ToArray();
         var seen = new HashSet<(int, int, bool, int)>();
         var stack = new Stack<Level>();
-        stack.Push(new Level([]));
         ReplaySimulation? sim = null;
         Level? simAt = null;
         try
         {
+            sim = Begin();
+            if (sim == null) return null;
+            var root = new Level(SearchState.Of(sim, []));
+            stack.Push(root);
+            simAt = root;
+            int fewestBossLives = root.State.BossLives;
             while (stack.Count > 0 && clock.Elapsed < budget)
             {
                 var top = stack.Peek();
-                if (top.Next >= segments.Length || top.Deaths >= DoomedAfter)
+                if (top.Next >= top.Moves.Length || top.Deaths >= DoomedAfter)
                 {
                     stack.Pop();
                     continue;
                 }
-                var seg = segments[top.Next++];
+                var seg = top.Moves[top.Next++];
                 if (sim == null || simAt != top)
                 {
                     sim?.Dispose();
-                    sim = new ReplaySimulation(level, map, assetsRoot: assetsRoot, sharedAudio: audio);
-                    Runs++;
-                    if (!sim.Start()) return null;
+                    sim = Begin();
+                    if (sim == null) return null;
                     foreach (var k in top.Prefix) sim.Step(k);
                     simAt = top;
                 }
-                int start = sim.Frame;
                 var frames = seg.Frames;
                 int used = 0;
                 for (; used < frames.Length && !sim.Finished && !sim.ReachedFinish && !sim.Dead; used++) sim.Step(frames[used]);
@@ -74,16 +108,31 @@ sealed class DepthFirstSearch(int level, string? map, string assetsRoot, Quelmor
                     top.Deaths++;
                     continue;
                 }
-                // A hit on a boss makes a new state even where the player stands where it stood before.
-                int cellTime = sim.Frame / 100 * 100 + Math.Max(sim.Observer.BossLivesLeft(), 0);
-                if (!seen.Add(((int)MathF.Floor(sim.X * 2f), (int)MathF.Floor(sim.Y), sim.Grounded, cellTime))) continue;
-                var next = new Level([.. top.Prefix, .. frames]);
-                if (sim.X > BestX) { BestX = sim.X; Furthest = next.Prefix; }
+                var state = SearchState.Of(sim, [.. top.Prefix, .. frames]);
+                if (!seen.Add(state.Cell())) continue;
+                var next = new Level(state);
+                if (state.X > BestX) { BestX = state.X; Furthest = state; }
+                if (state.Fight && !top.State.Fight && m_seeds.Count < MaxSeeds) m_seeds.Add(state);
+                if (state.Fight && state.BossLives < fewestBossLives)
+                {
+                    // A hit: the best place yet to go on from.
+                    fewestBossLives = state.BossLives;
+                    m_seeds.Insert(0, state);
+                }
                 stack.Push(next);
                 simAt = next;
             }
             return null;
         }
         finally { sim?.Dispose(); }
+    }
+
+    ReplaySimulation? Begin()
+    {
+        var sim = new ReplaySimulation(level, map, assetsRoot: assetsRoot, sharedAudio: audio);
+        Runs++;
+        if (sim.Start()) return sim;
+        sim.Dispose();
+        return null;
     }
 }

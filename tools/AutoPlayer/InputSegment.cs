@@ -15,7 +15,7 @@ sealed record InputSegment(string Name, ReplayKeys[] Frames)
         return new InputSegment(name, [.. list]);
     }
 
-    const ReplayKeys R = ReplayKeys.Right, L = ReplayKeys.Left, J = ReplayKeys.Jump, N = ReplayKeys.None;
+    const ReplayKeys R = ReplayKeys.Right, L = ReplayKeys.Left, J = ReplayKeys.Jump, N = ReplayKeys.None, F = ReplayKeys.Fire;
 
     /// <summary>The moves the search tries from every state: walks, jumps of three heights both ways, waits.</summary>
     public static readonly InputSegment[] All =
@@ -35,4 +35,34 @@ sealed record InputSegment(string Name, ReplayKeys[] Frames)
         Hold("jump-mid-left", (L | J, 12), (L, 8)),
         Hold("jump-high-left", (L | J, 40), (L, 4)),
     ];
+
+    /// <summary>
+    /// Shots for a boss fight: the fire key (a coin shot) facing either way, standing or at the top of a jump. Offered
+    /// only while the coins pay for a shot, since the fire key without them opens the offer of more coins instead.
+    /// </summary>
+    public static readonly InputSegment[] Shots =
+    [
+        Hold("fire-right", (R, 2), (R | F, 2), (N, 10)),
+        Hold("fire-left", (L, 2), (L | F, 2), (N, 10)),
+        Hold("jump-fire-right", (R | J, 14), (R | J | F, 2), (R, 10)),
+        Hold("jump-fire-left", (L | J, 14), (L | J | F, 2), (L, 10)),
+    ];
+
+    /// <summary>Moves that only the fight needs: longer retreats, and stopping at the top of a jump either way.</summary>
+    public static readonly InputSegment[] FightMoves =
+    [
+        Hold("left-long", (L, 20)),
+        Hold("jump-high-left-stop", (L | J, 30), (N, 12)),
+        Hold("jump-mid-up", (J, 12), (N, 12)),
+    ];
+
+    /// <summary>Every move worth trying from <paramref name="state"/>.</summary>
+    public static InputSegment[] From(SearchState state) =>
+        !state.Fight ? All : state.CanShoot ? s_fightWithShots : s_fight;
+
+    static readonly InputSegment[] s_fight = [.. All, .. FightMoves];
+    static readonly InputSegment[] s_fightWithShots = [.. All, .. FightMoves, .. Shots];
+
+    public static InputSegment Named(string name) =>
+        All.Concat(Shots).Concat(FightMoves).FirstOrDefault(s => s.Name == name) ?? throw new ArgumentException($"No input segment {name}.");
 }

@@ -15,6 +15,7 @@ static partial class Program
     const string Usage = """
         AutoPlayer solve --level N [--map PATH] [--budget SECONDS] [--beam WIDTH] [--threads N] [--verbose]
         AutoPlayer solve --all [--missing] [--jobs N] [--budget SECONDS]
+        AutoPlayer solve --levels N,N,... [--missing] [--jobs N] [--budget SECONDS]
         AutoPlayer report
         AutoPlayer play FILE
         AutoPlayer trace FILE [EVERY]
@@ -53,6 +54,7 @@ static partial class Program
     static int Solve(string[] args)
     {
         int level = 0;
+        int[] listed = [];
         string? map = null;
         bool all = false, missing = false;
         double budget = 240;
@@ -66,6 +68,7 @@ static partial class Program
             switch (args[i])
             {
                 case "--level": level = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--levels": listed = [.. Next().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(n => int.Parse(n, CultureInfo.InvariantCulture))]; break;
                 case "--map": map = Next(); break;
                 case "--all": all = true; break;
                 case "--missing": missing = true; break;
@@ -78,7 +81,7 @@ static partial class Program
                 default: throw new ArgumentException($"Unknown option {args[i]}.\n{Usage}");
             }
         }
-        var levels = all ? ExistingLevels() : level > 0 ? [level] : throw new ArgumentException("solve needs --level N or --all.");
+        var levels = all ? ExistingLevels() : listed.Length > 0 ? listed : level > 0 ? [level] : throw new ArgumentException("solve needs --level N, --levels N,N,... or --all.");
         if (missing) levels = [.. levels.Where(n => !File.Exists(RepoPaths.ReplayFile(n)) || !StillFinishes(n))];
         if (jobs > 1) return SolveInChildren(levels, jobs, budget, beam);
         int failed = 0;

@@ -16,44 +16,26 @@ sealed class Solver(int level, string? map, string assetsRoot)
     public int Threads { get; init; } = 1;
     public TextWriter? Log { get; init; }
 
-    /// <summary>What a candidate's input led to.</summary>
-    sealed record Node(ReplayKeys[] Frames, float X, float Y, bool Grounded, bool Dead, bool Finished, bool Reached, int TimeLeft, int EndFrame, int BossLives = -1)
-    {
-        /// <summary>The level is finished, or (where the game does not finish it yet) the finish pole is reached.</summary>
-        public bool Goal => Finished || Reached;
-
-        // Progress to the right first; a little for standing on ground, and against wasted frames.
-        public float Score => X + (Grounded ? 0.5f : 0f) - TimeWeight * EndFrame;
-    }
-
     public sealed record Outcome(bool Found, Replay? Replay, ReplayResult? Result, int Runs, TimeSpan Elapsed, float BestX, string Reason)
     {
-        /// <summary>The input of the state that got furthest, for a look at what stops a search that failed.</summary>
+        /// <summary>The input of the most promising state (furthest, or best in a boss fight), for a look at what stops a search that failed.</summary>
         public Replay? Furthest { get; init; }
     }
 
-    Node? m_furthest;
+    SearchState? m_furthest;
 
     int m_runs;
     readonly Quelmora.Engine.Audio.AudioCatalog m_audio = ReplaySimulation.LoadAudio(assetsRoot);
 
-    /// <summary>
-    /// Tiles of progress a frame is worth. Walking makes 0.2 a frame, so moving on always beats waiting, and a state
-    /// that only waited in front of a wall soon ranks below the earlier states that lead around it.
-    /// </summary>
-    const float TimeWeight = 0.04f;
-
-    /// <summary>Frames per time slice of a search cell: states at one place are kept apart only this coarsely.</summary>
-    const int TimeSlice = 100;
+    /// <summary>Boss lives when play began: hits are counted from there.</summary>
     int m_bossLives = -1;
 
-    /// <summary>A hit on a boss weighs more than any distance, so that in the arena every hit counts as progress.</summary>
-    float Priority(Node n) => n.Score + (n.BossLives >= 0 && m_bossLives > n.BossLives ? 40f * (m_bossLives - n.BossLives) : 0f);
+    float Priority(SearchState n) => n.Priority(m_bossLives);
 
     /// <summary>The first exception a run threw, kept for the report (the run counts as a death).</summary>
     public string? FirstFault { get; private set; }
 
-    Node Evaluate(ReplayKeys[] frames)
+    SearchState Evaluate(ReplayKeys[] frames)
     {
         try { return Play(frames); }
         catch (Exception e) when (e is NullReferenceException or InvalidOperationException or IndexOutOfRangeException or ArgumentException)
@@ -66,17 +48,17 @@ sealed class Solver(int level, string? map, string assetsRoot)
                     Log?.WriteLine("  a run threw: " + FirstFault);
                 }
             }
-            return new Node(frames, 0, 0, false, true, false, false, 0, frames.Length);
+            return SearchState.Dying(frames);
         }
     }
 
-    Node Play(ReplayKeys[] frames)
+    SearchState Play(ReplayKeys[] frames)
     {
         Interlocked.Increment(ref m_runs);
         using var sim = new ReplaySimulation(level, map, assetsRoot: assetsRoot, sharedAudio: m_audio);
-        if (!sim.Start()) return new Node(frames, 0, 0, false, true, false, false, 0, 0);
+        if (!sim.Start()) return SearchState.Dying([]);
         for (int i = 0; i < frames.Length && !sim.Finished && !sim.ReachedFinish && !sim.Dead; i++) sim.Step(frames[i]);
-        return new Node(frames, sim.X, sim.Y, sim.Grounded, sim.Dead, sim.Finished, sim.ReachedFinish, sim.TimeLeft, sim.Frame, sim.Observer.BossLivesLeft());
+        return SearchState.Of(sim, frames);
     }
 
     /// <summary>Share of the budget the depth-first pass may use before the best-first search takes over.</summary>
@@ -86,12 +68,15 @@ sealed class Solver(int level, string? map, string assetsRoot)
     {
         var clock = Stopwatch.StartNew();
         float bestX = 0f;
+        IReadOnlyList<SearchState> seeds = [];
         if (DepthFirstShare > 0)
         {
             var dfs = new DepthFirstSearch(level, map, assetsRoot, m_audio);
             var found = dfs.Search(TimeSpan.FromTicks((long)(Budget.Ticks * DepthFirstShare)));
             m_runs += dfs.Runs;
             bestX = dfs.BestX;
+            seeds = dfs.Seeds;
+            m_furthest = seeds.Count > 0 ? seeds[0] : dfs.Furthest;
             if (found is { } f)
             {
                 var outcome = Verify(f.Frames, f.Finished, f.Reached, f.Frames.Length, dfs.BestX);
@@ -103,14 +88,16 @@ sealed class Solver(int level, string? map, string assetsRoot)
         if (root.Dead) return Fail("play never began");
         // Best first: the most promising unexpanded states are expanded a few at a time; when every move from the
         // front dies, the search falls back on earlier states (waiting for a platform, another jump timing).
-        var frontier = new PriorityQueue<Node, float>();
+        var frontier = new PriorityQueue<SearchState, float>();
         var seen = new HashSet<(int, int, bool, int)>();
         m_bossLives = root.BossLives;
         frontier.Enqueue(root, -Priority(root));
-        bestX = root.X;
-        var segments = InputSegment.All;
+        // The boss fights the depth-first pass came to: the arena is not walked to again.
+        foreach (var seed in seeds)
+            if (seen.Add(seed.Cell())) frontier.Enqueue(seed, -Priority(seed));
+        bestX = Math.Max(bestX, root.X);
         var options = new ParallelOptions { MaxDegreeOfParallelism = Threads };
-        var batch = new List<Node>();
+        var batch = new List<SearchState>();
         for (int round = 0; ; round++)
         {
             if (clock.Elapsed > Budget) return Fail($"search budget of {Budget.TotalSeconds:0} s used up");
@@ -119,9 +106,9 @@ sealed class Solver(int level, string? map, string assetsRoot)
             while (batch.Count < BeamWidth && frontier.TryDequeue(out var node, out _)) batch.Add(node);
             var jobs = new List<ReplayKeys[]>();
             foreach (var node in batch)
-                foreach (var seg in segments)
+                foreach (var seg in InputSegment.From(node))
                     jobs.Add([.. node.Frames, .. seg.Frames]);
-            var results = new Node[jobs.Count];
+            var results = new SearchState[jobs.Count];
             if (Threads <= 1) for (int i = 0; i < jobs.Count; i++) results[i] = Evaluate(jobs[i]);
             else Parallel.For(0, jobs.Count, options, i => results[i] = Evaluate(jobs[i]));
 
@@ -137,12 +124,16 @@ sealed class Solver(int level, string? map, string assetsRoot)
             foreach (var n in results)
             {
                 if (n.Dead || n.TimeLeft <= 0) continue;
-                if (!seen.Add(((int)MathF.Floor(n.X * 2f), (int)MathF.Floor(n.Y), n.Grounded, n.EndFrame / TimeSlice * 100 + Math.Max(n.BossLives, 0)))) continue;
-                if (n.BossLives > m_bossLives) m_bossLives = n.BossLives;
+                if (!seen.Add(n.Cell())) continue;
                 frontier.Enqueue(n, -Priority(n));
-                if (n.X > bestX) { bestX = n.X; m_furthest = n; }
+                bestX = Math.Max(bestX, n.X);
+                if (m_furthest == null || Priority(n) > Priority(m_furthest)) m_furthest = n;
             }
-            if (round % 10 == 0) Log?.WriteLine($"  round {round} runs {m_runs} best x {bestX:0.0} frontier {frontier.Count} t {clock.Elapsed.TotalSeconds:0}s");
+            if (round % 10 == 0)
+            {
+                string fight = batch.Count > 0 && batch[0].Fight ? $" fight: boss lives {batch.Min(b => b.BossLives)} dx {batch[0].BossDx:0.0}" : "";
+                Log?.WriteLine($"  round {round} runs {m_runs} best x {bestX:0.0} frontier {frontier.Count} t {clock.Elapsed.TotalSeconds:0}s{fight}");
+            }
         }
 
         // The found input is played once more on its own, without shared sounds, and recorded with what it gave.
