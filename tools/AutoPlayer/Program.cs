@@ -16,7 +16,8 @@ static partial class Program
         AutoPlayer solve --level N [--map PATH] [--budget SECONDS] [--beam WIDTH] [--threads N] [--verbose]
         AutoPlayer solve --all [--missing] [--jobs N] [--budget SECONDS]
         AutoPlayer solve --levels N,N,... [--missing] [--jobs N] [--budget SECONDS]
-        AutoPlayer report
+            (with --plain-maps: the first map list's levels 1-10, which the game plays while the new-map switch is off)
+        AutoPlayer report [--plain-maps]
         AutoPlayer play FILE
         AutoPlayer trace FILE [EVERY]
         """;
@@ -30,7 +31,7 @@ static partial class Program
             return args[0] switch
             {
                 "solve" => Solve(args[1..]),
-                "report" => Report(),
+                "report" => Report(args.Contains("--plain-maps") ? RepoPaths.PlainSet : null),
                 "play" when args.Length > 1 => Play(args[1]),
                 "trace" when args.Length > 1 => Trace(args[1], args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 10),
                 _ => Fail(Usage),
@@ -62,6 +63,7 @@ static partial class Program
         int threads = 1;
         int jobs = 1;
         bool childOfAll = false;
+        string? set = null;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
@@ -78,24 +80,27 @@ static partial class Program
                 case "--child": childOfAll = true; break;
                 case "--threads": threads = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--verbose": s_verbose = true; break;
+                case "--plain-maps": set = RepoPaths.PlainSet; break;
                 default: throw new ArgumentException($"Unknown option {args[i]}.\n{Usage}");
             }
         }
-        var levels = all ? ExistingLevels() : listed.Length > 0 ? listed : level > 0 ? [level] : throw new ArgumentException("solve needs --level N, --levels N,N,... or --all.");
-        if (missing) levels = [.. levels.Where(n => !File.Exists(RepoPaths.ReplayFile(n)) || !StillFinishes(n))];
-        if (jobs > 1) return SolveInChildren(levels, jobs, budget, beam);
+        if (set != null && map != null) throw new ArgumentException("--plain-maps picks the maps itself; drop --map.");
+        SearchLog.Set = set;
+        var levels = all ? ExistingLevels(set) : listed.Length > 0 ? listed : level > 0 ? [level] : throw new ArgumentException("solve needs --level N, --levels N,N,... or --all.");
+        if (missing) levels = [.. levels.Where(n => !File.Exists(RepoPaths.ReplayFile(n, set)) || !StillFinishes(n, set))];
+        if (jobs > 1) return SolveInChildren(levels, jobs, budget, beam, set);
         int failed = 0;
         foreach (int n in levels)
         {
             Console.WriteLine($"level {n}: searching");
-            var solver = new Solver(n, map, RepoPaths.Assets) { Budget = TimeSpan.FromSeconds(budget), BeamWidth = beam, Threads = threads, Log = s_verbose ? Console.Out : null };
+            var solver = new Solver(n, map ?? RepoPaths.MapOf(n, set), RepoPaths.Assets) { Budget = TimeSpan.FromSeconds(budget), BeamWidth = beam, Threads = threads, Log = s_verbose ? Console.Out : null };
             var outcome = solver.Solve();
             if (childOfAll) Console.WriteLine(SearchLog.Line(n, outcome));
             else SearchLog.Record(n, outcome);
             if (outcome.Found)
             {
                 var replay = outcome.Replay!;
-                string path = RepoPaths.ReplayFile(n);
+                string path = RepoPaths.ReplayFile(n, set);
                 replay.Save(path);
                 Console.WriteLine($"level {n}: found in {outcome.Elapsed.TotalSeconds:0.0} s ({outcome.Runs} runs): {outcome.Result!.ToLine()} -> {path}");
             }
@@ -118,7 +123,7 @@ static partial class Program
     /// Solves levels in separate processes, one level each: every run has a runtime of its own and the physics
     /// library is not made for several worlds stepping on parallel threads.
     /// </summary>
-    static int SolveInChildren(int[] levels, int jobs, double budget, int beam)
+    static int SolveInChildren(int[] levels, int jobs, double budget, int beam, string? set)
     {
         string exe = Environment.ProcessPath ?? throw new InvalidOperationException("No process path to start children with.");
         bool viaDotnet = Path.GetFileNameWithoutExtension(exe) == "dotnet";
@@ -133,6 +138,7 @@ static partial class Program
                 if (viaDotnet) psi.ArgumentList.Add(typeof(Program).Assembly.Location);
                 foreach (var a in new[] { "solve", "--level", n.ToString(CultureInfo.InvariantCulture), "--child", "--threads", "1",
                     "--budget", budget.ToString(CultureInfo.InvariantCulture), "--beam", beam.ToString(CultureInfo.InvariantCulture) }) psi.ArgumentList.Add(a);
+                if (set != null) psi.ArgumentList.Add("--plain-maps");
                 using var p = System.Diagnostics.Process.Start(psi)!;
                 string output = p.StandardOutput.ReadToEnd();
                 p.WaitForExit();
@@ -156,16 +162,18 @@ static partial class Program
         return failed == 0 ? 0 : 1;
     }
 
-    static bool StillFinishes(int level)
+    static bool StillFinishes(int level, string? set)
     {
-        var replay = Replay.Load(RepoPaths.ReplayFile(level));
+        var replay = Replay.Load(RepoPaths.ReplayFile(level, set));
         var result = ReplayRunner.Run(replay, RepoPaths.Assets);
         return replay.Expected is { } e && result.Matches(e);
     }
 
-    /// <summary>Levels whose map is shipped, in order.</summary>
-    static int[] ExistingLevels()
+    /// <summary>Levels whose map is shipped, in order (of the plain set: the levels the second map list redrew).</summary>
+    static int[] ExistingLevels(string? set)
     {
+        if (set != null)
+            return [.. ExistingLevels(null).Where(n => File.Exists(Path.Combine(RepoPaths.Assets, "maps", "new", LevelSceneBuilder.MapFileName(n))))];
         var folder = Path.Combine(RepoPaths.Assets, "maps");
         return [.. Directory.GetFiles(folder, "level_*.tmx")
             .Select(f => LevelFile().Match(Path.GetFileName(f)))
@@ -177,15 +185,16 @@ static partial class Program
     [GeneratedRegex(@"^level_(\d{3})\.tmx$")]
     private static partial Regex LevelFile();
 
-    static int Report()
+    static int Report(string? set)
     {
+        SearchLog.Set = set;
         var log = SearchLog.Read();
         Console.WriteLine("level  found  search_s   runs  frames  score  stars  timeleft  note");
         int missing = 0;
-        foreach (int n in ExistingLevels())
+        foreach (int n in ExistingLevels(set))
         {
             log.TryGetValue(n, out var entry);
-            string path = RepoPaths.ReplayFile(n);
+            string path = RepoPaths.ReplayFile(n, set);
             string search = entry != null ? entry.Seconds.ToString("0.0", CultureInfo.InvariantCulture) : "-";
             string runs = entry?.Runs.ToString(CultureInfo.InvariantCulture) ?? "-";
             if (!File.Exists(path))

@@ -9,7 +9,19 @@ static class RepoPaths
 
     public static string Replays => Path.Combine(Assets, "replays");
 
-    public static string ReplayFile(int level) => Path.Combine(Replays, Quelmora.Rovaland.Replay.FileName(level));
+    /// <summary>
+    /// Runs of the first map list, which the game plays for the levels the second list redrew only while the remote
+    /// new-map switch is off; kept apart because those levels' own runs (switch on, the default) have the same names.
+    /// </summary>
+    public const string PlainSet = "plain";
+
+    /// <summary>The folder of a set of runs: the levels as the game plays them (null), or <see cref="PlainSet"/>.</summary>
+    public static string ReplaysOf(string? set) => set == null ? Replays : Path.Combine(Replays, set);
+
+    public static string ReplayFile(int level, string? set = null) => Path.Combine(ReplaysOf(set), Quelmora.Rovaland.Replay.FileName(level));
+
+    /// <summary>The map a level of <paramref name="set"/> is played from, relative to the assets; null for the game's own choice.</summary>
+    public static string? MapOf(int level, string? set) => set == null ? null : "maps/" + Quelmora.Rovaland.LevelSceneBuilder.MapFileName(level);
 
     static string Locate()
     {

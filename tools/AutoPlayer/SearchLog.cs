@@ -8,9 +8,12 @@ namespace Quelmora.Tools.AutoPlayer;
 /// </summary>
 static class SearchLog
 {
+    /// <summary>The set of runs this process searches (see <see cref="RepoPaths.PlainSet"/>); null for the levels as played.</summary>
+    public static string? Set { get; set; }
+
     public sealed record Entry(int Level, bool Found, double Seconds, int Runs, float BestX, string Reason);
 
-    static string FilePath => Path.Combine(RepoPaths.Replays, "search-log.tsv");
+    static string FilePath => Path.Combine(RepoPaths.ReplaysOf(Set), "search-log.tsv");
 
     const string Header = "level\tfound\tseconds\truns\tbest_x\treason";
 
@@ -59,7 +62,7 @@ static class SearchLog
     {
         var map = Read();
         map[entry.Level] = entry;
-        Directory.CreateDirectory(RepoPaths.Replays);
+        Directory.CreateDirectory(RepoPaths.ReplaysOf(Set));
         var lines = new List<string> { Header };
         foreach (var e in map.Values.OrderBy(e => e.Level)) lines.Add(Format(e));
         File.WriteAllLines(FilePath, lines);

@@ -9,7 +9,8 @@ using Replay = Quelmora.Rovaland.Replay;
 /// <summary>
 /// Every recorded run in assets/replays still finishes its level with the score, stars and time left it was
 /// recorded with, so a change of physics, a map edit or a bug that breaks a level fails here. A run that fails is
-/// searched again with "dotnet run --project tools/AutoPlayer -- solve --level N".
+/// searched again with "dotnet run --project tools/AutoPlayer -- solve --level N" (add --plain-maps for a run under
+/// replays/plain: the first map list's version of a level the second list redrew, played while the new-map switch is off).
 /// </summary>
 public sealed class RecordedReplaysTests(ITestOutputHelper output, RecordedReplaysTests.SharedSounds sounds) : IClassFixture<RecordedReplaysTests.SharedSounds>
 {
@@ -21,11 +22,14 @@ public sealed class RecordedReplaysTests(ITestOutputHelper output, RecordedRepla
 
     static string ReplaysDir => Path.Combine(LevelFixture.AssetsDir(), "replays");
 
+    const string PlainFolder = "plain";
+
     public static TheoryData<string> Recorded()
     {
         var data = new TheoryData<string>();
         if (Directory.Exists(ReplaysDir))
-            foreach (var file in Directory.EnumerateFiles(ReplaysDir, "*.replay").Order()) data.Add(Path.GetFileName(file));
+            foreach (var file in Directory.EnumerateFiles(ReplaysDir, "*.replay", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+                data.Add(Path.GetRelativePath(ReplaysDir, file).Replace('\\', '/'));
         return data;
     }
 
@@ -37,7 +41,10 @@ public sealed class RecordedReplaysTests(ITestOutputHelper output, RecordedRepla
     public void A_recorded_run_finishes_its_level_as_recorded(string file)
     {
         var replay = Replay.Load(Path.Combine(ReplaysDir, file));
-        Assert.Equal(Replay.FileName(replay.Level), file);
+        // A run is filed under its level, and the plain set's runs play the first list's map of that level.
+        bool plain = file.StartsWith(PlainFolder + "/", StringComparison.Ordinal);
+        Assert.Equal((plain ? PlainFolder + "/" : "") + Replay.FileName(replay.Level), file);
+        Assert.Equal(plain ? "maps/" + LevelSceneBuilder.MapFileName(replay.Level) : null, replay.Map);
         var expected = Assert.IsType<ReplayExpectation>(replay.Expected);
 
         var result = ReplayRunner.Run(replay, LevelFixture.AssetsDir(), sounds.Catalog);
