@@ -7,7 +7,8 @@ namespace Quelmora.Rovaland;
 
 /// <summary>
 /// The direction pad: the left half of its rectangle walks left, the right half (centre included) walks right, and
-/// sliding across the centre turns the player. The down button beside it shows only on a bonus pipe.
+/// sliding across the centre turns the player. The down button beside it shows only on a bonus pipe (and only while
+/// the on-screen controls are up: it sits under their root, see <see cref="ControlsManager"/>).
 /// </summary>
 public sealed class DPadTouchController : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {

@@ -109,7 +109,8 @@ public static class PlayerSceneBuilder
 
     /// <summary>
     /// The in-game controls on a 1920 × 1080 canvas: the pad (or joystick) bottom left with the down button above it,
-    /// B (jump) and A (fire, with its coin badge) bottom right.
+    /// B (jump) and A (fire, with its coin badge) bottom right, all under one root that <see cref="ControlsManager"/>
+    /// shows and hides.
     /// </summary>
     public static UICanvas BuildHud(GameRuntime rt, out ABButtonsController buttons, out DPadTouchController pad,
         out JoystickSetter joystickSetter, out ControlsManager controls)
@@ -123,8 +124,12 @@ public static class PlayerSceneBuilder
         var canvas = canvasObj.AddComponent<UICanvas>();
         canvas.MatchWidthOrHeight = 1f;
         controls = canvasObj.AddComponent<ControlsManager>();
+        var root = new GameObject(rt, "OnScreenControls");
+        root.Transform.SetParent(canvasObj.Transform, false);
+        root.AddComponent<UIRect>().Stretch();
+        controls.m_onScreenControls = root;
 
-        var padRect = Rect(canvasObj.Transform, "DPad", new Vector2(0f, 0f), new Vector2(260f, 190f), new Vector2(400f, 200f));
+        var padRect = Rect(root.Transform, "DPad", new Vector2(0f, 0f), new Vector2(260f, 190f), new Vector2(400f, 200f));
         var padImage = padRect.GameObject.AddComponent<UIImage>();
         padImage.Color = Color.Clear;
         pad = padRect.GameObject.AddComponent<DPadTouchController>();
@@ -133,14 +138,14 @@ public static class PlayerSceneBuilder
         pad.m_rightLooks = [S("dpad0_right"), S("dpad0_right_pressed")];
         pad.m_leftHalf = Image(padRect.Transform, "Left", new Vector2(-100f, 0f), new Vector2(190f, 190f), pad.m_leftLooks[0]);
         pad.m_rightHalf = Image(padRect.Transform, "Right", new Vector2(100f, 0f), new Vector2(190f, 190f), pad.m_rightLooks[0]);
-        var down = Rect(canvasObj.Transform, "ButtonDown", new Vector2(0f, 0f), new Vector2(260f, 390f), new Vector2(130f, 130f));
+        var down = Rect(root.Transform, "ButtonDown", new Vector2(0f, 0f), new Vector2(260f, 390f), new Vector2(130f, 130f));
         down.GameObject.AddComponent<UIImage>().Sprite = S("button_down");
         down.GameObject.AddComponent<DPadDownButton>().m_pad = pad;
         pad.ButtonDown = down.GameObject;
         down.GameObject.SetActive(false);
         controls.m_directionController = padRect.GameObject;
 
-        var stickArea = Rect(canvasObj.Transform, "JoystickArea", new Vector2(0f, 0f), new Vector2(300f, 300f), new Vector2(560f, 520f));
+        var stickArea = Rect(root.Transform, "JoystickArea", new Vector2(0f, 0f), new Vector2(300f, 300f), new Vector2(560f, 520f));
         var stick = UIJoystick.Create(stickArea.Transform, "Joystick", new Vector2(560f, 520f), 260f, S("joystick_base"), S("joystick_knob"));
         stick.GameObject.GetComponent<UIRect>()!.Stretch();
         joystickSetter = stickArea.GameObject.AddComponent<JoystickSetter>();
@@ -150,7 +155,7 @@ public static class PlayerSceneBuilder
         stickArea.GameObject.SetActive(false);
 
         var abObj = new GameObject(rt, "ABButtons");
-        abObj.Transform.SetParent(canvasObj.Transform, false);
+        abObj.Transform.SetParent(root.Transform, false);
         abObj.AddComponent<UIRect>().Stretch();
         buttons = abObj.AddComponent<ABButtonsController>();
         buttons.m_aSprites = [S("button_a"), S("button_a_pressed")];

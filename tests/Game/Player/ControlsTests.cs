@@ -11,17 +11,21 @@ public class ControlsTests
     static readonly Vector2 PadCentre = new(260f, 1080f - 190f);
     static readonly Vector2 ButtonB = new(1920f - 200f, 1080f - 190f);
     static readonly Vector2 ButtonA = new(1920f - 440f, 1080f - 150f);
+    static readonly Vector2 InTheLevel = new(960f, 400f);
 
     sealed class Hud : IDisposable
     {
-        public Hud()
+        /// <param name="window">Play as in a window (the host has one), where the controls wait for the mouse.</param>
+        public Hud(bool window = false)
         {
             World = new PlayerWorld();
             World.Host.Backend.Width = 1920;
             World.Host.Backend.Height = 1080;
-            Canvas = PlayerSceneBuilder.BuildHud(World.Rt, out var buttons, out var pad, out _, out _);
+            World.Rt.HasWindow = window;
+            Canvas = PlayerSceneBuilder.BuildHud(World.Rt, out var buttons, out var pad, out _, out var controls);
             Buttons = buttons;
             Pad = pad;
+            Controls = controls;
             World.Player.SetupSceneReference(World.CameraFollow, null, buttons, pad, World.Menus);
             World.Step(2);
         }
@@ -30,7 +34,23 @@ public class ControlsTests
         public UICanvas Canvas { get; }
         public ABButtonsController Buttons { get; }
         public DPadTouchController Pad { get; }
+        public ControlsManager Controls { get; }
         public void Pointer(Vector2 at, bool down) { World.Rt.Input.SetPointer(at, down); World.Step(); }
+        public void Click(Vector2 at) { Pointer(at, true); Pointer(at, false); }
+
+        /// <summary>Drawn and hit by the pointer: the pad, A and B are live on screen.</summary>
+        public bool OnScreen
+        {
+            get
+            {
+                bool live = Pad.GameObject.ActiveInHierarchy;
+                Assert.Equal(live, Buttons.m_aImage!.GameObject.ActiveInHierarchy);
+                Assert.Equal(live, Buttons.m_bImage!.GameObject.ActiveInHierarchy);
+                Assert.Equal(live, UIEventSystem.Of(World.Rt).IsOverUI(ButtonB));
+                Assert.Equal(live, Controls.ControlsShown);
+                return live;
+            }
+        }
         public void Dispose() => World.Dispose();
     }
 
@@ -151,5 +171,149 @@ public class ControlsTests
         setter.Apply(w.Player, x, y);
         Assert.Equal(walking, w.Player.isWalkActivated());
         if (walking) Assert.Equal(left, w.Player.isFlipped());
+    }
+
+    // ---------------------------------------------------------------- shown only for the mouse, in a window
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_controls_are_up_from_the_start_only_without_a_window(bool window, bool shown)
+    {
+        using var h = new Hud(window);
+        Assert.Equal(shown, h.OnScreen);
+        h.Pointer(ButtonB, true);
+        h.World.Step();
+        Assert.Equal(shown, h.World.Body.VelocityY > 20f);
+    }
+
+    public static TheoryData<string> RevealPresses => new() { "level", "B", "A", "pad" };
+
+    static Vector2 At(string where) => where switch
+    {
+        "B" => ButtonB,
+        "A" => ButtonA,
+        "pad" => PadCentre + new Vector2(60f, 0f),
+        _ => InTheLevel,
+    };
+
+    [Theory]
+    [MemberData(nameof(RevealPresses))]
+    public void In_a_window_a_press_brings_the_controls_up_and_does_nothing_else(string where)
+    {
+        using var h = new Hud(window: true);
+        var profile = ProfileManager.Instance;
+        profile.CoinBalance = 5;
+        h.Pointer(At(where), true);
+        Assert.True(h.OnScreen);
+        // Held down where a control now is, and slid a little: still nothing but the reveal.
+        h.World.Step(3);
+        h.Pointer(At(where) + new Vector2(5f, 0f), true);
+        h.World.Step(3);
+        Assert.False(h.World.Player.isWalkActivated());
+        Assert.False(h.Buttons.JumpPending);
+        Assert.False(h.Buttons.AClicked);
+        Assert.InRange(h.World.Body.VelocityY, -0.5f, 0.5f);
+        Assert.Equal(5, profile.CoinBalance);
+        Assert.Null(h.World.Menus.LastPopup);
+        Assert.Equal(0, h.Pad.Look);
+        h.Pointer(At(where), false);
+        Assert.True(h.OnScreen);
+
+        // The next press is a press of the control under it.
+        h.Pointer(ButtonB, true);
+        h.World.Step();
+        Assert.True(h.World.Body.VelocityY > 20f);
+    }
+
+    [Fact]
+    public void A_press_on_the_pause_button_or_another_widget_does_not_bring_them_up()
+    {
+        using var h = new Hud(window: true);
+        var other = new Quelmora.Engine.GameObject(h.World.Rt, "Other");
+        other.AddComponent<UICanvas>().SortOrder = 10;
+        var widget = new Quelmora.Engine.GameObject(h.World.Rt, "Widget");
+        widget.Transform.SetParent(other.Transform, false);
+        widget.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 400f));
+        widget.AddComponent<UIImage>();
+        h.World.Step();
+        h.Click(new Vector2(960f, 540f));
+        Assert.False(h.OnScreen);
+        h.Click(InTheLevel - new Vector2(600f, 0f));
+        Assert.True(h.OnScreen);
+    }
+
+    public static TheoryData<bool, string> HidingPresses => new()
+    {
+        { true, "Space" }, { true, "Right" }, { true, "Escape" }, { true, "pad A" }, { true, "pad Start" }, { true, "stick" },
+        { false, "Space" }, { false, "pad A" }, { false, "stick" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HidingPresses))]
+    public void A_key_or_pad_press_puts_them_away_in_a_window_only(bool window, string press)
+    {
+        using var h = new Hud(window);
+        h.Click(InTheLevel);
+        Assert.True(h.OnScreen);
+        var input = h.World.Rt.Input;
+        input.SetPadConnected(0, true);
+        h.World.Step();
+        Assert.True(h.OnScreen, "a pad plugged in is not a press");
+        switch (press)
+        {
+            case "pad A": input.SetPadButton(0, PadButton.A, true); break;
+            case "pad Start": input.SetPadButton(0, PadButton.Start, true); break;
+            case "stick": input.SetGamepad(0, true, new Vector2(-0.9f, 0f), Vector2.Zero, 0f, 0f, []); break;
+            default: input.SetKey(Enum.Parse<Key>(press), true); break;
+        }
+        h.World.Step();
+        Assert.Equal(!window, h.OnScreen);
+        if (!window) return;
+        // Held on, the key does not bring them back; a press in the level does.
+        h.World.Step(5);
+        Assert.False(h.OnScreen);
+        h.Click(InTheLevel);
+        Assert.True(h.OnScreen);
+    }
+
+    [Fact]
+    public void A_key_pressed_while_the_pad_is_held_puts_them_away_once_it_is_let_go()
+    {
+        using var h = new Hud(window: true);
+        h.Click(InTheLevel);
+        h.Pointer(PadCentre + new Vector2(60f, 0f), true);
+        h.World.Step(3);
+        Assert.True(h.World.Player.isWalkActivated());
+        h.World.Rt.Input.SetKey(Key.LeftShift, true);
+        h.World.Step(3);
+        Assert.True(h.OnScreen, "hidden under the held finger");
+        h.Pointer(PadCentre + new Vector2(60f, 0f), false);
+        Assert.False(h.OnScreen);
+        Assert.False(h.World.Player.isWalkActivated(), "the lift reached the pad");
+        Assert.Equal(0, h.Pad.Look);
+    }
+
+    [Fact]
+    public void The_pipe_down_button_and_the_coin_badge_show_only_while_the_controls_are_up()
+    {
+        using var h = new Hud(window: true);
+        var down = h.Pad.ButtonDown!;
+        h.Pad.TurnButtonDown(true);
+        h.Buttons.UpdateCoinButtonState(true);
+        h.World.Step();
+        Assert.False(down.ActiveInHierarchy);
+        Assert.False(h.Buttons.m_objectCoinShot!.ActiveInHierarchy);
+        h.Click(InTheLevel);
+        Assert.True(down.ActiveInHierarchy);
+        Assert.True(h.Buttons.m_objectCoinShot.ActiveInHierarchy);
+        h.Pad.TurnButtonDown(false);
+        Assert.False(down.ActiveInHierarchy);
+        h.World.Rt.Input.SetKey(Key.Space, true);
+        h.World.Step();
+        h.Pad.TurnButtonDown(true);
+        Assert.False(down.ActiveInHierarchy);
+        Assert.True(h.Buttons.CoinBadgeShown, "the badge keeps its own state for when they come back");
+        Assert.False(h.Buttons.m_objectCoinShot.ActiveInHierarchy);
     }
 }
