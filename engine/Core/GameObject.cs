@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quelmora.Engine;
 
 /// <summary>
@@ -10,6 +12,7 @@ public sealed class GameObject
     bool m_activeInHierarchy;
     internal Scene? m_scene;
     internal bool m_destroyQueued;
+    internal int m_componentAdds; // components added so far, for caches of "this object has no such component"
 
     /// <summary>Creates an active object at the root of the current runtime's active scene.</summary>
     public GameObject(string name = "GameObject") : this(GameRuntime.Current, name) { }
@@ -86,6 +89,7 @@ public sealed class GameObject
         if (component.m_gameObject != null) throw new InvalidOperationException($"{component} is already attached.");
         component.m_gameObject = this;
         m_components.Add(component);
+        m_componentAdds++;
         if (m_activeInHierarchy)
         {
             Runtime.AwakeComponent(component);
@@ -98,9 +102,26 @@ public sealed class GameObject
 
     public T? GetComponent<T>() where T : class
     {
-        for (int i = 0; i < m_components.Count; i++)
-            if (m_components[i] is T t && !m_components[i].m_destroyed) return t;
+        var comps = m_components;
+        if (SealedType<T>.Value)
+        {
+            // PERF: for a sealed type the exact-type test is the same test, and it is a compare instead of the cast
+            // helper that shared generic code calls for every component it looks at (layout and contacts ask often).
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c.GetType() == typeof(T) && !c.m_destroyed) return Unsafe.As<T>(c);
+            }
+            return null;
+        }
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T t && !comps[i].m_destroyed) return t;
         return null;
+    }
+
+    static class SealedType<T>
+    {
+        public static readonly bool Value = typeof(T).IsSealed && !typeof(T).IsArray;
     }
 
     public T GetRequiredComponent<T>() where T : class =>

@@ -19,7 +19,14 @@ public sealed class UICanvas : Component
 {
     float m_match = 0.5f;
     UIRect? m_rect;
+    UISystem? m_system;
     internal long m_sequence;
+    // The last scale and what it was computed from.
+    float m_scale;
+    int m_scaleWidth, m_scaleHeight;
+    Vector2 m_scaleReference;
+    float m_scaleMatch;
+    bool m_scaleValid;
 
     /// <summary>Layout size at a scale of 1.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
@@ -58,7 +65,7 @@ public sealed class UICanvas : Component
     }
 
     /// <summary>The game viewport in window pixels that this canvas covers (inside any letterbox bars).</summary>
-    public RectI Viewport => UISystem.Of(Runtime).Viewport;
+    public RectI Viewport => (m_system ??= UISystem.Of(Runtime)).Viewport;
 
     /// <summary>Window pixels per canvas unit.</summary>
     public float CanvasScale
@@ -66,7 +73,18 @@ public sealed class UICanvas : Component
         get
         {
             var vp = Viewport;
-            return ComputeScale(new Vector2(vp.Width, vp.Height), ReferenceResolution, m_match);
+            var reference = ReferenceResolution;
+            // PERF: layout asks for the scale for every rectangle, twice a frame; it changes only with the window.
+            if (!m_scaleValid || vp.Width != m_scaleWidth || vp.Height != m_scaleHeight || reference != m_scaleReference || m_match != m_scaleMatch)
+            {
+                m_scale = ComputeScale(new Vector2(vp.Width, vp.Height), reference, m_match);
+                m_scaleWidth = vp.Width;
+                m_scaleHeight = vp.Height;
+                m_scaleReference = reference;
+                m_scaleMatch = m_match;
+                m_scaleValid = true;
+            }
+            return m_scale;
         }
     }
 

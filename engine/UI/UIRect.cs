@@ -26,9 +26,22 @@ public sealed class UIRect : Component
     Vector2 m_writtenRef;  // the anchor reference at that write
     bool m_synced;
     internal UICanvas? m_rootOf;
+    int m_noCanvasAt = -1; // the object's component-add count when it was last seen without a canvas
 
     // The canvas this rect is the root of; found lazily so a rect built before its canvas woke still sizes right.
-    UICanvas? RootOf => m_rootOf ??= m_gameObject?.GetComponent<UICanvas>();
+    // Layout asks on every rectangle several times a frame: "none" is remembered until a component is added.
+    UICanvas? RootOf
+    {
+        get
+        {
+            if (m_rootOf != null) return m_rootOf;
+            var go = m_gameObject;
+            if (go == null || go.m_componentAdds == m_noCanvasAt) return null;
+            m_rootOf = go.GetComponent<UICanvas>();
+            if (m_rootOf == null) m_noCanvasAt = go.m_componentAdds;
+            return m_rootOf;
+        }
+    }
 
     public Vector2 AnchorMin { get => m_anchorMin; set { m_anchorMin = value; Changed(); } }
     public Vector2 AnchorMax { get => m_anchorMax; set { m_anchorMax = value; Changed(); } }
