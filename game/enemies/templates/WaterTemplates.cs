@@ -10,7 +10,12 @@ public static class WaterTemplates
     public static void FlyingFish(GameObject root)
     {
         var e = Swimmer(root, "ffish", 1.1f, 0.9f);
-        root.AddComponent<EnemyFlyingFish>().m_enemyControllerBase = e;
+        var fish = root.AddComponent<EnemyFlyingFish>();
+        fish.m_enemyControllerBase = e;
+        // The leap tilts the figure about the body's centre: a parent there, the figure below it where it was.
+        var turn = EnemyTemplateParts.Child(root, "Turn", Vector2.Zero);
+        e.m_enemyAnimation!.Transform.SetParent(turn.Transform, false);
+        fish.m_figureTurn = turn.Transform;
     }
 
     /// <summary>A mine: touching or stomping it sets it off and hurts; a bullet or the star sets it off harmlessly.</summary>

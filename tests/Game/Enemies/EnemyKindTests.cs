@@ -169,4 +169,40 @@ public sealed class EnemyKindTests
         Assert.True(w.RunUntil(() => fish.IsDestroyed, 6f));
         Assert.InRange(fish.Transform.Position.X, 8.8f, 9.1f); // gone at bonusMapPosition + 4, past the wall at 12
     }
+
+    [Fact]
+    public void A_flying_fish_points_its_nose_up_on_the_leap_down_on_the_fall_and_level_at_home()
+    {
+        using var w = Flat([Kind("ffish", 5)]);
+        var fish = w.One<EnemyFlyingFish>();
+        var b = fish.m_enemyControllerBase!;
+        var figure = b.m_enemyAnimation!.Transform;
+        float spriteHalf = 0.45f; // the figure stands on its pivot at the bottom of a 0.9-unit sprite
+        float home = b.Transform.Position.Y;
+        Assert.True(w.RunUntil(() => fish.IsLeaping, 1f));
+        float prevY = b.Transform.Position.Y;
+        int dir = 0, sinceTurn = 0, up = 0, down = 0;
+        while (fish.IsLeaping)
+        {
+            w.Host.Step();
+            float y = b.Transform.Position.Y;
+            int now = Math.Sign(y - prevY);
+            prevY = y;
+            var m = figure.LocalToWorld;
+            var nose = Vector3.Normalize(Vector3.TransformNormal(-Vector3.UnitX, m));
+            var centre = Vector3.Transform(new Vector3(0f, spriteHalf, 0f), m);
+            // Drawing only: the figure keeps to the body however it is turned.
+            Assert.True(Vector2.Distance(new Vector2(centre.X, centre.Y), b.Transform.Position2) < 0.02f, $"figure off the body at y {y}");
+            if (now == 0) continue;
+            if (now != dir) { dir = now; sinceTurn = 0; }
+            if (++sinceTurn < 15) continue; // 0.3 s to swing round
+            if (dir > 0) { up++; Assert.True(nose.Y > 0.99f, $"nose {nose} on the way up"); }
+            else { down++; Assert.True(nose.Y < -0.99f, $"nose {nose} on the way down"); }
+        }
+        Assert.True(up > 10 && down > 50, $"{up} frames up and {down} down");
+        w.Run(0.3f);
+        Assert.Equal(home, b.Transform.Position.Y, 3);
+        var rest = Vector3.TransformNormal(-Vector3.UnitX, figure.LocalToWorld);
+        Assert.True(rest.X < -0.99f, $"nose {rest} at rest");
+    }
 }
