@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Net.NetworkInformation;
+using System.Text;
 using Quelmora.Engine;
 using Quelmora.Engine.Storage;
 
@@ -18,6 +20,7 @@ public sealed class TrackingManager : SingletonMono<TrackingManager>
     public const string LogFileName = "tracking.log";
 
     bool m_fileFailed;
+    readonly Dictionary<string, int> m_counts = new();
 
     /// <summary>Events logged this run as "name key=value ...", oldest first.</summary>
     public List<string> Events { get; } = new();
@@ -49,9 +52,57 @@ public sealed class TrackingManager : SingletonMono<TrackingManager>
 
     public void LogViewAdsReward(string placement) => Write($"view_ads_reward placement={placement}");
 
-    /// <summary>An event with its single "type" parameter, or none.</summary>
+    /// <summary>An accumulated event with its single "type" parameter, or none (see the pairs form).</summary>
     public void LogEventAccumulated(string eventName, string? type = null) =>
-        Write(type == null ? eventName : $"{eventName} type={type}");
+        LogEventAccumulated(eventName, type == null ? [] : ["type", type]);
+
+    /// <summary>
+    /// An event with name/value pairs followed by "connection" ("online" or "offline") and "accumulated_count", the
+    /// number of earlier events of this name this installation has logged. An odd number of entries is a caller's
+    /// slip: nothing is logged and the count stays.
+    /// </summary>
+    public void LogEventAccumulated(string eventName, string[] eventParams)
+    {
+        if (eventParams.Length % 2 != 0)
+        {
+            Log.Warning($"Tracking: {eventName} has an unpaired parameter; not logged.");
+            return;
+        }
+        var line = new StringBuilder(eventName);
+        for (int i = 0; i < eventParams.Length; i += 2) line.Append(' ').Append(eventParams[i]).Append('=').Append(eventParams[i + 1]);
+        line.Append(" connection=").Append(IsOnline() ? "online" : "offline");
+        line.Append(" accumulated_count=").Append(GetEventAccumulatedCount(eventName).ToString(CultureInfo.InvariantCulture));
+        Write(line.ToString());
+    }
+
+    /// <summary>The stored count of <paramref name="eventName"/> (0 the first time); the stored value goes up by one.</summary>
+    /// <remarks>Kept in the preferences under the event name itself, saved with them; a run without preferences
+    /// counts in memory.</remarks>
+    public int GetEventAccumulatedCount(string eventName)
+    {
+        if (Runtime.TryGetService<Preferences>() is { } prefs)
+        {
+            int stored = prefs.GetInt(eventName, 0);
+            prefs.SetInt(eventName, stored + 1);
+            return stored;
+        }
+        m_counts.TryGetValue(eventName, out int count);
+        m_counts[eventName] = count + 1;
+        return count;
+    }
+
+    /// <summary>Whether the machine reports any network (the "connection" of accumulated events); tests set it.</summary>
+    public Func<bool> IsOnline { get; set; } = static () =>
+    {
+        try
+        {
+            return NetworkInterface.GetIsNetworkAvailable();
+        }
+        catch (NetworkInformationException)
+        {
+            return false;
+        }
+    };
 
     /// <summary>An event with one named parameter.</summary>
     public void LogEvent(string eventName, string parameter, string value) => Write($"{eventName} {parameter}={value}");
