@@ -37,10 +37,17 @@ static class Assembler
                 for (int c = x; c < x + s.Width; c++) open[c] = true;
             x += s.Width;
         }
+        var skyWalls = new List<int>();
         if (Theme.HasCeiling(tileset))
+        {
             for (int c = 0; c < main; c++)
                 for (int r = 0; r < 2; r++)
                     if (!open[c] && cells[r, c] == Legend.Empty && cells[2, c] is not (Legend.Pipe or Legend.Ground)) cells[r, c] = Legend.Ground;
+            // A rider lifted through an opening could jump out of the top and land on the ceiling, then walk over the
+            // finish. The first ceiling column on each side of an opening gets a wall above the map.
+            for (int c = 0; c < main; c++)
+                if (!open[c] && (c > 0 && open[c - 1] || c + 1 < main && open[c + 1])) skyWalls.Add(c);
+        }
         if (room is not null)
         {
             Blit(cells, room, main + RoomGap);
@@ -54,6 +61,7 @@ static class Assembler
             BonusStart = room is null ? null : main,
             RoomTileset = room is null ? null : Theme.RoomTileset(plan.Bonus),
             Pieces = pieces,
+            SkyWalls = skyWalls,
         };
         Check(level);
         return level;

@@ -15,6 +15,15 @@ sealed class Level
     /// <summary>Where each segment begins, for the design notes.</summary>
     public required IReadOnlyList<(string Name, int Column)> Pieces { get; init; }
 
+    /// <summary>Ceiling columns beside an opening, each walled from the map's top edge up by <see cref="SkyWallHeight"/>.</summary>
+    public IReadOnlyList<int> SkyWalls { get; init; } = [];
+
+    /// <summary>
+    /// Tiles the walls rise above the map: a zigzag platform peaks about 16 tiles over its start (world y 11 in a
+    /// ground-level piece) and a held jump adds 8.8, so a rider tops out near world y 20, 11 above the map's top row.
+    /// </summary>
+    public const int SkyWallHeight = 24;
+
     public int Height => Cells.GetLength(0);
     public int Width => Cells.GetLength(1);
 

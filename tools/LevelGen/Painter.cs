@@ -143,6 +143,7 @@ sealed class Painter
                 m_objects.Add(new MapObject("physics", c, r, end - c + 1, bottom - r + 1));
             }
         }
+        foreach (int c in L.SkyWalls) m_objects.Add(new MapObject("physics", c, -Level.SkyWallHeight, 1, Level.SkyWallHeight));
     }
 
     bool RowSolid(int r, int c0, int c1, bool[,] used)

@@ -230,6 +230,23 @@ public sealed class LevelMapRulesTests
         }
     }
 
+    [Theory, MemberData(nameof(Maps), MemberType = typeof(ShippedLevelMaps))]
+    public void EveryOpeningInTheCeilingIsWalledAboveSoNoOneWalksOverTheFinish(string relative, int level)
+    {
+        _ = level;
+        var map = Read(relative);
+        int end = (int)(BonusStart(map) ?? map.Width);
+        var boxes = Objects(map, ItemsNameDefine.Physics).Select(o => o.TileRect).ToList();
+        bool Ceiling(int x) => boxes.Any(r => r.X <= x && r.Right > x && r.Y <= 0 && r.Bottom > 0);
+        // The highest lift, a zigzag platform, peaks some 16 tiles over a ground-level start (world y 11); a held jump
+        // from there tops out near world y 20, 11 tiles above the map's top row.
+        const float reachAboveMap = 11;
+        bool Walled(int x) => boxes.Any(r => r.X <= x && r.Right > x && Math.Abs(r.Bottom) < 0.01f && r.Y <= -reachAboveMap);
+        for (int x = 0; x < end; x++)
+            if (Ceiling(x) && (x > 0 && !Ceiling(x - 1) || x + 1 < end && !Ceiling(x + 1)))
+                Assert.True(Walled(x), $"the ceiling at column {x} borders an opening but has no wall above it");
+    }
+
     [Fact]
     public void LevelOneTeachesAJumpAndAShotAndHasNoInventory()
     {
