@@ -23,6 +23,8 @@ public static class RovalandSetup
         TweenSystem.Install(runtime);
         ObjectPool.Install(runtime);
         AudioSystem.Install(runtime);
+        // The settings and rating popups open outside addresses in the desktop's browser (http and https only).
+        if (runtime.TryGetService<IUrlOpener>() == null) runtime.SetService<IUrlOpener>(new DesktopUrlOpener());
 
         if (options.GalleryPath != null)
         {

@@ -23,6 +23,9 @@ public sealed class QLGameConfig : SingletonMono<QLGameConfig>
     /// <summary>The debug switch that skips ads (only in debug mode).</summary>
     public bool DebugSkipAds { get; set; }
 
+    /// <summary>The app's identifier in the app stores (the rating popup's store page is built from it).</summary>
+    public string PackageName { get; set; } = "com.quelmora.rovaland";
+
     /// <summary>True only in debug mode with the skip-ads switch on.</summary>
     public bool IsSkipAds() => IsDebugMode && DebugSkipAds;
 }

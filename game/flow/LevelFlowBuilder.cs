@@ -32,6 +32,8 @@ public static class LevelFlowBuilder
     {
         var rt = menus.Runtime;
         FlowPopupTemplates.Register(rt);
+        // The rating request after a level opens the rating popup, which belongs to the home screens.
+        HomePopupTemplates.Register(rt);
         // The coin text follows the balance through the bus, also when a level is started directly.
         ProfileBusBridge.Ensure(rt);
         StandardPopups.Register(rt);

@@ -13,6 +13,7 @@ public static class HomeScenes
     public static void Register(GameRuntime rt)
     {
         LevelSelectTemplates.Register(rt);
+        HomePopupTemplates.Register(rt);
         rt.Scenes.Register(SceneID.SplashScreen, SceneID.Names[SceneID.SplashScreen], _ => BuildSplash(rt));
         rt.Scenes.Register(SceneID.LoadingScene, SceneID.Names[SceneID.LoadingScene], _ => BuildLoading(rt));
         rt.Scenes.Register(SceneID.MenuHome, SceneID.Names[SceneID.MenuHome], _ => BuildHome(rt));
@@ -97,19 +98,19 @@ public static class HomeScenes
         HomeWidgets.Text(play.GameObject, "PlayText", "PLAY", new Vector2(0, 4), new Vector2(260, 70), 52);
 
         // Until their popups exist these are hidden, not broken.
-        var side = new (string Name, string Icon, Action Click)[]
+        var side = new (string Name, string Icon, Action Click, string? Popup)[]
         {
-            ("Settings", "icon_settings", game.OnShowPopupSetting),
-            ("DailyReward", "icon_calendar", game.OnButtonShowDailyReward),
-            ("LuckyDraw", "icon_wheel", () => { }),
-            ("Shop", "icon_shop", () => { }),
-            ("Egg", "icon_egg", () => { }),
+            ("Settings", "icon_settings", game.OnShowPopupSetting, GameDataFilePath.UI_POPUP_SETTING),
+            ("DailyReward", "icon_calendar", game.OnButtonShowDailyReward, null),
+            ("LuckyDraw", "icon_wheel", () => { }, null),
+            ("Shop", "icon_shop", () => { }, null),
+            ("Egg", "icon_egg", () => { }, null),
         };
         for (int i = 0; i < side.Length; i++)
         {
             var b = HomeWidgets.Button(layout, side[i].Name, "button_blue_s", new Vector2(-110 - 150 * i, -70), new Vector2(130, 96), side[i].Click, new Vector2(1, 1));
             HomeWidgets.Image(b.GameObject, "Icon", HomeWidgets.Ui(rt, side[i].Icon), Vector2.Zero, new Vector2(60, 60));
-            b.GameObject.SetActive(false);
+            b.GameObject.SetActive(side[i].Popup is { } path && rt.Templates.Contains(path));
         }
 
         var loadingGui = HomeWidgets.Fill(canvas, "LoadingGUI");
@@ -118,7 +119,7 @@ public static class HomeScenes
         loadingGui.AddComponent<LoadingCanvas>().SetParts(loadingPicture, loadingText);
         loadingGui.SetActive(false);
 
-        PopupLayer.Build(rt);
+        PopupLayer.Build(rt).OnPlayButtonSound = () => SoundManager.Instance.PlayButtonSound();
         game.SetParts(rt.Templates.Find(LevelSelectTemplates.PageName)!, loadingGui, [layout], [strip.GetComponent<UIRect>()!], coins, null);
     }
 }

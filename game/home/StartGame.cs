@@ -10,8 +10,8 @@ namespace Quelmora.Rovaland;
 /// sequence (on the very first arrival of an installation it starts level 1 at once).
 /// </summary>
 /// <remarks>
-/// The settings, daily reward, lucky draw, shop and egg buttons stay hidden until their popups exist; the automatic
-/// popups of the arrival open only when their templates are registered.
+/// The settings button opens the settings popup; the daily reward, lucky draw, shop and egg buttons stay hidden until
+/// their popups exist, and the automatic popups of the arrival open only when their templates are registered.
 /// </remarks>
 public sealed class StartGame : Component, IUpdatable
 {
@@ -222,7 +222,7 @@ public sealed class StartGame : Component, IUpdatable
         if (HomeScenes.StartScene(Runtime, SceneID.MainGame)) EventDispatcher.Instance.PostEvent(EventInGameConfig.OnShowPopupLoading);
     }
 
-    /// <summary>Settings: opens when the settings popup exists.</summary>
+    /// <summary>Settings: the sound switch and the outside addresses.</summary>
     public void OnShowPopupSetting()
     {
         UIPopUpManager.Instance?.OpenPopUp<UIPopUp>(GameDataFilePath.UI_POPUP_SETTING);

@@ -187,8 +187,9 @@ public static class UiGen
             ("replay", Art.Make(20, 20, l => { l.Ring(10, 10, 4, 7, W); l.Rect(10, 2, 8, 8, 0); l.Polygon(W, 9, 0, 15, 4, 9, 8); })),
             ("next", Art.Make(22, 20, l => { l.Polygon(W, 2, 3, 11, 10, 2, 17); l.Polygon(W, 11, 3, 20, 10, 11, 17); })),
             ("settings", Art.Make(20, 20, l => { Art.Spikes(l, 10, 10, 6.5, 0, Math.PI * 2, 8, 2.5, W); l.Circle(10, 10, 6.5, W); l.Circle(10, 10, 2.5, 0xFF3A8AE8); })),
-            ("sound_on", Art.Make(22, 20, l => { l.Rect(2, 7, 4, 6, W); l.Polygon(W, 5, 7, 11, 2, 11, 18, 5, 13); l.Ring(11, 10, 4, 5.5, W); l.Rect(6, 2, 5, 16, 0); l.Rect(2, 7, 4, 6, W); l.Polygon(W, 5, 7, 11, 2, 11, 18, 5, 13); })),
-            ("sound_off", Art.Make(22, 20, l => { l.Rect(2, 7, 4, 6, W); l.Polygon(W, 5, 7, 11, 2, 11, 18, 5, 13); l.Capsule(14, 6, 20, 14, 1, 0xFFE8383A); l.Capsule(14, 14, 20, 6, 1, 0xFFE8383A); })),
+            // The settings switch shows one or the other: the same speaker, with two clear waves or a red cross.
+            ("sound_on", Art.Make(22, 20, l => { l.Ring(8, 10, 3, 5, W); l.Ring(8, 10, 6.6, 8.8, W); Erase(l, 0, 0, 11, 20); Speaker(l); })),
+            ("sound_off", Art.Make(22, 20, l => { Speaker(l); l.Capsule(12, 6, 19, 14, 1, 0xFFE8383A); l.Capsule(12, 14, 19, 6, 1, 0xFFE8383A); })),
             ("music_on", Art.Make(20, 20, l => { l.Circle(5, 15, 3, W); l.Circle(14, 13, 3, W); l.Rect(7, 3, 2, 12, W); l.Rect(16, 2, 2, 11, W); l.Polygon(W, 7, 3, 18, 1, 18, 4, 7, 6); })),
             ("music_off", Art.Make(20, 20, l => { l.Circle(5, 15, 3, W); l.Circle(14, 13, 3, W); l.Rect(7, 3, 2, 12, W); l.Rect(16, 2, 2, 11, W); l.Capsule(2, 2, 18, 18, 1, 0xFFE8383A); })),
             ("pause", Art.Make(20, 20, IconPause)),
@@ -203,6 +204,11 @@ public static class UiGen
         };
         return list;
     }
+
+    // Rect blends, so a transparent one draws nothing: cutting away needs the pixels set.
+    static void Erase(Image l, int x, int y, int w, int h) { for (int j = y; j < y + h; j++) for (int i = x; i < x + w; i++) l.Set(i, j, 0); }
+
+    static void Speaker(Image l) { l.Rect(1, 7, 3, 6, W); l.Polygon(W, 3, 7, 8, 3, 8, 17, 3, 13); }
 
     static void IconPause(Image l) { l.RoundRect(l.Width / 2 - 6, l.Height / 2 - 7, 4, 14, 1, W); l.RoundRect(l.Width / 2 + 2, l.Height / 2 - 7, 4, 14, 1, W); }
 

@@ -100,7 +100,9 @@ public class FlowFinishTests
         w.StartPlay();
         w.Menus.LevelFinished(false, 1);
         Assert.True(w.Host.StepUntil(() => w.Menus.IsFinishSequenceDone, 400));
-        Assert.Equal(asked, w.Menus.PopupLog.Contains("rate (missing)"));
+        Assert.Equal(asked, w.Menus.PopupLog.Contains("rate"));
+        Assert.Equal(asked, w.Showing<UIPopupRate>() != null);
+        Assert.DoesNotContain("rate (missing)", w.Menus.PopupLog);
         if (rated == 0) Assert.Equal((count + 1) % 3, w.Prefs.GetInt(StaticStrings.PrefsRateDialog));
     }
 

@@ -1,0 +1,83 @@
+using Quelmora.Engine.UI;
+
+namespace Quelmora.Rovaland;
+
+/// <summary>
+/// The rating request after every third completed level: rate now (the store page; asked never again), later
+/// (asked again three levels on) or never.
+/// </summary>
+public sealed class UIPopupRate : UIPopUp
+{
+    /// <summary>The store page address, followed by the app's identifier.</summary>
+    public const string StoreAddressPrefix = "market://details?id=";
+
+    public UIButton? m_btnRate;
+    public UIButton? m_btnLater;
+    public UIButton? m_btnNever;
+
+    bool m_bound;
+    UIButton? m_focusBefore;
+
+    static TrackingManager Tracking => TrackingManager.Instance;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (m_bound) return;
+        m_bound = true;
+        if (m_btnRate != null) m_btnRate.Click += OpenStore;
+        if (m_btnLater != null) m_btnLater.Click += LaterShow;
+        if (m_btnNever != null) m_btnNever.Click += NeverShow;
+    }
+
+    protected override void UpdateView()
+    {
+        // The result popup's buttons lie under this one: keys must not reach them through the dimming.
+        var events = UIEventSystem.Of(Runtime);
+        m_focusBefore = events.Selected;
+        events.Selected = null;
+    }
+
+    protected override void TrackingShowPopup() => Tracking.LogEventAccumulated("popup_rating_show");
+
+    protected override void TrackingClosePopup() => Tracking.LogEventAccumulated("popup_rating_close");
+
+    public override void ClosePopUp(bool hasSound, bool closeByButtonBack)
+    {
+        base.ClosePopUp(hasSound, closeByButtonBack);
+        if (m_focusBefore is { IsDestroyed: false }) UIEventSystem.Of(Runtime).Selected = m_focusBefore;
+        m_focusBefore = null;
+    }
+
+    /// <summary>Rate now: never asked again; the store page opens (on the desktop there is no store, so the
+    /// opener only logs the address).</summary>
+    public void OpenStore()
+    {
+        SetRated();
+        UrlOpening.Open(Runtime, StoreAddressPrefix + QLGameConfig.Instance.PackageName);
+        ClosePopUp(true, false);
+        Tracking.LogEventAccumulated("popup_rating_click", "rating");
+    }
+
+    /// <summary>Later: asked again three completed levels on. Logged with the never button's value.</summary>
+    public void LaterShow()
+    {
+        ClosePopUp(true, false);
+        Tracking.LogEventAccumulated("popup_rating_click", "never");
+    }
+
+    /// <summary>Never: no rating request comes again.</summary>
+    public void NeverShow()
+    {
+        ClosePopUp(true, false);
+        SetRated();
+        Tracking.LogEventAccumulated("popup_rating_click", "never");
+    }
+
+    void SetRated()
+    {
+        var prefs = HomePrefs.Of(Runtime);
+        prefs.SetInt(StaticStrings.PrefsRateWasDone, 1);
+        prefs.Save();
+    }
+}

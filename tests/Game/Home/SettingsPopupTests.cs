@@ -1,0 +1,147 @@
+using Quelmora.Engine.Hosting;
+using Quelmora.Engine.UI;
+using Quelmora.Rovaland;
+
+namespace Quelmora.Tests.Game.Home;
+
+/// <summary>Records the addresses instead of opening them.</summary>
+sealed class RecordingUrlOpener : IUrlOpener
+{
+    public List<string?> Opened { get; } = [];
+
+    public bool Open(string? url)
+    {
+        Opened.Add(url);
+        return true;
+    }
+}
+
+public sealed class SettingsPopupTests
+{
+    static UIPopupSetting OpenSettings(HomeFixture f)
+    {
+        var button = f.Rt.FindObjectOfType<StartGame>()!.GameObject.Transform.Find("Layout0/Settings")?.GameObject;
+        Assert.NotNull(button);
+        Assert.True(button.ActiveSelf, "the settings button is hidden");
+        button.GetComponent<UIButton>()!.Submit();
+        // Its buttons are bound on its first frame, as for every popup.
+        f.Host.Step();
+        var popup = UIPopUpManager.Instance!.Popups[0].GetComponent<UIPopupSetting>();
+        Assert.NotNull(popup);
+        Assert.True(popup.GameObject.ActiveSelf);
+        return popup;
+    }
+
+    [Fact]
+    public void With_sound_off_the_switch_shows_off_at_once_and_switching_on_starts_the_menu_music()
+    {
+        using var f = new HomeFixture();
+        f.OpenHome(p => p.SetInt(QLPlayerPrefsDefine.SOUND_STATUS, 0));
+        var popup = OpenSettings(f);
+        var sound = SoundManager.Instance;
+        Assert.Equal(1, popup.SoundPicture);
+        Assert.Same(popup.m_soundSprites[1], popup.m_soundButton!.Sprite);
+
+        popup.m_btnSound!.Submit();
+        Assert.True(sound.IsSoundOn);
+        Assert.Same(popup.m_soundSprites[0], popup.m_soundButton.Sprite);
+        Assert.True(sound.IsHeld(SoundsNameConfig.MUSIC_HOME_PATH));
+        Assert.Equal(1, f.Prefs.GetInt(QLPlayerPrefsDefine.SOUND_STATUS, -1));
+
+        popup.m_btnSound.Submit();
+        Assert.False(sound.IsSoundOn);
+        Assert.Same(popup.m_soundSprites[1], popup.m_soundButton.Sprite);
+        Assert.False(sound.IsHeld(SoundsNameConfig.MUSIC_HOME_PATH));
+        Assert.Equal(0, f.Prefs.GetInt(QLPlayerPrefsDefine.SOUND_STATUS, -1));
+        Assert.Equal(2, TrackingManager.Instance.Events.Count(e => e.StartsWith("popup_setting_click type=sound ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Opening_logs_the_show_and_closing_logs_the_close_then_a_click_of_type_close()
+    {
+        using var f = new HomeFixture();
+        f.OpenHome();
+        var popup = OpenSettings(f);
+        Assert.StartsWith("popup_setting_show ", TrackingManager.Instance.Events[^1], StringComparison.Ordinal);
+        Assert.True(UIPopUpManager.Instance!.IsBlackBackgroundActive);
+
+        int before = TrackingManager.Instance.Events.Count;
+        UIPopUpManager.Instance.CloseNewestPopUp();
+        Assert.False(popup.GameObject.ActiveSelf);
+        Assert.False(UIPopUpManager.Instance.IsBlackBackgroundActive);
+        var logged = TrackingManager.Instance.Events.Skip(before).Select(e => e.Split(" connection=")[0]).ToArray();
+        Assert.Equal(["popup_setting_close", "popup_setting_click type=close"], logged);
+    }
+
+    [Theory]
+    [InlineData("rate", "https://example.com/rovaland", "rateus")]
+    [InlineData("more", "https://example.com/games", "moregame")]
+    [InlineData("terms", "https://example.com/terms", null)]
+    [InlineData("policy", "https://example.com/privacy", null)]
+    public void Each_address_button_opens_its_remote_address_and_logs_its_click(string which, string url, string? type)
+    {
+        using var f = new HomeFixture();
+        var opener = new RecordingUrlOpener();
+        f.Rt.SetService<IUrlOpener>(opener);
+        f.OpenHome();
+        var remote = GameManager.Instance.RemoteConfigData;
+        remote.URLGame = "https://example.com/rovaland";
+        remote.URLMoreGame = "https://example.com/games";
+        remote.URLTermOfService = "https://example.com/terms";
+        remote.URLPolicy = "https://example.com/privacy";
+        var popup = OpenSettings(f);
+        int before = TrackingManager.Instance.Events.Count;
+
+        var button = which switch { "rate" => popup.m_btnRateUs, "more" => popup.m_btnMoreGame, "terms" => popup.m_btnTerm, _ => popup.m_btnPolicy };
+        button!.Submit();
+
+        Assert.Equal([url], opener.Opened);
+        var clicks = TrackingManager.Instance.Events.Skip(before).ToArray();
+        if (type == null) Assert.Empty(clicks);
+        else Assert.StartsWith($"popup_setting_click type={type} ", Assert.Single(clicks), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_empty_address_opens_nothing_and_the_popup_stays()
+    {
+        using var f = new HomeFixture();
+        f.OpenHome();
+        var popup = OpenSettings(f);
+        f.Rt.SetService<IUrlOpener>(new DesktopUrlOpener(_ => throw new InvalidOperationException("nothing may start"), DesktopOs.Linux));
+        popup.m_btnRateUs!.Submit();
+        popup.m_btnPolicy!.Submit();
+        f.Host.Step();
+        Assert.True(popup.GameObject.ActiveSelf);
+        Assert.Equal(SceneID.MenuHome, f.ActiveScene);
+    }
+
+    sealed class FakeWindow : IWindowControl
+    {
+        public bool IsFullscreen { get; set; }
+        public void SetFullscreen(bool on) => IsFullscreen = on;
+        public void SetTitle(string title) { }
+    }
+
+    [Fact]
+    public void The_fullscreen_switch_shows_only_with_a_window_and_follows_it()
+    {
+        using var f = new HomeFixture();
+        f.OpenHome();
+        var popup = OpenSettings(f);
+        Assert.False(popup.m_fullscreenRow!.ActiveSelf);
+        popup.ClosePopUp(false, false);
+
+        var window = new FakeWindow();
+        f.Rt.SetService<IWindowControl>(window);
+        popup = OpenSettings(f);
+        Assert.True(popup.m_fullscreenRow!.ActiveSelf);
+        Assert.Same(popup.m_toggleOff, popup.m_fullscreenToggle!.Sprite);
+        popup.m_btnFullscreen!.Submit();
+        Assert.True(window.IsFullscreen);
+        Assert.Same(popup.m_toggleOn, popup.m_fullscreenToggle.Sprite);
+        // F11 while the popup is open.
+        window.IsFullscreen = false;
+        f.Host.Step();
+        Assert.Same(popup.m_toggleOff, popup.m_fullscreenToggle.Sprite);
+    }
+}
