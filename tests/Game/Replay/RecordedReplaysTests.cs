@@ -36,6 +36,20 @@ public sealed class RecordedReplaysTests(ITestOutputHelper output, RecordedRepla
     [Fact]
     public void The_first_level_has_a_recorded_run() => Assert.True(File.Exists(Path.Combine(ReplaysDir, Replay.FileName(1))));
 
+    [Fact]
+    public void Every_shipped_level_has_a_recorded_run_and_so_has_every_map_the_second_list_replaces()
+    {
+        var maps = Path.Combine(LevelFixture.AssetsDir(), "maps");
+        var missing = new List<string>();
+        for (int n = 1; n <= StaticStrings.LevelsCount; n++)
+        {
+            if (!File.Exists(Path.Combine(ReplaysDir, Replay.FileName(n)))) missing.Add($"level {n}");
+            bool redrawn = File.Exists(Path.Combine(maps, "new", LevelSceneBuilder.MapFileName(n)));
+            if (redrawn && !File.Exists(Path.Combine(ReplaysDir, PlainFolder, Replay.FileName(n)))) missing.Add($"level {n} (first list's map)");
+        }
+        Assert.True(missing.Count == 0, "no recorded run for " + string.Join(", ", missing));
+    }
+
     [Theory]
     [MemberData(nameof(Recorded))]
     public void A_recorded_run_finishes_its_level_as_recorded(string file)
