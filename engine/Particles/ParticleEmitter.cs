@@ -8,7 +8,7 @@ namespace Quelmora.Engine.Particles;
 /// A small particle effect: bursts and a steady rate over an emission cycle, particles with a random lifetime, speed
 /// and direction, pulled by gravity, fading between a start and an end colour and size. Particles live in world
 /// space, so moving the emitter leaves them behind. Randomness comes from the runtime's source, so a seeded run is
-/// repeatable.
+/// repeatable, unless the effect has a <see cref="RandomSource"/> of its own.
 /// </summary>
 /// <remarks>
 /// By default the effect restarts each time its object is enabled, which is what a pooled effect spawned by name
@@ -90,6 +90,12 @@ public sealed class ParticleEmitter : Renderer, IUpdatable
     public bool PlayOnEnable { get; set; } = true;
     public ParticleStopAction StopAction { get; set; }
 
+    /// <summary>
+    /// Where the particles' random spread comes from; null is the runtime's source. Give a purely decorative effect
+    /// its own, so that showing it or not leaves the game's random sequence (and what a seeded run does) the same.
+    /// </summary>
+    public IRandomSource? RandomSource { get; set; }
+
     /// <summary>Raised once each time the effect has stopped and its last particle died.</summary>
     public event Action<ParticleEmitter>? Finished;
 
@@ -155,7 +161,7 @@ public sealed class ParticleEmitter : Renderer, IUpdatable
     public void Emit(int count)
     {
         var origin = Transform.Position;
-        var random = Runtime.Random;
+        var random = RandomSource ?? Runtime.Random;
         for (int i = 0; i < count && m_count < m_particles.Length; i++)
         {
             float angle = random.Range(AngleMin, AngleMax) * MathF.PI / 180f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quelmora.Engine;
+using Quelmora.Engine.Animation;
 using Quelmora.Engine.Particles;
 using Quelmora.Engine.Physics;
 using Quelmora.Engine.Rendering;
@@ -8,7 +9,9 @@ namespace Quelmora.Rovaland;
 
 /// <summary>
 /// A cannon blast: its hurting area stretches <see cref="m_speedAttack"/> units to the left each frame, and after
-/// <see cref="m_lifeTime"/> seconds it is gone.
+/// <see cref="m_lifeTime"/> seconds it is gone. A puff of flash and smoke plays once where it was fired
+/// (<see cref="m_firePuff"/>) and the ball trails smoke (<see cref="m_ballEffect"/>); both only draw, and both hold
+/// still while the game is paused.
 /// </summary>
 public sealed class EnemyCannonBall : Component, IUpdatable
 {
@@ -18,6 +21,7 @@ public sealed class EnemyCannonBall : Component, IUpdatable
     public float m_speedAttack = 0.5f;
     public BoxCollider2D? m_trigerAttack;
     public ParticleEmitter? m_ballEffect;
+    public SpriteFrameAnimation? m_firePuff;
     public float m_lifeTime = 3f;
     bool m_setted;
     bool m_isPaused;
@@ -60,11 +64,13 @@ public sealed class EnemyCannonBall : Component, IUpdatable
     {
         m_isPaused = true;
         m_ballEffect?.Pause();
+        if (m_firePuff != null) m_firePuff.Enabled = false;
     }
 
     void OnResumeGame(object? sender)
     {
         m_isPaused = false;
         m_ballEffect?.Play();
+        if (m_firePuff != null) m_firePuff.Enabled = true;
     }
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Quelmora.Engine;
+using Quelmora.Engine.Animation;
+using Quelmora.Engine.Particles;
 using Quelmora.Engine.Physics;
+using Quelmora.Engine.Rendering;
 
 namespace Quelmora.Rovaland;
 
@@ -95,5 +98,56 @@ public static class HazardTemplates
         ball.m_enemyRigid2D = e.m_enemyRigid2D;
         ball.m_enemyRender = sprite;
         ball.m_trigerAttack = e.m_enemyCollider2D;
+        ball.m_ballEffect = CannonSmokeTrail(sprite.GameObject);
+        ball.m_firePuff = CannonFirePuff(root);
+    }
+
+    /// <summary>Grey smoke the ball leaves hanging behind it as it flies (the particles stay where they were let go).</summary>
+    static ParticleEmitter CannonSmokeTrail(GameObject ballSprite)
+    {
+        var obj = EnemyTemplateParts.Child(ballSprite, "SmokeTrail", new Vector2(0.3f, 0f));
+        var smoke = obj.AddComponent<ParticleEmitter>();
+        smoke.SortingOrder = EnemyTemplateParts.EnemySortingOrder - 1;
+        smoke.MaxParticles = 80;
+        smoke.Looping = true;
+        smoke.RateOverTime = 120f; // the ball is fast: about one puff every quarter unit
+        smoke.LifetimeMin = 0.25f;
+        smoke.LifetimeMax = 0.6f;
+        smoke.SpeedMin = 0.3f;
+        smoke.SpeedMax = 1.2f;
+        smoke.AngleMin = 20f;
+        smoke.AngleMax = 160f;
+        smoke.Radius = 0.15f;
+        smoke.Gravity = -1.5f; // warm smoke drifts up
+        smoke.StartColor = new Color(0.78f, 0.78f, 0.82f, 0.9f);
+        smoke.EndColor = new Color(0.7f, 0.7f, 0.75f, 0f);
+        smoke.StartSize = 0.4f;
+        smoke.EndSize = 0.15f;
+        // Decoration only: its spread must not draw on the game's random sequence, which recorded runs replay.
+        smoke.RandomSource = new SeededRandom(CannonSmokeSeed);
+        return smoke;
+    }
+
+    const int CannonSmokeSeed = 0x5A0C;
+
+    /// <summary>The flash and smoke of the shot at the cannon's mouth, played once where the blast starts.</summary>
+    static SpriteFrameAnimation CannonFirePuff(GameObject root)
+    {
+        const string clipName = "cannon_ball_effect";
+        // The clip's flash sits 0.7 units left of its centre: on the ball, with the smoke blown back over the cannon.
+        var obj = EnemyTemplateParts.Child(root, "FirePuff", new Vector2(0.7f, 0f));
+        var sr = obj.AddComponent<SpriteRenderer>();
+        sr.SortingOrder = EnemyTemplateParts.EnemySortingOrder + 1;
+        var anim = obj.AddComponent<SpriteFrameAnimation>();
+        anim.Loop = false;
+        var atlas = root.Runtime.Resources.LoadAtlas(PlayerEffectTemplates.AtlasPath);
+        var clip = atlas?.GetClip(clipName);
+        if (atlas != null && clip != null)
+        {
+            anim.Frames = [.. clip.Frames.Select(f => atlas.GetSprite(f)).OfType<Sprite>()];
+            anim.FrameTime = clip.Fps > 0 ? 1f / clip.Fps : 0.1f;
+        }
+        anim.Completed += () => obj.SetActive(false);
+        return anim;
     }
 }

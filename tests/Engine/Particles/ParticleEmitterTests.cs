@@ -182,4 +182,22 @@ public sealed class ParticleEmitterTests
         Assert.Equal(0, best);
         Assert.True(e.ParticleCount > 0);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_effect_with_its_own_random_source_leaves_the_runtimes_sequence_alone(bool own)
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.125f);
+        var rt = host.Runtime;
+        rt.Random = new SeededRandom(7);
+        var e = Emitter(rt, e =>
+        {
+            e.Bursts.Add(new ParticleBurst(0f, 10));
+            if (own) e.RandomSource = new SeededRandom(1);
+        });
+        host.Step();
+        Assert.Equal(10, e.ParticleCount);
+        Assert.Equal(own, rt.Random.Value() == new SeededRandom(7).Value());
+    }
 }

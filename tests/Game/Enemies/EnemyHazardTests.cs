@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quelmora.Engine;
 using Quelmora.Engine.Physics;
 using Quelmora.Rovaland;
 using static Quelmora.Tests.Game.Enemies.EnemyWorld;
@@ -43,6 +44,60 @@ public sealed class EnemyHazardTests
         Assert.True(box.Offset.X - box.Size.X * 0.5f < -10 * ball.m_speedAttack, "its left edge ran ahead");
         Assert.True(box.Offset.X + box.Size.X * 0.5f <= right, "it grows to the left only");
         Assert.True(w.RunUntil(() => obj.IsDestroyed, 3.1f));
+    }
+
+    [Fact]
+    public void A_cannon_blast_puffs_once_where_it_is_fired_and_leaves_smoke_behind_the_ball()
+    {
+        using var w = Flat([]);
+        var obj = w.Rt.Instantiate(EnemyTemplateNames.EnemyCannonBall, new Vector3(30f, 5f, -1.01f))!;
+        var ball = obj.GetComponent<EnemyCannonBall>()!;
+        var puff = ball.m_firePuff!;
+        var smoke = ball.m_ballEffect!;
+        Assert.True(puff.Frames.Length >= 3, "the puff's frames come from the effects atlas");
+        var puffAt = puff.Transform.Position2;
+        w.Host.Step(2);
+        Assert.True(puff.IsPlaying);
+        Assert.True(smoke.ParticleCount > 0);
+        w.Host.Step(13);
+        Assert.False(puff.GameObject.ActiveSelf, "the puff plays once and goes");
+        Assert.Equal(puffAt, puff.Transform.Position2);
+        // The ball has run ahead to the left; its smoke hangs behind it, to its right.
+        Assert.True(smoke.TryGetBounds(out var trail));
+        float ballX = ball.m_enemyRender!.Transform.Position.X;
+        Assert.True(trail.X + trail.Width > ballX + 2f, $"trail {trail.X}..{trail.X + trail.Width}, ball at {ballX}");
+        Assert.True(trail.X < ballX + 1f);
+    }
+
+    [Fact]
+    public void The_cannon_blasts_effects_hold_still_while_paused()
+    {
+        using var w = Flat([]);
+        var obj = w.Rt.Instantiate(EnemyTemplateNames.EnemyCannonBall, new Vector3(30f, 5f, -1.01f))!;
+        var ball = obj.GetComponent<EnemyCannonBall>()!;
+        w.Host.Step(2);
+        w.Menus.PostEvent(EventInGameConfig.OnPauseGame);
+        w.Host.Step();
+        int frame = ball.m_firePuff!.FrameIndex, count = ball.m_ballEffect!.ParticleCount;
+        w.Host.Step(20);
+        Assert.Equal((frame, count), (ball.m_firePuff.FrameIndex, ball.m_ballEffect.ParticleCount));
+        w.Menus.PostEvent(EventInGameConfig.OnResumeGame);
+        w.Host.Step(10);
+        Assert.NotEqual(frame, ball.m_firePuff.FrameIndex);
+    }
+
+    [Fact]
+    public void The_cannon_blasts_smoke_leaves_the_games_random_sequence_as_it_was()
+    {
+        float NextRandomAfterBlast(bool fire)
+        {
+            using var w = Flat([]);
+            w.Rt.Random = new SeededRandom(11);
+            if (fire) w.Rt.Instantiate(EnemyTemplateNames.EnemyCannonBall, new Vector3(30f, 5f, -1.01f));
+            w.Host.Step(40);
+            return w.Rt.Random.Value();
+        }
+        Assert.Equal(NextRandomAfterBlast(false), NextRandomAfterBlast(true));
     }
 
     static float Delta(float a, float b)
