@@ -10,8 +10,13 @@ public sealed class PlayerFeetController : Component, ITriggerListener
 
     protected override void Awake() => m_playerController ??= GetComponentInParentOf<PlayerController>(GameObject);
 
-    public void OnTriggerEnter2D(Collider2D other) => m_playerController?.TriggerEnter2DPlayerFeet(other);
-    public void OnTriggerStay2D(Collider2D other) => m_playerController?.TriggerStay2DPlayerFeet(other);
+    Collider2D? m_sensor;
+
+    /// <summary>The feet trigger itself.</summary>
+    public Collider2D? Sensor => m_sensor ??= GetComponent<Collider2D>();
+
+    public void OnTriggerEnter2D(Collider2D other) => m_playerController?.TriggerEnter2DPlayerFeet(other, Sensor);
+    public void OnTriggerStay2D(Collider2D other) => m_playerController?.TriggerStay2DPlayerFeet(other, Sensor);
     public void OnTriggerExit2D(Collider2D other) => m_playerController?.TriggerExit2DPlayerFeet(other);
 
     internal static T? GetComponentInParentOf<T>(GameObject obj) where T : class => obj.GetComponentInParent<T>();
