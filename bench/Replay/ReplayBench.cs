@@ -7,11 +7,15 @@ namespace Quelmora.Bench.Replay;
 using Replay = Quelmora.Rovaland.Replay;
 
 /// <summary>
-/// Headless play speed: game seconds simulated per wall second while a recorded run plays one level (the level
-/// build is timed apart), and the wall time to replay every recorded run in assets/replays one after another.
+/// Headless play speed: game seconds simulated per wall second while a recorded run plays one level, with the cost of
+/// each run before play (building the runtime and the launcher's set-up, then the level load and the start sequence)
+/// timed apart; the first run of the process (code not yet optimized) apart from later ones; and the wall time to
+/// replay every recorded run in assets/replays one after another, as the tests do.
 /// </summary>
 public static class ReplayBench
 {
+    const int Repeats = 3;
+
     public static void Run(TextWriter o)
     {
         string assets = LocateAssets();
@@ -27,44 +31,64 @@ public static class ReplayBench
         // The longest recorded run measures the steady state best: more frames per level build.
         var replays = files.Select(Replay.Load).ToArray();
         var longest = replays.MaxBy(r => r.Frames)!;
-        ReplayRunner.Run(longest, assets); // warm-up: JIT, resource caches
-        Measure(o, longest, assets, null, "each run renders its own sounds (tests, launcher)");
-        Measure(o, longest, assets, ReplaySimulation.LoadAudio(assets), "sounds shared between runs (the search)");
+        o.WriteLine($"replay: level {longest.Level}, up to {longest.Frames} frames ({longest.Frames / (double)longest.FrameRate:0.0} game s) a run");
+        var cold = Play(longest, assets, null);
+        o.WriteLine($"replay:   first run of the process: {Describe(cold, longest)}");
+        Report(o, longest, assets, null, "each run renders its own sounds (tests, launcher)");
+        Report(o, longest, assets, ReplaySimulation.LoadAudio(assets), "sounds shared between runs (the search)");
 
         var all = Stopwatch.StartNew();
         int finished = 0;
         long totalFrames = 0;
+        var sounds = ReplaySimulation.LoadAudio(assets);
         foreach (var r in replays)
         {
-            var result = ReplayRunner.Run(r, assets);
+            var result = ReplayRunner.Run(r, assets, sounds);
             if (result.Finished) finished++;
             totalFrames += result.Frames;
         }
         all.Stop();
-        o.WriteLine($"replay: all {replays.Length} recorded runs ({totalFrames} frames, {totalFrames / (double)Replay.DefaultFrameRate:0} game s) replayed in {all.Elapsed.TotalSeconds:0.00} s, {finished} finished");
+        o.WriteLine($"replay: all {replays.Length} recorded runs ({totalFrames} frames, {totalFrames / (double)Replay.DefaultFrameRate:0} game s) replayed in {all.Elapsed.TotalSeconds:0.00} s with shared sounds (as the tests do), {finished} finished");
     }
 
-    static void Measure(TextWriter o, Replay replay, string assets, Quelmora.Engine.Audio.AudioCatalog? audio, string label)
+    /// <summary>Wall time of one run's parts and its frame counts.</summary>
+    readonly record struct Timing(double Build, double Start, double Play, int StartFrames, int Frames)
     {
-        const int Repeats = 3;
-        double buildSeconds = 0, playSeconds = 0;
-        int frames = 0;
-        for (int i = 0; i < Repeats; i++)
-        {
-            var sw = Stopwatch.StartNew();
-            using var sim = ReplaySimulation.For(replay, assets, audio);
-            sim.Start();
-            buildSeconds += sw.Elapsed.TotalSeconds;
-            sw.Restart();
-            var cursor = replay.Read();
-            for (int f = 0; f < replay.Frames && !sim.Finished && !sim.Dead; f++) sim.Step(cursor.KeysAt(f));
-            playSeconds += sw.Elapsed.TotalSeconds;
-            frames += sim.Frame;
-        }
-        double gameSeconds = frames / (double)replay.FrameRate;
-        o.WriteLine($"replay: level {replay.Level}, {frames / Repeats} frames ({gameSeconds / Repeats:0.0} game s) a run, {label}:");
-        o.WriteLine($"replay:   {gameSeconds / playSeconds:0} game seconds per wall second while playing ({frames / playSeconds:0} frames/s); " +
-            $"build and start sequence {buildSeconds / Repeats * 1000:0} ms a run; {gameSeconds / (playSeconds + buildSeconds):0}x real time with the build");
+        public static Timing operator +(Timing a, Timing b) =>
+            new(a.Build + b.Build, a.Start + b.Start, a.Play + b.Play, a.StartFrames + b.StartFrames, a.Frames + b.Frames);
+    }
+
+    static Timing Play(Replay replay, string assets, Quelmora.Engine.Audio.AudioCatalog? audio)
+    {
+        var sw = Stopwatch.StartNew();
+        using var sim = ReplaySimulation.For(replay, assets, audio);
+        double build = sw.Elapsed.TotalSeconds;
+        sw.Restart();
+        // The start sequence stepped here frame by frame, as Start would, to count its frames.
+        int startFrames = 0;
+        while (startFrames < ReplaySimulation.MaxStartFrames && !sim.Observer.PlayBegun()) { sim.Host.Step(); startFrames++; }
+        sim.Start();
+        double start = sw.Elapsed.TotalSeconds;
+        sw.Restart();
+        var cursor = replay.Read();
+        for (int f = 0; f < replay.Frames && !sim.Finished && !sim.Dead; f++) sim.Step(cursor.KeysAt(f));
+        return new Timing(build, start, sw.Elapsed.TotalSeconds, startFrames, sim.Frame);
+    }
+
+    static void Report(TextWriter o, Replay replay, string assets, Quelmora.Engine.Audio.AudioCatalog? audio, string label)
+    {
+        var sum = default(Timing);
+        for (int i = 0; i < Repeats; i++) sum += Play(replay, assets, audio);
+        o.WriteLine($"replay:   {label}, mean of {Repeats}: {Describe(sum, replay, Repeats)}");
+    }
+
+    static string Describe(Timing t, Replay replay, int runs = 1)
+    {
+        double gameSeconds = t.Frames / (double)replay.FrameRate;
+        double before = t.Build + t.Start;
+        return $"{gameSeconds / t.Play:0} game seconds per wall second while playing ({t.Frames / t.Play:0} frames/s); " +
+            $"before play {before / runs * 1000:0.0} ms a run (build {t.Build / runs * 1000:0.0} ms, level load and start sequence " +
+            $"{t.Start / runs * 1000:0.0} ms for {t.StartFrames / runs} frames); {gameSeconds / (t.Play + before):0}x real time in all";
     }
 
     static string LocateAssets()
