@@ -22,6 +22,7 @@ internal static class Launcher
           --screenshot PATH      with --frames N: save a PNG of the last frame and exit
           --level N              start level N directly (1 to 80)
           --map PATH             play a map file directly (for level designers)
+          --bonus N              open the bonus question before level N (the level follows it)
           --replay FILE          play a recorded run (in the window, or with --headless as fast as possible),
                                  print one result line, exit 0 when the level was finished
           --gallery PATH         write a labelled contact sheet of all the art as a PNG and exit
@@ -170,7 +171,7 @@ internal static class Launcher
     internal static LaunchOptions? Parse(string[] args)
     {
         string? dataDir = null, screenshot = null, map = null, inspect = null, config = null, gallery = null, replay = null;
-        int frames = 0, level = 0;
+        int frames = 0, level = 0, bonus = 0;
         bool headless = false, fullscreen = false, demo = false;
         for (int i = 0; i < args.Length; i++)
         {
@@ -193,6 +194,10 @@ internal static class Launcher
                     var lv = Next();
                     if (!int.TryParse(lv, out level) || level < 1 || level > 80) throw new ArgumentException($"--level needs a level from 1 to 80, not '{lv}'.");
                     break;
+                case "--bonus":
+                    var bv = Next();
+                    if (!int.TryParse(bv, out bonus) || bonus < 1 || bonus > 80) throw new ArgumentException($"--bonus needs a level from 1 to 80, not '{bv}'.");
+                    break;
                 case "--frames":
                     var v = Next();
                     if (!int.TryParse(v, out frames) || frames <= 0) throw new ArgumentException($"--frames needs a positive number, not '{v}'.");
@@ -202,7 +207,7 @@ internal static class Launcher
         }
         if (screenshot != null && frames == 0) frames = 60;
         if (replay == null && screenshot != null && headless) throw new ArgumentException("--screenshot needs a window; drop --headless.");
-        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo, Level = level, MapPath = map, InspectMap = inspect, ConfigFile = config, GalleryPath = gallery, ReplayPath = replay };
+        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo, Level = level, Bonus = bonus, MapPath = map, InspectMap = inspect, ConfigFile = config, GalleryPath = gallery, ReplayPath = replay };
     }
 
     /// <summary>Asks the host to close after a number of frames.</summary>

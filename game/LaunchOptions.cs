@@ -12,6 +12,9 @@ public sealed class LaunchOptions
     /// <summary>Start this level directly (0 = start at the splash screen as usual).</summary>
     public int Level { get; init; }
 
+    /// <summary>Open the bonus question scene for this level directly (0 = no); the level itself follows it.</summary>
+    public int Bonus { get; init; }
+
     /// <summary>Play this map file directly (level designers' check; implies the main-game scene).</summary>
     public string? MapPath { get; init; }
 

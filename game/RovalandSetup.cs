@@ -36,6 +36,7 @@ public static class RovalandSetup
         string? mapFile = options.MapPath == null ? null : Path.GetFullPath(options.MapPath);
         runtime.Scenes.Register(DemoSceneIndex, "Demo", scene => DemoScene.Build(runtime));
         HomeScenes.Register(runtime);
+        BonusSceneBuilder.Register(runtime);
         runtime.Scenes.Register(SceneID.MainGame, "MainGame", scene =>
         {
             int level = MainGameController.Instance.CurrentLevel;
@@ -43,7 +44,7 @@ public static class RovalandSetup
             PlayerSceneBuilder.Build(runtime, loader);
         });
 
-        if (options.Level > 0 || mapFile != null)
+        if (options.Level > 0 || options.Bonus > 0 || mapFile != null)
         {
             // A level started from the command line skips the loading scene, which sets up the managers and the
             // profile: do it here, so the level's coins and progress are saved as after a normal start.
@@ -55,8 +56,8 @@ public static class RovalandSetup
                 ProfileManager.Instance.Initialize();
                 ProfileBusBridge.Ensure(runtime);
             }
-            MainGameController.Instance.CurrentLevel = Math.Max(1, options.Level);
-            runtime.Scenes.LoadScene(SceneID.MainGame);
+            MainGameController.Instance.CurrentLevel = Math.Max(1, options.Bonus > 0 ? options.Bonus : options.Level);
+            runtime.Scenes.LoadScene(options.Bonus > 0 ? SceneID.BonusScene : SceneID.MainGame);
         }
         else runtime.Scenes.LoadScene(options.Demo ? DemoSceneIndex : SceneID.SplashScreen);
     }

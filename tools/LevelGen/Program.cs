@@ -1,9 +1,10 @@
 using System.Globalization;
 using Quelmora.Tools.LevelGen;
 
-// Usage: dotnet run --project tools/LevelGen [-- --table PATH] [--print N]
+// Usage: dotnet run --project tools/LevelGen [-- --table PATH] [--print N] [--bonus]
 // Reads assets/level-src/ (levels.txt, segments/*.txt, rooms/*.txt) and writes every level map to assets/maps/
-// (the second set to assets/maps/new/). --table writes the markdown table of the levels for the design notes;
+// (the second set to assets/maps/new/), and the bonus question map to assets/maps/bonus/ (--bonus writes only that
+// one). --table writes the markdown table of the levels for the design notes;
 // --print N shows the assembled grid of main level N (nothing is written).
 string root = FindRoot(AppContext.BaseDirectory) ?? FindRoot(Directory.GetCurrentDirectory())
     ?? throw new InvalidOperationException("run inside the repository");
@@ -18,6 +19,11 @@ for (int i = 0; i + 1 < args.Length; i++)
 string src = Path.Combine(root, "assets", "level-src");
 string tilesets = Path.Combine(root, "assets", "tilesets");
 string maps = Path.Combine(root, "assets", "maps");
+if (args.Contains("--bonus"))
+{
+    Console.WriteLine($"{BonusMap.Write(tilesets, maps)} written");
+    return;
+}
 var segments = SegmentLibrary.Load(Directory.GetFiles(Path.Combine(src, "segments"), "*.txt").Order(), Assembler.MapHeight);
 var rooms = SegmentLibrary.Load(Directory.GetFiles(Path.Combine(src, "rooms"), "*.txt").Order(), Assembler.MapHeight);
 var plans = LevelPlan.Load(Path.Combine(src, "levels.txt"));
@@ -54,7 +60,8 @@ foreach (var plan in plans)
     File.WriteAllText(file, TmxWriter.Write(level, painter, plan.IsNewSet ? "../../tilesets" : "../tilesets"));
     rows.Add(Summary.Row(level, painter));
 }
-Console.WriteLine($"{plans.Count} maps written");
+BonusMap.Write(tilesets, maps);
+Console.WriteLine($"{plans.Count} maps and the bonus map written");
 if (tablePath is not null) File.WriteAllText(tablePath, Summary.Header + string.Join("\n", rows) + "\n");
 
 static string? FindRoot(string start)

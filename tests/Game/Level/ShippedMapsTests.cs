@@ -37,7 +37,12 @@ public sealed class ShippedMapsTests
     {
         var data = new TheoryData<string>();
         foreach (var file in Directory.EnumerateFiles(Path.Combine(LevelFixture.AssetsDir(), "maps"), "*.tmx", SearchOption.AllDirectories).Order())
-            data.Add(Path.GetRelativePath(LevelFixture.AssetsDir(), file).Replace('\\', '/'));
+        {
+            string relative = Path.GetRelativePath(LevelFixture.AssetsDir(), file).Replace('\\', '/');
+            // The bonus question map has no player, finish or boss by design; its own checks are with the bonus scene.
+            if (relative.StartsWith("maps/bonus/", StringComparison.Ordinal)) continue;
+            data.Add(relative);
+        }
         return data;
     }
 
