@@ -54,6 +54,14 @@ internal sealed class PhysicsBody
 
     public void ShapesChanged() => m_sweepSizeDirty = true;
 
+    /// <summary>The trigger pass that last saw this body moving, and where: a body still there rests.</summary>
+    public int CollectedPass = -1;
+    public nkast.Aether.Physics2D.Common.Vector2 CollectedPosition;
+    public float CollectedAngle;
+
+    /// <summary>Set by this step's trigger pass: a moving body that neither moved nor saw the world change.</summary>
+    public bool Resting;
+
     /// <summary>Dynamic or kinematic and simulated: looks for trigger overlaps and writes its motion back.</summary>
     public bool Moves => Body.BodyType != BodyType.Static && Body.Enabled;
 

@@ -14,6 +14,8 @@ public sealed partial class PhysicsWorld
     readonly List<ICollisionListener> m_collisionListeners = new();
     QueryReportFixtureDelegate m_triggerQuery = null!;
     PhysicsBody? m_queryHost;
+    int m_collectPass;
+    int m_collectedVersion = -1;
 
     void InitContacts() => m_triggerQuery = TriggerQueryCallback;
 
@@ -21,10 +23,12 @@ public sealed partial class PhysicsWorld
     void CollectContacts()
     {
         m_triggers.Clear();
+        MarkRestingBodies();
+        ReuseRestingPairs();
         for (int i = 0; i < m_hosts.Count; i++)
         {
             var host = m_hosts[i];
-            if (!host.Moves || host.Colliders.Count == 0) continue;
+            if (!host.Moves || host.Resting || host.Colliders.Count == 0) continue;
             // One tree query per body with the box round all its colliders (feet, head and body sensors together).
             var lo = new Vector2(float.MaxValue);
             var hi = new Vector2(float.MinValue);
@@ -63,6 +67,70 @@ public sealed partial class PhysicsWorld
             });
         }
         m_solids.Sort();
+        m_collectedVersion = m_version;
+    }
+
+    /// <summary>
+    /// A moving body rests when it is where it was at the last step's trigger pass (same place and turn) and nothing
+    /// changed near it since: no collider added, removed, rebuilt or refiltered, no static body moved, no body's
+    /// type or simulation switched within reach of its colliders, and no layer rule changed anywhere.
+    /// </summary>
+    void MarkRestingBodies()
+    {
+        int pass = ++m_collectPass;
+        bool sameRules = m_version == m_collectedVersion;
+        var regions = m_changedRegions;
+        for (int i = 0; i < m_hosts.Count; i++)
+        {
+            var host = m_hosts[i];
+            if (!host.Moves) { host.Resting = false; continue; }
+            var b = host.Body;
+            var p = b.Position;
+            float angle = b.Rotation;
+            bool resting = sameRules && host.CollectedPass == pass - 1 && p == host.CollectedPosition && angle == host.CollectedAngle;
+            if (resting && regions.Count > 0)
+            {
+                foreach (var c in host.Colliders)
+                {
+                    if (c.m_fixture == null) continue;
+                    ref var s = ref CurrentShape(c);
+                    var ext = s.Extents;
+                    var lo = s.Center - ext;
+                    var hi = s.Center + ext;
+                    for (int r = 0; r < regions.Count && resting; r++)
+                    {
+                        var region = regions[r];
+                        resting = lo.X > region.UpperBound.X || lo.Y > region.UpperBound.Y || hi.X < region.LowerBound.X || hi.Y < region.LowerBound.Y;
+                    }
+                    if (!resting) break;
+                }
+            }
+            host.Resting = resting;
+            host.CollectedPass = pass;
+            host.CollectedPosition = p;
+            host.CollectedAngle = angle;
+        }
+        regions.Clear();
+    }
+
+    /// <summary>
+    /// PERF: overlaps between resting bodies and static colliders, or between two resting bodies, are the ones of the
+    /// last step; only bodies that moved are looked up again (a level's idle coins, platforms and sleeping enemies
+    /// made most of the tree walks). A moving body reports its overlaps with resting ones itself.
+    /// </summary>
+    void ReuseRestingPairs()
+    {
+        var before = m_triggersBefore;
+        for (int i = 0; i < before.Count; i++)
+        {
+            ref var p = ref before.At(i);
+            var ha = p.A.m_host;
+            var hb = p.B.m_host;
+            if (ha == null || hb == null) continue;
+            bool quietA = ha.Moves ? ha.Resting : ha.Body.Enabled;
+            bool quietB = hb.Moves ? hb.Resting : hb.Body.Enabled;
+            if (quietA && quietB && (ha.Resting || hb.Resting)) m_triggers.Add(p);
+        }
     }
 
     bool TriggerQueryCallback(Fixture fixture)
@@ -71,14 +139,15 @@ public sealed partial class PhysicsWorld
         var host = m_queryHost!;
         var otherHost = other.m_host!;
         if (otherHost == host) return true;
-        bool otherMoves = otherHost.Moves;
+        // Pairs of two moving bodies are found from both sides; the older collider reports them. A resting body
+        // looks nothing up, so the moving one reports its pairs with it.
+        bool otherReports = otherHost.Moves && !otherHost.Resting;
         var colliders = host.Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
             var self = colliders[i];
             if (self.m_fixture == null || (!self.IsTrigger && !other.IsTrigger)) continue;
-            // Pairs of two moving bodies are found from both sides; the older collider reports them.
-            if (otherMoves && other.m_id < self.m_id) continue;
+            if (otherReports && other.m_id < self.m_id) continue;
             if (!LayersTouch(self.m_layer, other.m_layer)) continue;
             if (!WorldShape.Overlap(CurrentShape(self), CurrentShape(other))) continue;
             var (a, b) = self.m_id < other.m_id ? (self, other) : (other, self);

@@ -56,10 +56,12 @@ public sealed partial class PhysicsWorld
                 PhysicsBody.Frame(m, out var p, out float angle);
                 var ap = new AVector2(p.X, p.Y);
                 var b = host.Body;
+                bool isStatic = b.BodyType == BodyType.Static;
+                if (isStatic) MarkChanged(b);
                 b.SetTransformIgnoreContacts(ref ap, angle);
                 // A bumped block moves by code: what rests on it must wake up to ride or fall.
-                if (b.BodyType != BodyType.Static) b.Awake = true;
-                else WakeTouching(b, null);
+                if (!isStatic) b.Awake = true;
+                else { WakeTouching(b, null); MarkChanged(b); }
                 host.LastPosition = b.Position;
                 host.LastAngle = b.Rotation;
             }

@@ -2,6 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
+using AABB = nkast.Aether.Physics2D.Collision.AABB;
 
 namespace Quelmora.Engine.Physics;
 
@@ -45,6 +46,10 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     // Thickness of the thinnest solid collider seen; only ever shrinks, which errs on the side of sweeping.
     float m_thinnestSolid = float.PositiveInfinity;
     int m_colliderCount;
+    // Bumped by a change that could change any overlap (layer rules); changes of one collider or body only mark
+    // where they happened (see CollectContacts).
+    int m_version;
+    readonly List<AABB> m_changedRegions = new();
 
     PhysicsWorld(GameRuntime runtime)
     {
@@ -58,6 +63,36 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         InitContacts();
         InitSeams();
     }
+
+    /// <summary>A body's type or simulation changed: its overlaps may change although it did not move.</summary>
+    internal void BodyChanged(PhysicsBody? host)
+    {
+        if (host != null) MarkChanged(host.Body);
+    }
+
+    /// <summary>Where a fixture is, padded well beyond float noise and Aether's fattening, as a changed region.</summary>
+    void MarkChanged(Fixture f)
+    {
+        if (m_changedRegions.Count >= MaxChangedRegions)
+        {
+            // Many changes between two steps (a level being built): everything counts as changed.
+            m_changedRegions.Clear();
+            m_version++;
+        }
+        if (m_version != m_collectedVersion) return;
+        f.Body.GetTransform(out var xf);
+        f.Shape.ComputeAABB(out var aabb, ref xf, 0);
+        var pad = new AVector2(ChangePad, ChangePad);
+        m_changedRegions.Add(new AABB(aabb.LowerBound - pad, aabb.UpperBound + pad));
+    }
+
+    void MarkChanged(Body body)
+    {
+        foreach (var f in body.FixtureList) MarkChanged(f);
+    }
+
+    const float ChangePad = 0.5f;
+    const int MaxChangedRegions = 256;
 
     /// <summary>Adds the physics world to a runtime (once; later calls return the same world).</summary>
     public static PhysicsWorld Install(GameRuntime runtime)
@@ -114,6 +149,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     public void SetLayerCollision(int a, int b, bool collide)
     {
         CheckLayer(a); CheckLayer(b);
+        m_version++;
         if (collide) { m_layerMasks[a] |= 1u << b; m_layerMasks[b] |= 1u << a; }
         else { m_layerMasks[a] &= ~(1u << b); m_layerMasks[b] &= ~(1u << a); }
         foreach (var h in m_hosts)
@@ -165,6 +201,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     void ApplyFilter(Collider2D c)
     {
         var f = c.m_fixture!;
+        MarkChanged(f);
         f.CollisionCategories = (Category)(1 << c.m_layer);
         f.CollidesWith = (Category)(int)m_layerMasks[c.m_layer];
     }
@@ -294,6 +331,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
 
     void RemoveBody(PhysicsBody host)
     {
+        MarkChanged(host.Body);
         WakeTouching(host.Body, null);
         m_world.Remove(host.Body);
         m_hosts.Remove(host);
@@ -335,6 +373,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         if (host == null) return;
         if (c.m_fixture != null)
         {
+            MarkChanged(c.m_fixture);
             WakeTouching(host.Body, c.m_fixture);
             host.Body.Remove(c.m_fixture);
             c.m_fixture = null;
@@ -357,6 +396,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         PhysicsBody.Frame(host.LastMatrix, out var p, out float angle);
         var g = c.ComputeGeometry(c.m_lastMatrix, p, angle);
         if (!force && c.m_fixture != null && g.Near(c.m_geometry)) return;
+        if (c.m_fixture != null) MarkChanged(c.m_fixture);
         c.m_geometry = g;
         c.m_worldShapeValid = false;
         c.m_dirty = false;
@@ -372,6 +412,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         f.Friction = c.Friction;
         f.Restitution = c.Restitution;
         c.m_fixture = f;
+        MarkChanged(f);
         if (!c.IsTrigger) m_thinnestSolid = MathF.Min(m_thinnestSolid, 2f * MathF.Min(g.HalfX, g.HalfY));
         host.ShapesChanged();
         ApplyFilter(c);
@@ -396,8 +437,11 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         var b = host.Body;
         var p = position is { } np ? new AVector2(np.X, np.Y) : b.Position;
         float a = angle ?? b.Rotation;
+        bool isStatic = b.BodyType == BodyType.Static;
+        if (isStatic) MarkChanged(b);
         b.SetTransformIgnoreContacts(ref p, a);
-        if (b.BodyType != BodyType.Static) b.Awake = true;
+        if (!isStatic) b.Awake = true;
+        else MarkChanged(b);
         WriteBack(host, force: true);
     }
 }

@@ -59,6 +59,7 @@ public sealed class Rigidbody2D : Component
         {
             if (m_type == value) return;
             m_type = value;
+            m_world?.BodyChanged(m_host);
             var b = Live;
             if (b == null) return;
             b.BodyType = ToAether(value);
@@ -207,6 +208,7 @@ public sealed class Rigidbody2D : Component
         {
             if (m_simulated == value) return;
             m_simulated = value;
+            m_world?.BodyChanged(m_host);
             if (m_host != null) m_host.Body.Enabled = value;
         }
     }
