@@ -176,6 +176,8 @@ public partial class GameMenusController : IUpdatable, IAppPauseListener
             else this.PostEvent(EventInGameConfig.OnResumeGame);
             return;
         }
+        // An open inventory takes the press first: it closes and play goes on.
+        if (!m_isGamePaused && InGamePopupStore.CloseOpenInventory(Runtime)) return;
         // Not while another flow popup (or the wait for one) holds the level.
         if (!m_isGamePaused && Level.gameStarted && !GUIActive) OnShowPauseGame(true);
     }

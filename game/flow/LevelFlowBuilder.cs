@@ -32,6 +32,8 @@ public static class LevelFlowBuilder
     {
         var rt = menus.Runtime;
         FlowPopupTemplates.Register(rt);
+        // The character preview and the inventory are the shop's screens.
+        ShopPopupTemplates.Register(rt);
         // The rating request after a level opens the rating popup, which belongs to the home screens.
         HomePopupTemplates.Register(rt);
         // The coin text follows the balance through the bus, also when a level is started directly.
@@ -47,7 +49,6 @@ public static class LevelFlowBuilder
         menus.m_popupGameOver = rt.Templates.Find(FlowPopupTemplates.GameOverPath);
         menus.m_popupRevive = rt.Templates.Find(FlowPopupTemplates.RevivePath);
         menus.m_popupLevelComplete = rt.Templates.Find(FlowPopupTemplates.LevelCompletePath);
-        // The character preview is one of the shop screens: used when they have registered it.
         menus.m_popupPreviewPlayer = rt.Templates.Find(PreviewPlayerPath);
         menus.m_runStartSequence = true;
         return new Parts(hud, banner, popups, pause, shop);
@@ -90,7 +91,11 @@ public static class LevelFlowBuilder
         shopObj.AddComponent<UIImage>().Sprite = PopupKit.S(rt, "hud_button_inventory");
         var shop = shopObj.AddComponent<UIButton>();
         shop.Navigable = false;
-        shop.Click += menus.OnShowPopupShop;
+        // The shop button opens the inventory over the running level.
+        var store = shopObj.AddComponent<InGamePopupStore>();
+        store.m_isUiButton = true;
+        store.m_inventoryTemplate = rt.Templates.Find(ShopPopupTemplates.InventoryPath);
+        shop.Click += store.OnbuttonInventory;
 
         menus.m_starAndScoreGui = BuildScoreBar(ingame);
 

@@ -1,4 +1,5 @@
 using Quelmora.Engine;
+using Quelmora.Engine.Input;
 
 namespace Quelmora.Rovaland;
 
@@ -24,6 +25,7 @@ public sealed class ReplayPlayback : IRuntimeSystem
     int m_endFrames = -1;
     int m_endTimeLeft;
     int m_waited;
+    bool m_previewEnter;
 
     ReplayPlayback(GameRuntime runtime, Replay replay)
     {
@@ -57,7 +59,14 @@ public sealed class ReplayPlayback : IRuntimeSystem
         if (Result != null) return;
         if (m_played < 0)
         {
-            if (!m_observer.PlayBegun()) return;
+            if (!m_observer.PlayBegun())
+            {
+                // The character preview waits for a choice: its Play is pressed with Enter for one frame.
+                bool enter = !m_previewEnter && UIPopupPreviewPlayer.IsShowing(m_runtime);
+                if (enter || m_previewEnter) m_runtime.MainThread.Enqueue(() => m_runtime.Input.SetKey(Key.Enter, enter));
+                m_previewEnter = enter;
+                return;
+            }
             m_played = 0;
             m_observer.Observe();
         }

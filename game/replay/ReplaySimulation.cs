@@ -1,6 +1,7 @@
 using Quelmora.Engine;
 using Quelmora.Engine.Audio;
 using Quelmora.Engine.Hosting;
+using Quelmora.Engine.Input;
 
 namespace Quelmora.Rovaland;
 
@@ -106,7 +107,16 @@ public sealed class ReplaySimulation : IDisposable
     public bool Start()
     {
         if (Started) return true;
-        for (int i = 0; i < MaxStartFrames && !m_observer.PlayBegun(); i++) m_host.Step();
+        bool enter = false;
+        for (int i = 0; i < MaxStartFrames && !m_observer.PlayBegun(); i++)
+        {
+            // The character preview waits for a choice: press its Play with Enter for one frame, as a person would,
+            // which keeps the character in use.
+            enter = !enter && UIPopupPreviewPlayer.IsShowing(Runtime);
+            Runtime.Input.SetKey(Key.Enter, enter);
+            m_host.Step();
+        }
+        Runtime.Input.SetKey(Key.Enter, false);
         Started = m_observer.PlayBegun();
         if (Started) m_observer.Observe();
         return Started;

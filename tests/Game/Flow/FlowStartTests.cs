@@ -1,3 +1,4 @@
+using Quelmora.Engine.Input;
 using Quelmora.Rovaland;
 
 namespace Quelmora.Tests.Game.Flow;
@@ -19,9 +20,9 @@ public class FlowStartTests
     }
 
     [Theory]
-    [InlineData(0, "1_2_3", new[] { "preview (missing)", "gift (missing)", "getready" })]
-    [InlineData(1, "1_2_3", new[] { "preview (missing)", "getready" })]   // the gift waits for the result
-    [InlineData(0, "4-6", new[] { "preview (missing)", "getready" })]      // level 1 is not listed
+    [InlineData(0, "1_2_3", new[] { "preview", "gift (missing)", "getready" })]
+    [InlineData(1, "1_2_3", new[] { "preview", "getready" })]   // the gift waits for the result
+    [InlineData(0, "4-6", new[] { "preview", "getready" })]      // level 1 is not listed
     public void A_later_scene_runs_preview_and_gift_checks_before_the_banner(int rewardPosition, string giftLevels, string[] expected)
     {
         using var w = new FlowWorld(setup: (prefs, remote) =>
@@ -32,6 +33,11 @@ public class FlowStartTests
             remote.popupRewardPosition = rewardPosition;
             remote.popupRewardLevel = giftLevels;
         });
+        // The preview waits for the player's choice: Play (Enter) on the character in use.
+        Assert.True(w.Host.StepUntil(() => w.Showing<UIPopupPreviewPlayer>() != null, 50), "the preview never opened");
+        w.Rt.Input.SetKey(Key.Enter, true);
+        w.Step();
+        w.Rt.Input.SetKey(Key.Enter, false);
         w.StartPlay();
         Assert.Equal(expected, w.Menus.PopupLog);
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
+using Quelmora.Engine.Input;
 using Quelmora.Engine.Storage;
 using Quelmora.Rovaland;
 
@@ -54,10 +55,18 @@ sealed class FlowWorld : IDisposable
         return null;
     }
 
-    /// <summary>Steps until play has begun (the banner is over).</summary>
+    /// <summary>Steps until play has begun (the banner is over). A later start's character preview is closed as a
+    /// person does it: Enter for one frame, which plays the character in use.</summary>
     public void StartPlay()
     {
-        Assert.True(Host.StepUntil(() => Level.gameStarted && !GameMenusController.m_isGamePaused, 400), "play never began");
+        bool enter = false;
+        Assert.True(Host.StepUntil(() =>
+        {
+            enter = !enter && UIPopUpManager.Instance != null && Showing<UIPopupPreviewPlayer>() != null;
+            Rt.Input.SetKey(Key.Enter, enter);
+            return Level.gameStarted && !GameMenusController.m_isGamePaused;
+        }, 400), "play never began");
+        Rt.Input.SetKey(Key.Enter, false);
         Host.Step(2);
     }
 
