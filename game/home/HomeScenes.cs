@@ -14,6 +14,7 @@ public static class HomeScenes
     {
         LevelSelectTemplates.Register(rt);
         HomePopupTemplates.Register(rt);
+        DailyRewardTemplates.Register(rt);
         rt.Scenes.Register(SceneID.SplashScreen, SceneID.Names[SceneID.SplashScreen], _ => BuildSplash(rt));
         rt.Scenes.Register(SceneID.LoadingScene, SceneID.Names[SceneID.LoadingScene], _ => BuildLoading(rt));
         rt.Scenes.Register(SceneID.MenuHome, SceneID.Names[SceneID.MenuHome], _ => BuildHome(rt));
@@ -94,6 +95,7 @@ public static class HomeScenes
         var coins = HomeWidgets.Text(coinBox.GameObject, "CoinText", "0", new Vector2(30, 2), new Vector2(190, 70), 52, TextAlign.Left);
 
         var game = canvas.AddComponent<StartGame>();
+        canvas.AddComponent<NotificationManager>();
         var play = HomeWidgets.Button(layout, "Play", "button_green_l", new Vector2(0, 78), new Vector2(140, 40) * 2.2f, game.OnButtonPlayGame, new Vector2(0.5f, 0));
         HomeWidgets.Text(play.GameObject, "PlayText", "PLAY", new Vector2(0, 4), new Vector2(260, 70), 52);
 
@@ -101,7 +103,7 @@ public static class HomeScenes
         var side = new (string Name, string Icon, Action Click, string? Popup)[]
         {
             ("Settings", "icon_settings", game.OnShowPopupSetting, GameDataFilePath.UI_POPUP_SETTING),
-            ("DailyReward", "icon_calendar", game.OnButtonShowDailyReward, null),
+            ("DailyReward", "icon_calendar", game.OnButtonShowDailyReward, GameDataFilePath.UI_POPUP_DAILY_REWARD),
             ("LuckyDraw", "icon_wheel", () => { }, null),
             ("Shop", "icon_shop", () => { }, null),
             ("Egg", "icon_egg", () => { }, null),

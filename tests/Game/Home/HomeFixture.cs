@@ -67,6 +67,9 @@ sealed class HomeFixture : IDisposable
     {
         var prefs = Prefs;
         prefs.SetInt(QLPlayerPrefsDefine.FIRST_TIME_PLAY_LEVEL, 1);
+        // Today's daily reward popup has already opened by itself, so it stays out of tests about other things;
+        // the daily reward tests remove this key to see it open.
+        prefs.SetString(QLPlayerPrefsDefine.DAILY_REWARD_SHOW, ProfileDates.ToText(Rt.GetService<IWallClock>().Now));
         progress?.Invoke(prefs);
         Rt.Scenes.LoadScene(SceneID.MenuHome);
         Host.Step(3);
