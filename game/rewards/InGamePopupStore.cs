@@ -2,14 +2,16 @@ using System.Numerics;
 using Quelmora.Engine;
 using Quelmora.Engine.Animation;
 using Quelmora.Engine.Input;
+using Quelmora.Engine.Physics;
 
 namespace Quelmora.Rovaland;
 
 /// <summary>
-/// The HUD's inventory button (UI mode): a press, the I key or pad Y opens the inventory and the next one closes
-/// it; walking closes it too, within half a second, because play goes on underneath.
+/// The inventory's two openers. The HUD's button (UI mode): a press, the I key or pad Y opens the inventory and the
+/// next one closes it; walking closes it too, within half a second, because play goes on underneath. A store box
+/// standing in the level (world mode): the inventory is open while the player's head is inside the box.
 /// </summary>
-public partial class InGamePopupStore : IUpdatable
+public partial class InGamePopupStore : IUpdatable, ITriggerListener
 {
     /// <summary>Seconds between two looks at whether the player walks.</summary>
     public const float WalkCheckSeconds = 0.5f;
@@ -23,13 +25,17 @@ public partial class InGamePopupStore : IUpdatable
     /// <summary>UI mode: the button's figure, which plays "open", "open_idle" and "close".</summary>
     public ClipAnimation? m_animInvenGraphic;
 
+    /// <summary>World mode: the box's figure, with the same clips.</summary>
+    public ClipAnimation? m_animBoxInventory;
+
     UIPopupInventory? m_uiPopupInventoryl;
     bool m_isOpenBox;
     float m_timeStep;
     PlayerController? m_player;
+    bool m_isTrigerStayed;
 
-    /// <summary>The inventory is open.</summary>
-    public bool IsOpen => m_isOpenBox && m_uiPopupInventoryl is { IsDestroyed: false, GameObject.ActiveSelf: true };
+    /// <summary>The inventory is open from this opener.</summary>
+    public bool IsOpen => (m_isOpenBox || m_isTrigerStayed) && IsOpenPopup;
 
     /// <summary>The inventory popup last opened.</summary>
     public UIPopupInventory? Popup => m_uiPopupInventoryl;
@@ -75,6 +81,7 @@ public partial class InGamePopupStore : IUpdatable
     void CloseBox()
     {
         m_isOpenBox = false;
+        m_isTrigerStayed = false;
         PlayFigure(AnimationNameDefine.CloseBox);
         if (m_uiPopupInventoryl is { IsDestroyed: false } popup) UIPopUpManager.Instance?.DisablePopUp(popup.GameObject);
     }
@@ -103,7 +110,7 @@ public partial class InGamePopupStore : IUpdatable
 
     void PlayFigure(string clip)
     {
-        var figure = m_animInvenGraphic;
+        var figure = m_isUiButton ? m_animInvenGraphic : m_animBoxInventory;
         if (figure == null || !figure.HasClip(clip)) return;
         figure.SetAnimation(0, clip, false);
         if (clip == AnimationNameDefine.OpenBox && figure.HasClip(AnimationNameDefine.OpenBoxIdle))
@@ -112,6 +119,7 @@ public partial class InGamePopupStore : IUpdatable
 
     public void Update()
     {
+        if (m_isTrigerStayed && !IsOpenPopup) m_isTrigerStayed = false; // closed by its own close button
         if (!m_isUiButton) return;
         if (m_isOpenBox && !IsOpen) m_isOpenBox = false; // closed by the popup manager (the back action)
         var input = Runtime.Input;
@@ -132,6 +140,25 @@ public partial class InGamePopupStore : IUpdatable
             CloseBox();
         }
     }
+
+    /// <summary>World mode: the player's head entered the box during play.</summary>
+    public void OnTriggerEnter2D(Collider2D other)
+    {
+        if (m_isUiButton || m_isTrigerStayed || GameMenusController.m_isGamePaused) return;
+        if (!other.GameObject.CompareTag(TagAndLayerDefine.PlayerHead)) return;
+        OpenBox();
+        m_isTrigerStayed = IsOpenPopup;
+    }
+
+    /// <summary>World mode: the head left the box.</summary>
+    public void OnTriggerExit2D(Collider2D other)
+    {
+        if (m_isUiButton || !m_isTrigerStayed || !other.GameObject.CompareTag(TagAndLayerDefine.PlayerHead)) return;
+        m_isTrigerStayed = false;
+        CloseBox();
+    }
+
+    bool IsOpenPopup => m_uiPopupInventoryl is { IsDestroyed: false, GameObject.ActiveSelf: true };
 
     // The keys open it only during play, where the HUD button itself can be pressed.
     bool CanOpenNow() =>

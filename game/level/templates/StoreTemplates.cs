@@ -1,4 +1,6 @@
+using System.Numerics;
 using Quelmora.Engine;
+using Quelmora.Engine.Animation;
 using Quelmora.Engine.Rendering;
 
 namespace Quelmora.Rovaland;
@@ -10,9 +12,9 @@ public static class StoreTemplates
     {
         LevelTemplates.RegisterOnce(registry, LevelTemplateNames.InGameStoreBox, root =>
         {
-            GreyBox.Look(root, 1.5f, 1.5f, new Color(0.55f, 0.3f, 0.1f), sortingOrder: 1);
             GreyBox.Box(root, 1.5f, 1.5f, trigger: true);
-            root.AddComponent<InGamePopupStore>();
+            var store = root.AddComponent<InGamePopupStore>();
+            store.m_animBoxInventory = Figure(root, "sprites/store_box", AnimationNameDefine.OpenBox, new Vector2(0.75f, -1.5f));
         });
         LevelTemplates.RegisterOnce(registry, LevelTemplateNames.TrigerCloseInventory, root =>
         {
@@ -21,8 +23,11 @@ public static class StoreTemplates
         });
         LevelTemplates.RegisterOnce(registry, LevelTemplateNames.TrigerAdsToTrial, root =>
         {
-            GreyBox.Look(root, 1f, 1.5f, new Color(0.4f, 0.8f, 0.95f, 0.6f), sortingOrder: 1);
+            // A glass case with the offered hero inside.
+            GreyBox.Look(root, 1f, 1.5f, new Color(0.4f, 0.8f, 0.95f, 0.35f), sortingOrder: 2);
             GreyBox.Box(root, 1f, 1.5f, trigger: true);
+            root.AddComponent<TrigerAdsToTrial>().m_animNextPlayer =
+                Figure(root, PlayerTemplateBuilder.AtlasPath, AnimationNameDefine.idle, new Vector2(0.5f, -1.5f));
         });
         LevelTemplates.RegisterOnce(registry, LevelTemplateNames.TutorialMileStone, root =>
         {
@@ -30,5 +35,15 @@ public static class StoreTemplates
             GreyBox.Box(root, 3f, 3f, trigger: true);
             root.AddComponent<TutorialMileStone>();
         });
+    }
+
+    static ClipAnimation Figure(GameObject root, string atlas, string setupClip, Vector2 local)
+    {
+        var child = GreyBox.Child(root, "Figure", local);
+        var anim = child.AddComponent<ClipAnimation>();
+        anim.Atlas = root.Runtime.Resources.LoadAtlas(atlas);
+        anim.SetupClip = setupClip;
+        anim.SortingOrder = 1;
+        return anim;
     }
 }

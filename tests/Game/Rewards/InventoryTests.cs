@@ -1,4 +1,6 @@
+using System.Numerics;
 using Quelmora.Engine.Input;
+using Quelmora.Engine.Physics;
 using Quelmora.Rovaland;
 
 namespace Quelmora.Tests.Game.Rewards;
@@ -98,5 +100,45 @@ public sealed class InventoryTests
         w.Press(Key.Escape);
         Assert.True(GameMenusController.m_isGamePaused);
         Assert.Equal("pause", w.World.Menus.LastPopup);
+    }
+
+    static Collider2D Head(ShopWorld w) =>
+        w.World.Rt.FindObjectsOfType<Collider2D>().First(c => c.GameObject.CompareTag(TagAndLayerDefine.PlayerHead));
+
+    [Fact]
+    public void A_store_box_is_open_while_the_head_is_inside_it_and_not_while_paused()
+    {
+        using var w = Playing();
+        var rt = w.World.Rt;
+        var box = rt.Instantiate(rt.Templates.Find(LevelTemplateNames.InGameStoreBox)!, new Vector3(30, 0, 0)).GetComponent<InGamePopupStore>()!;
+        var head = Head(w);
+        box.OnTriggerEnter2D(head);
+        Assert.NotNull(w.Inventory);
+        w.World.Step(40);   // standing still keeps it open
+        Assert.NotNull(w.Inventory);
+        box.OnTriggerExit2D(head);
+        Assert.Null(w.Inventory);
+
+        GameMenusController.m_isGamePaused = true;
+        box.OnTriggerEnter2D(head);
+        Assert.Null(w.Inventory);
+    }
+
+    [Fact]
+    public void The_close_point_hides_the_hud_button_for_good()
+    {
+        using var w = Playing();
+        var store = HudStore(w);
+        w.Press(Key.I);
+        var rt = w.World.Rt;
+        var point = rt.Instantiate(rt.Templates.Find(LevelTemplateNames.TrigerCloseInventory)!, new Vector3(30, 0, 0)).GetComponent<TrigerCloseInventory>()!;
+        point.Setup(store.GameObject);
+        point.OnTriggerEnter2D(Head(w));
+        Assert.True(point.IsPassed);
+        Assert.False(store.GameObject.ActiveSelf);
+        Assert.Null(w.Inventory);
+        store.GameObject.SetActive(true);
+        point.OnTriggerEnter2D(Head(w));   // a later pass does nothing
+        Assert.True(store.GameObject.ActiveSelf);
     }
 }
