@@ -35,7 +35,18 @@ public sealed class GameObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Physics/render layer number (0 = default).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => m_layer;
+        set
+        {
+            if (m_layer == value) return;
+            m_layer = value;
+            Runtime.m_layerChanges++;
+        }
+    }
+
+    int m_layer;
 
     public Transform Transform { get; }
 

@@ -30,6 +30,7 @@ public sealed partial class GameRuntime
     readonly List<IRuntimeSystem> m_systems = new();
     readonly Dictionary<Type, object> m_services = new();
     readonly Dictionary<Type, Component> m_singletons = new();
+    internal int m_layerChanges; // any object's layer set to another value
 
     public GameRuntime(string assetsRoot, IRandomSource? random = null)
     {

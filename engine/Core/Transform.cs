@@ -15,6 +15,8 @@ public sealed class Transform
     Vector3 m_localScale = Vector3.One;
     Matrix4x4 m_world = Matrix4x4.Identity;
     bool m_worldDirty = true;
+    // Counts the times the world matrix went stale: unchanged since a read of LocalToWorld means the same matrix.
+    internal int m_changes;
 
     internal Transform(GameObject owner) { GameObject = owner; }
 
@@ -179,6 +181,7 @@ public sealed class Transform
     {
         if (m_worldDirty) return; // a dirty transform always has dirty descendants
         m_worldDirty = true;
+        m_changes++;
         for (int i = 0; i < m_children.Count; i++) m_children[i].MarkDirty();
     }
 }

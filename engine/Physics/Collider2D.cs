@@ -33,6 +33,8 @@ public abstract class Collider2D : Component
     internal bool m_dirty;
     internal Matrix4x4 m_lastMatrix;
     internal Transform? m_lastParent;
+    internal Transform? m_syncedTransform; // the collider's transform and its change count at the last sync
+    internal int m_syncedChanges;
     internal int m_layer;
     internal ShapeGeometry m_geometry;
     internal WorldShape m_worldShape;

@@ -54,6 +54,9 @@ internal sealed class PhysicsBody
 
     public void ShapesChanged() => m_sweepSizeDirty = true;
 
+    /// <summary>The owner's change count when the last sync found it in line with the body.</summary>
+    public int OwnerSyncedChanges = -1;
+
     /// <summary>The trigger pass that last saw this body moving, and where: a body still there rests.</summary>
     public int CollectedPass = -1;
     public nkast.Aether.Physics2D.Common.Vector2 CollectedPosition;

@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld
 {
     static readonly Quaternion s_faceLeft = new(0f, 1f, 0f, 0f);
     static readonly object s_aetherGate = new();
+    int m_layerChangesSynced = -1;
 
     /// <summary>Runs one physics step and dispatches its contacts (called by the runtime's fixed step).</summary>
     public void FixedStep(float dt)
@@ -45,10 +46,17 @@ public sealed partial class PhysicsWorld
 
     void SyncTransformsNow()
     {
+        int layerChanges = Runtime.m_layerChanges;
+        bool layersSame = layerChanges == m_layerChangesSynced;
+        m_layerChangesSynced = layerChanges;
         for (int i = 0; i < m_hosts.Count; i++)
         {
             var host = m_hosts[i];
+            // PERF: most bodies of a level never move; when no transform involved changed since the last sync
+            // (and no object's layer), there is nothing to compare.
+            if (layersSame && host.Owner.m_changes == host.OwnerSyncedChanges && CollidersUnchanged(host)) continue;
             var m = host.Owner.LocalToWorld;
+            host.OwnerSyncedChanges = host.Owner.m_changes;
             bool moved = m != host.LastMatrix;
             if (moved)
             {
@@ -74,6 +82,8 @@ public sealed partial class PhysicsWorld
                 int layer = ClampLayer(c.GameObject.Layer);
                 if (layer != c.m_layer && c.m_fixture != null) { c.m_layer = layer; ApplyFilter(c); }
                 var cm = t == host.Owner ? m : t.LocalToWorld;
+                c.m_syncedTransform = t;
+                c.m_syncedChanges = t.m_changes;
                 if (!moved && cm == c.m_lastMatrix) continue;
                 c.m_lastMatrix = cm;
                 Rebuild(c, force: false);
@@ -81,6 +91,18 @@ public sealed partial class PhysicsWorld
         }
         // Re-parented colliders found above may now belong to another body.
         if (m_colliderQueue.Count > 0) Flush();
+    }
+
+    static bool CollidersUnchanged(PhysicsBody host)
+    {
+        var colliders = host.Colliders;
+        for (int j = 0; j < colliders.Count; j++)
+        {
+            var c = colliders[j];
+            var t = c.m_syncedTransform;
+            if (t == null || t.m_changes != c.m_syncedChanges || c.m_fixture == null) return false;
+        }
+        return true;
     }
 
     void BeforeStep(float dt)
