@@ -136,6 +136,13 @@ public static class ShopPopupTemplates
         hit.Color = Color.Clear;
         var cell = root.AddComponent<UIPopupPreviewPlayerCharacter>();
         cell.m_button = NoFocus(root.AddComponent<UIButton>());
+        // A press on a card is the nearest handler: it hands the strip its drags, so the cards scroll it too.
+        if (strip.GetComponent<SnapCarousel>() is { } carousel)
+        {
+            cell.m_button.PointerDown += carousel.OnPointerDown;
+            cell.m_button.Drag += carousel.OnDrag;
+            cell.m_button.PointerUp += carousel.OnPointerUp;
+        }
         var avatarRoot = PopupKit.Child(root, "Avatar", Vector2.Zero, new Vector2(210, 230));
         cell.m_parentAvatar = avatarRoot.GetComponent<UIRect>();
         var border = PopupKit.Sliced(avatarRoot, "Border", "shop_card", Vector2.Zero, new Vector2(200, 224), 8);

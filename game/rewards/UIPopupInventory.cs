@@ -169,14 +169,21 @@ public sealed class UIPopupInventory : UIPopUp, IUpdatable
     void ReadKeys()
     {
         var input = Runtime.Input;
-        if (Runtime.FindObjectOfType<RewardedVideoOverlay>() != null) return;
+        int item = -1;
         for (int i = 0; i < m_itemCells.Count && i < 9; i++)
-            if (input.WasKeyPressed(Key.D1 + i) || input.WasKeyPressed(Key.NumPad1 + i)) OnPlayerClickToItem(m_itemCells[i]);
+            if (input.WasKeyPressed(Key.D1 + i) || input.WasKeyPressed(Key.NumPad1 + i)) item = i;
+        bool back = input.WasKeyPressed(Key.Q) || input.AnyPadPressed(PadButton.LeftShoulder);
+        bool next = input.WasKeyPressed(Key.E) || input.AnyPadPressed(PadButton.RightShoulder);
+        bool take = input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Up) || input.AnyPadPressed(PadButton.DPadUp);
+        if (item < 0 && !back && !next && !take) return;
+        // A video on top takes the keys.
+        if (Runtime.FindObjectOfType<RewardedVideoOverlay>() != null) return;
+        if (item >= 0) OnPlayerClickToItem(m_itemCells[item]);
         int total = m_itemCells.Count + m_characterCells.Count;
         if (total == 0) return;
-        if (input.WasKeyPressed(Key.Q) || input.AnyPadPressed(PadButton.LeftShoulder)) MoveFocus(-1);
-        if (input.WasKeyPressed(Key.E) || input.AnyPadPressed(PadButton.RightShoulder)) MoveFocus(1);
-        if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Up) || input.AnyPadPressed(PadButton.DPadUp))
+        if (back) MoveFocus(-1);
+        if (next) MoveFocus(1);
+        if (take)
         {
             if (m_focus < m_itemCells.Count) OnPlayerClickToItem(m_itemCells[m_focus]);
             else OnPlayerSelectCharactor(m_characterCells[m_focus - m_itemCells.Count]);

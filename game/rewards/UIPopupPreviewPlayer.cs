@@ -364,8 +364,6 @@ public sealed class UIPopupPreviewPlayer : UIPopUp, IPreviewPlayerPopup, IUpdata
     void ReadKeys()
     {
         var input = Runtime.Input;
-        // A video on top takes the keys (its own Escape closes it).
-        if (Runtime.FindObjectOfType<RewardedVideoOverlay>() != null) return;
         bool left = input.WasKeyPressed(Key.Left) || input.WasKeyPressed(Key.A) || input.AnyPadPressed(PadButton.DPadLeft) || input.AnyPadPressed(PadButton.LeftShoulder);
         bool right = input.WasKeyPressed(Key.Right) || input.WasKeyPressed(Key.D) || input.AnyPadPressed(PadButton.DPadRight) || input.AnyPadPressed(PadButton.RightShoulder);
         bool up = input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.W) || input.AnyPadPressed(PadButton.DPadUp);
@@ -373,9 +371,13 @@ public sealed class UIPopupPreviewPlayer : UIPopUp, IPreviewPlayerPopup, IUpdata
         bool confirm = input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.AnyPadPressed(PadButton.A);
         bool trial = input.WasKeyPressed(Key.T) || input.AnyPadPressed(PadButton.X);
         bool back = input.WasKeyPressed(Key.Escape) || input.AnyPadPressed(PadButton.B);
-
+        int item = -1;
         for (int i = 0; i < m_itemCells.Count && i < 9; i++)
-            if (input.WasKeyPressed(Key.D1 + i) || input.WasKeyPressed(Key.NumPad1 + i)) m_itemCells[i].OnButtonUseItem();
+            if (input.WasKeyPressed(Key.D1 + i) || input.WasKeyPressed(Key.NumPad1 + i)) item = i;
+        if (!(left || right || up || down || confirm || trial || back || item >= 0)) return;
+        // A video on top takes the keys (its own Escape closes it).
+        if (Runtime.FindObjectOfType<RewardedVideoOverlay>() != null) return;
+        if (item >= 0) m_itemCells[item].OnButtonUseItem();
         if (back) { OnButtonClose(); return; }
         if (down && m_itemCells.Count > 0) m_focusOnItems = true;
         else if (up) m_focusOnItems = false;

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Quelmora.Engine;
+using Quelmora.Engine.UI;
 using Quelmora.Engine.Input;
 using Quelmora.Rovaland;
 using Quelmora.Tests.Game.Level;
@@ -175,5 +177,44 @@ public sealed class CharacterPreviewTests
         using var w = new ShopWorld();
         w.Press(Key.Escape);
         Assert.True(w.World.Host.StepUntil(() => w.World.Rt.Scenes.ActiveScene.BuildIndex == SceneID.MenuHome, 100));
+    }
+
+    [Fact]
+    public void The_mouse_taps_a_card_to_centre_it_and_drags_the_carousel_to_the_nearest_card()
+    {
+        using var w = new ShopWorld(owned: [0, 1, 2, 3]);
+        var preview = w.Preview!;
+        var input = w.World.Rt.Input;
+        void Click(Vector2 at)
+        {
+            input.SetPointer(at, true);
+            w.World.Step();
+            input.SetPointer(at, false);
+            w.World.Step();
+        }
+        var card = preview.CharacterCells[1].GetComponent<UIRect>()!;
+        Click(card.ScreenCenter);
+        Assert.True(w.World.Host.StepUntil(() => preview.m_scrollerr is { IsJumping: false }, 100));
+        w.World.Step(2);
+        Assert.Equal(1, preview.ShownCharacter!.CharacterID);
+        Assert.Equal(1, ShopWorld.Profile.CharactorUsingID);
+
+        // Two cards' width to the left, let go a little short: the strip settles on the nearest card.
+        var strip = preview.m_scrollerr!;
+        float scale = strip.GetComponent<UIRect>()!.Canvas!.CanvasScale;
+        var start = strip.GetComponent<UIRect>()!.ScreenCenter;
+        input.SetPointer(start, true);
+        w.World.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            input.SetPointer(start - new Vector2(i * 0.18f * strip.m_cellSize * scale, 0), true);
+            w.World.Step();
+        }
+        input.SetPointer(start - new Vector2(1.8f * strip.m_cellSize * scale, 0), false);
+        w.World.Step();
+        Assert.True(w.World.Host.StepUntil(() => !strip.IsJumping && strip.Position == MathF.Round(strip.Position), 100));
+        w.World.Step(2);
+        Assert.Equal(3, preview.ShownCharacter!.CharacterID);
+        Assert.Equal(3, ShopWorld.Profile.CharactorUsingID);
     }
 }
