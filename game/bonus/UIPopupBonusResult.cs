@@ -52,7 +52,10 @@ public sealed class UIPopupBonusResult : UIPopUp
     public void SetGameOver()
     {
         if (m_txtTitle != null) m_txtTitle.Text = StaticStrings.gameOverText;
-        if (m_valueCoinEarned <= 0) m_buttonClaimX2?.GameObject.SetActive(false);
+        if (m_valueCoinEarned > 0 || m_buttonClaimX2 == null) return;
+        m_buttonClaimX2.GameObject.SetActive(false);
+        // The one button left moves to the middle.
+        if (m_objectNothanks != null) m_objectNothanks.Rect.AnchoredPosition = m_objectNothanks.Rect.AnchoredPosition with { X = 0f };
     }
 
     public void OnButtonNoThanks()

@@ -179,6 +179,7 @@ public class BonusSceneTests
         var target = upper ? node.Upper! : node.Lower!;
         w.Key(key);
         Assert.True(target.IsHighlighted);
+        Assert.NotNull(target.m_highlight!.GetComponent<Quelmora.Engine.Rendering.SpriteRenderer>()!.Sprite);
         Assert.False((upper ? node.Lower! : node.Upper!).IsHighlighted);
         w.Key(Key.Enter);
         Assert.All(node.m_optionTrueFalse, o => Assert.False(o.IsChoosable));
