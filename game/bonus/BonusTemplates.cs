@@ -76,8 +76,7 @@ public static class BonusTemplates
 
         var figure = Child(root, "Figure", Vector3.Zero);
         figure.Transform.LocalScale = new Vector3(CreatureScale, CreatureScale, 1f);
-        // The creatures face the player, who comes from the left.
-        figure.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        // The creatures' frames face left, towards the player coming from that side.
         var anim = figure.AddComponent<ClipAnimation>();
         anim.Atlas = rt.Resources.LoadAtlas(OptionAtlas);
         anim.Skin = SkinOf(kind);
