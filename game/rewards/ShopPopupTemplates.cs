@@ -70,8 +70,8 @@ public static class ShopPopupTemplates
         popup.m_createCharacterCell = BuildCharacterCell;
 
         // The chosen character, large, on a glow.
-        PopupKit.Image(panel, "Glow", "result_glow", new Vector2(-480, -90), new Vector2(460, 460)).Color = new Color(1f, 1f, 1f, 0.55f);
-        var figureRoot = PopupKit.Child(panel, "Figure", new Vector2(-480, -110), new Vector2(360, 360));
+        PopupKit.Image(panel, "Glow", "result_glow", new Vector2(-480, -70), new Vector2(460, 460)).Color = new Color(1f, 1f, 1f, 0.55f);
+        var figureRoot = PopupKit.Child(panel, "Figure", new Vector2(-480, -85), new Vector2(340, 340));
         popup.m_parentAnim = figureRoot.GetComponent<UIRect>();
         var anim = figureRoot.AddComponent<ClipAnimation>();
         anim.Atlas = rt.Resources.LoadAtlas(PlayerTemplateBuilder.AtlasPath);
