@@ -21,7 +21,7 @@ public static class BonusTemplates
     public const float CreatureScale = 1.5f;
 
     /// <summary>The creatures in difficulty order: a question of difficulty d shows creatures d and d + 1.</summary>
-    public static readonly TypeOptionBonus[] Creatures =
+    public static readonly IReadOnlyList<TypeOptionBonus> Creatures =
         [TypeOptionBonus.Fish, TypeOptionBonus.Octopus, TypeOptionBonus.puffer_fish, TypeOptionBonus.shark];
 
     /// <summary>Colour of the answers' numbers.</summary>

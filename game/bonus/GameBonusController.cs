@@ -60,6 +60,7 @@ public sealed class GameBonusController : Component, IUpdatable
     bool m_isGameEnded;
     bool m_playStarted;
     Tween? m_playerMove;
+    bool m_stickHeld;
 
     public GameBonusController()
     {
@@ -200,8 +201,6 @@ public sealed class GameBonusController : Component, IUpdatable
         var pointed = node.m_optionTrueFalse.FirstOrDefault(o => o.IsHighlighted);
         pointed?.OnSelectResult();
     }
-
-    bool m_stickHeld;
 
     /// <summary>Points the keys at one answer of the current question (the other loses its ring).</summary>
     public void HighlightOption(BonusQuestionItem? item)

@@ -187,6 +187,29 @@ public class BonusSceneTests
         Assert.Equal(!target.IsTrueResult, w.Player.IsDead);
     }
 
+    [Theory]
+    [InlineData(PadButton.DPadDown, false)]
+    [InlineData(PadButton.DPadUp, true)]
+    public void The_gamepad_points_with_the_d_pad_and_eats_with_A(PadButton direction, bool upper)
+    {
+        using var w = new BonusWorld(45);
+        w.StartPlay();
+        var node = w.Node(0);
+        var target = upper ? node.Upper! : node.Lower!;
+        w.Rt.Input.SetPadConnected(0, true);
+        foreach (var b in new[] { direction, PadButton.A })
+        {
+            w.Rt.Input.SetPadButton(0, b, true);
+            w.Host.Step();
+            w.Rt.Input.SetPadButton(0, b, false);
+            w.Host.Step();
+        }
+        Assert.All(node.m_optionTrueFalse, o => Assert.False(o.IsChoosable));
+        w.Host.StepSeconds(2.2f);
+        Assert.Equal(!target.IsTrueResult, w.Player.IsDead);
+        Assert.Equal(target.IsTrueResult ? 2 : 0, w.Controller.CurrentQuestion);
+    }
+
     [Fact]
     public void A_click_on_a_creature_eats_it_and_a_click_on_open_water_does_nothing()
     {
@@ -218,5 +241,33 @@ public class BonusSceneTests
         f.OpenHome().FindLevelButton(5)!.Button!.Submit();
         f.Host.Step(2);
         Assert.Equal(SceneID.MainGame, f.ActiveScene);
+    }
+}
+
+public class BonusLaunchTests
+{
+    [Fact]
+    public void Started_from_the_command_line_the_bonus_hands_over_to_the_real_level_of_its_number()
+    {
+        using var folder = new Quelmora.Tests.Engine.Storage.ScratchFolder();
+        var host = new Quelmora.Engine.Hosting.HeadlessHost(frameSeconds: 0.02f);
+        try
+        {
+            var rt = host.Runtime;
+            RovalandSetup.Setup(rt, new LaunchOptions { DataDir = folder.Path, Headless = true, Bonus = 15 });
+            host.Step(3);
+            Assert.Equal(SceneID.BonusScene, rt.Scenes.ActiveScene.BuildIndex);
+            rt.FindObjectOfType<GameBonusController>()!.OnButtonClose();
+            host.Step(3);
+            Assert.Equal(SceneID.MainGame, rt.Scenes.ActiveScene.BuildIndex);
+            var level = rt.FindObjectOfType<MapLoader>()!;
+            Assert.Equal(14, level.CurrentMapIndex);
+            Assert.NotNull(level.TiledMap);
+            Assert.Null(rt.FindObjectOfType<GameBonusController>());
+        }
+        finally
+        {
+            host.Dispose();
+        }
     }
 }
