@@ -106,7 +106,8 @@ public sealed class GameBonusController : Component, IUpdatable
         var events = UIEventSystem.Of(Runtime);
         if (events.WorldRaycaster == PickOption) events.WorldRaycaster = null;
         // Leaving the scene (its close button, the result, or a quit) stops its sound and freezes play.
-        SoundManager.Instance.StopSound();
+        // A quit tears the managers down too: none is made again for this.
+        if (SoundManager.HasInstance) SoundManager.Instance.StopSound();
         GameMenusController.m_isGamePaused = true;
     }
 
