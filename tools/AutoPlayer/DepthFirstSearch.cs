@@ -83,7 +83,9 @@ sealed class DepthFirstSearch(int level, string? map, string assetsRoot, Quelmor
             while (stack.Count > 0 && clock.Elapsed < budget)
             {
                 var top = stack.Peek();
-                if (top.Next >= top.Moves.Length || top.Deaths >= DoomedAfter)
+                // A state resting on ground is never doomed: at a pit's edge the jumps die until a platform comes by,
+                // and only a wait finds that out.
+                if (top.Next >= top.Moves.Length || (top.Deaths >= DoomedAfter && !top.State.Grounded))
                 {
                     stack.Pop();
                     continue;
