@@ -14,7 +14,7 @@ using Replay = Quelmora.Rovaland.Replay;
 /// </summary>
 public static class ReplayBench
 {
-    const int Repeats = 3;
+    const int Repeats = 4;
 
     public static void Run(TextWriter o)
     {
@@ -32,10 +32,11 @@ public static class ReplayBench
         var replays = files.Select(Replay.Load).ToArray();
         var longest = replays.MaxBy(r => r.Frames)!;
         o.WriteLine($"replay: level {longest.Level}, up to {longest.Frames} frames ({longest.Frames / (double)longest.FrameRate:0.0} game s) a run");
-        var cold = Play(longest, assets, null);
+        var cold = Play(longest, assets, null, null);
         o.WriteLine($"replay:   first run of the process: {Describe(cold, longest)}");
-        Report(o, longest, assets, null, "each run renders its own sounds (tests, launcher)");
-        Report(o, longest, assets, ReplaySimulation.LoadAudio(assets), "sounds shared between runs (the search)");
+        Report(o, longest, assets, null, null, "each run renders its own sounds and reads its own assets (launcher)");
+        Report(o, longest, assets, ReplaySimulation.LoadAudio(assets), null, "sounds shared between runs (tests)");
+        Report(o, longest, assets, ReplaySimulation.LoadAudio(assets), ReplaySimulation.ShareAssets(assets), "sounds, maps and atlases shared between runs (the search)");
 
         var all = Stopwatch.StartNew();
         int finished = 0;
@@ -58,16 +59,14 @@ public static class ReplayBench
             new(a.Build + b.Build, a.Start + b.Start, a.Play + b.Play, a.StartFrames + b.StartFrames, a.Frames + b.Frames);
     }
 
-    static Timing Play(Replay replay, string assets, Quelmora.Engine.Audio.AudioCatalog? audio)
+    static Timing Play(Replay replay, string assets, Quelmora.Engine.Audio.AudioCatalog? audio, SharedAssets? shared)
     {
         var sw = Stopwatch.StartNew();
-        using var sim = ReplaySimulation.For(replay, assets, audio);
+        using var sim = ReplaySimulation.For(replay, assets, audio, shared);
         double build = sw.Elapsed.TotalSeconds;
         sw.Restart();
-        // The start sequence stepped here frame by frame, as Start would, to count its frames.
-        int startFrames = 0;
-        while (startFrames < ReplaySimulation.MaxStartFrames && !sim.Observer.PlayBegun()) { sim.Host.Step(); startFrames++; }
         sim.Start();
+        int startFrames = sim.StartFrames;
         double start = sw.Elapsed.TotalSeconds;
         sw.Restart();
         var cursor = replay.Read();
@@ -75,10 +74,12 @@ public static class ReplayBench
         return new Timing(build, start, sw.Elapsed.TotalSeconds, startFrames, sim.Frame);
     }
 
-    static void Report(TextWriter o, Replay replay, string assets, Quelmora.Engine.Audio.AudioCatalog? audio, string label)
+    static void Report(TextWriter o, Replay replay, string assets, Quelmora.Engine.Audio.AudioCatalog? audio, SharedAssets? shared, string label)
     {
+        // One run first, untimed: what a run shares with later ones (sounds, assets) is then in place, as in a search.
+        Play(replay, assets, audio, shared);
         var sum = default(Timing);
-        for (int i = 0; i < Repeats; i++) sum += Play(replay, assets, audio);
+        for (int i = 0; i < Repeats; i++) sum += Play(replay, assets, audio, shared);
         o.WriteLine($"replay:   {label}, mean of {Repeats}: {Describe(sum, replay, Repeats)}");
     }
 

@@ -32,7 +32,8 @@ public sealed partial class GameRuntime
     readonly Dictionary<Type, Component> m_singletons = new();
     internal int m_layerChanges; // any object's layer set to another value
 
-    public GameRuntime(string assetsRoot, IRandomSource? random = null)
+    /// <param name="sharedAssets">Parsed assets shared with other headless runtimes of the process (see <see cref="SharedAssets"/>).</param>
+    public GameRuntime(string assetsRoot, IRandomSource? random = null, SharedAssets? sharedAssets = null)
     {
         t_current = this;
         Time = new TimeService();
@@ -41,7 +42,7 @@ public sealed partial class GameRuntime
         Timers = new TimerService(Time);
         Scenes = new SceneManager(this);
         Templates = new TemplateRegistry();
-        Resources = new ResourceStore(assetsRoot);
+        Resources = new ResourceStore(assetsRoot, sharedAssets);
         Random = random ?? new SeededRandom(Environment.TickCount);
         MainThread = new MainThreadQueue();
         Rendering = new RenderWorld(this);

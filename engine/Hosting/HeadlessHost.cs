@@ -8,9 +8,9 @@ namespace Quelmora.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(string? assetsRoot = null, int seed = 12345, float frameSeconds = 1f / 60f)
+    public HeadlessHost(string? assetsRoot = null, int seed = 12345, float frameSeconds = 1f / 60f, SharedAssets? sharedAssets = null)
     {
-        Runtime = new GameRuntime(assetsRoot ?? ResourceStore.LocateAssets(), new SeededRandom(seed));
+        Runtime = new GameRuntime(assetsRoot ?? ResourceStore.LocateAssets(), new SeededRandom(seed), sharedAssets);
         FrameSeconds = frameSeconds;
         Backend = new NullRenderBackend();
     }

@@ -13,10 +13,16 @@ public sealed class ResourceStore
     readonly Dictionary<string, SpriteAtlas> m_atlases = new(StringComparer.Ordinal);
     readonly Dictionary<string, BitmapFont> m_fonts = new(StringComparer.Ordinal);
     readonly string m_root;
+    readonly SharedAssets? m_shared;
+    readonly Func<string, string?> m_readText;
 
-    public ResourceStore(string root)
+    /// <param name="shared">Texts, atlases and fonts already read by other runtimes (headless ones only); used when it
+    /// belongs to the same folder.</param>
+    public ResourceStore(string root, SharedAssets? shared = null)
     {
         m_root = Path.GetFullPath(root);
+        if (shared != null && shared.Root == m_root) m_shared = shared;
+        m_readText = ReadText;
     }
 
     /// <summary>Absolute path of the assets folder.</summary>
@@ -53,7 +59,9 @@ public sealed class ResourceStore
     }
 
     /// <summary>Reads a text asset; the extension may be left out. Null when missing.</summary>
-    public string? LoadText(string relative)
+    public string? LoadText(string relative) => m_shared != null ? m_shared.Text(relative, m_readText) : ReadText(relative);
+
+    string? ReadText(string relative)
     {
         foreach (var ext in s_textExtensions)
         {
@@ -88,10 +96,22 @@ public sealed class ResourceStore
     }
 
     /// <summary>A sprite atlas from its JSON (path without extension, e.g. "sprites/player").</summary>
-    public SpriteAtlas? LoadAtlas(string relative) => LoadJsonAsset(m_atlases, relative, "Atlas", SpriteAtlas.Parse);
+    public SpriteAtlas? LoadAtlas(string relative) =>
+        m_atlases.TryGetValue(relative, out var cached) ? cached
+        : m_shared != null ? Keep(m_atlases, relative, m_shared.Atlas(relative, r => LoadJsonAsset(m_atlases, r, "Atlas", SpriteAtlas.Parse)))
+        : LoadJsonAsset(m_atlases, relative, "Atlas", SpriteAtlas.Parse);
 
     /// <summary>A bitmap font from its JSON (path without extension, e.g. "fonts/ui_large").</summary>
-    public BitmapFont? LoadFont(string relative) => LoadJsonAsset(m_fonts, relative, "Font", BitmapFont.Parse);
+    public BitmapFont? LoadFont(string relative) =>
+        m_fonts.TryGetValue(relative, out var cached) ? cached
+        : m_shared != null ? Keep(m_fonts, relative, m_shared.Font(relative, r => LoadJsonAsset(m_fonts, r, "Font", BitmapFont.Parse)))
+        : LoadJsonAsset(m_fonts, relative, "Font", BitmapFont.Parse);
+
+    static T? Keep<T>(Dictionary<string, T> cache, string relative, T? asset) where T : class
+    {
+        if (asset != null) cache[relative] = asset;
+        return asset;
+    }
 
     /// <summary>Reads, parses and caches a JSON asset; a missing or malformed one is logged and gives null.</summary>
     T? LoadJsonAsset<T>(Dictionary<string, T> cache, string relative, string kind, Func<string, string, ResourceStore, T> parse) where T : class

@@ -7,9 +7,10 @@ public static class ReplayRunner
     public static ReplayResult RunHeadless(string path, string? assetsRoot = null) => Run(Replay.Load(path), assetsRoot);
 
     /// <summary>Plays <paramref name="replay"/> headless: its keys frame by frame until the finish, a death or its last frame.</summary>
-    public static ReplayResult Run(Replay replay, string? assetsRoot = null, Quelmora.Engine.Audio.AudioCatalog? sharedAudio = null)
+    public static ReplayResult Run(Replay replay, string? assetsRoot = null, Quelmora.Engine.Audio.AudioCatalog? sharedAudio = null,
+        Quelmora.Engine.SharedAssets? sharedAssets = null)
     {
-        using var sim = ReplaySimulation.For(replay, assetsRoot, sharedAudio);
+        using var sim = ReplaySimulation.For(replay, assetsRoot, sharedAudio, sharedAssets);
         if (!sim.Start()) return sim.Observer.Result(replay.Level, 0, sim.TimeLeft);
         var cursor = replay.Read();
         for (int f = 0; f < replay.Frames && !sim.Finished && !sim.Dead; f++) sim.Step(cursor.KeysAt(f));

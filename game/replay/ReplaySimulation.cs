@@ -30,11 +30,15 @@ public sealed class ReplaySimulation : IDisposable
     /// plays on first use, which costs a search of thousands of short runs about a third of its time; a run is
     /// silent headless either way, and no game rule reads the audio.
     /// </param>
+    /// <param name="sharedAssets">
+    /// Maps, atlases and fonts already read and parsed by earlier runs in this process (<see cref="ShareAssets"/>);
+    /// otherwise every run reads and parses them again before its first frame of play.
+    /// </param>
     public ReplaySimulation(int level, string? map = null, int seed = Replay.DefaultSeed, int frameRate = Replay.DefaultFrameRate,
-        string? assetsRoot = null, AudioCatalog? sharedAudio = null)
+        string? assetsRoot = null, AudioCatalog? sharedAudio = null, SharedAssets? sharedAssets = null)
     {
         Level = level;
-        m_host = new HeadlessHost(assetsRoot, seed, 1f / frameRate) { RenderFrames = false };
+        m_host = new HeadlessHost(assetsRoot, seed, 1f / frameRate, sharedAssets) { RenderFrames = false };
         var rt = m_host.Runtime;
         rt.Time.FixedDeltaTime = 1f / frameRate;
         m_dataDir = FreshDataFolder();
@@ -68,8 +72,11 @@ public sealed class ReplaySimulation : IDisposable
         return Directory.CreateTempSubdirectory("rovaland-replay");
     }
 
-    public static ReplaySimulation For(Replay replay, string? assetsRoot = null, AudioCatalog? sharedAudio = null) =>
-        new(replay.Level, replay.Map, replay.Seed, replay.FrameRate, assetsRoot, sharedAudio);
+    public static ReplaySimulation For(Replay replay, string? assetsRoot = null, AudioCatalog? sharedAudio = null, SharedAssets? sharedAssets = null) =>
+        new(replay.Level, replay.Map, replay.Seed, replay.FrameRate, assetsRoot, sharedAudio, sharedAssets);
+
+    /// <summary>A cache of the parsed assets of <paramref name="assetsRoot"/>, to share between the runs of one search.</summary>
+    public static SharedAssets ShareAssets(string? assetsRoot = null) => new(assetsRoot ?? ResourceStore.LocateAssets());
 
     /// <summary>The sound catalog of <paramref name="assetsRoot"/>, to share between the runs of one search.</summary>
     public static AudioCatalog LoadAudio(string? assetsRoot = null) =>
@@ -85,6 +92,9 @@ public sealed class ReplaySimulation : IDisposable
     public GameRuntime Runtime => m_host.Runtime;
     public HeadlessHost Host => m_host;
     public ReplayObserver Observer => m_observer;
+
+    /// <summary>Frames the scene load and the start sequence took before play began.</summary>
+    public int StartFrames { get; private set; }
 
     /// <summary>Frames of play stepped so far (the start sequence does not count).</summary>
     public int Frame { get; private set; }
@@ -115,6 +125,7 @@ public sealed class ReplaySimulation : IDisposable
             enter = !enter && UIPopupPreviewPlayer.IsShowing(Runtime);
             Runtime.Input.SetKey(Key.Enter, enter);
             m_host.Step();
+            StartFrames++;
         }
         Runtime.Input.SetKey(Key.Enter, false);
         Started = m_observer.PlayBegun();
