@@ -9,7 +9,7 @@ namespace Quelmora.Tools.AutoPlayer;
 /// last good state, to try the next move there. Easy stretches cost one pass; a gap costs a few replays of the
 /// prefix instead of a whole round of them.
 /// </summary>
-sealed class DepthFirstSearch(int level, string? map, string assetsRoot, Quelmora.Engine.Audio.AudioCatalog audio)
+sealed class DepthFirstSearch(int level, string? map, string assetsRoot, Quelmora.Engine.Audio.AudioCatalog audio, Quelmora.Engine.SharedAssets assets)
 {
     /// <summary>Moves in the order they are tried on the way: forward first, then jumps, then waits and backing off.</summary>
     static readonly InputSegment[] s_walkOrder = Order(
@@ -131,7 +131,7 @@ sealed class DepthFirstSearch(int level, string? map, string assetsRoot, Quelmor
 
     ReplaySimulation? Begin()
     {
-        var sim = new ReplaySimulation(level, map, assetsRoot: assetsRoot, sharedAudio: audio);
+        var sim = new ReplaySimulation(level, map, assetsRoot: assetsRoot, sharedAudio: audio, sharedAssets: assets);
         Runs++;
         if (sim.Start()) return sim;
         sim.Dispose();

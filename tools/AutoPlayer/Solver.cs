@@ -27,6 +27,9 @@ sealed class Solver(int level, string? map, string assetsRoot)
     int m_runs;
     readonly Quelmora.Engine.Audio.AudioCatalog m_audio = ReplaySimulation.LoadAudio(assetsRoot);
 
+    /// <summary>Maps, atlases and fonts read once for all the runs of the search.</summary>
+    readonly Quelmora.Engine.SharedAssets m_assets = ReplaySimulation.ShareAssets(assetsRoot);
+
     /// <summary>Boss lives when play began: hits are counted from there.</summary>
     int m_bossLives = -1;
 
@@ -55,7 +58,7 @@ sealed class Solver(int level, string? map, string assetsRoot)
     SearchState Play(ReplayKeys[] frames)
     {
         Interlocked.Increment(ref m_runs);
-        using var sim = new ReplaySimulation(level, map, assetsRoot: assetsRoot, sharedAudio: m_audio);
+        using var sim = new ReplaySimulation(level, map, assetsRoot: assetsRoot, sharedAudio: m_audio, sharedAssets: m_assets);
         if (!sim.Start()) return SearchState.Dying([]);
         for (int i = 0; i < frames.Length && !sim.Finished && !sim.ReachedFinish && !sim.Dead; i++) sim.Step(frames[i]);
         return SearchState.Of(sim, frames);
@@ -71,7 +74,7 @@ sealed class Solver(int level, string? map, string assetsRoot)
         IReadOnlyList<SearchState> seeds = [];
         if (DepthFirstShare > 0)
         {
-            var dfs = new DepthFirstSearch(level, map, assetsRoot, m_audio);
+            var dfs = new DepthFirstSearch(level, map, assetsRoot, m_audio, m_assets);
             var found = dfs.Search(TimeSpan.FromTicks((long)(Budget.Ticks * DepthFirstShare)));
             m_runs += dfs.Runs;
             bestX = dfs.BestX;
