@@ -137,7 +137,9 @@ public partial class GameMenusController : IUpdatable, IAppPauseListener
         sound.CanPlaySavedClip = static () => MainGameController.Instance.playerController is { } p && !p.GetDead() && !p.isLevelFinished();
         if (!m_runStartSequence && Runtime.FindObjectOfType<MapLoader>() is { } loader && loader.m_gameMenusController == this)
         {
-            LevelFlowBuilder.Build(this, loader.m_mainCanvas);
+            var parts = LevelFlowBuilder.Build(this, loader.m_mainCanvas);
+            // The map decides whether the HUD's store button shows (its store boxes and close points).
+            loader.m_buttonInventory ??= parts.ShopButton.GameObject;
             loader.MapBuilt += _ => OnLevelBuilt();
         }
         if (m_runStartSequence && Level.player != null) OnLevelBuilt();
