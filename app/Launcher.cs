@@ -23,10 +23,12 @@ internal static class Launcher
           --level N              start level N directly (1 to 80)
           --map PATH             play a map file directly (for level designers)
           --bonus N              open the bonus question before level N (the level follows it)
+          --cutscene opening|ending  play the opening or the ending cutscene
           --replay FILE          play a recorded run (in the window, or with --headless as fast as possible),
                                  print one result line, exit 0 when the level was finished
           --gallery PATH         write a labelled contact sheet of all the art as a PNG and exit
           --demo                 start in the engine showcase
+          --debug                debug mode: F1 or ` opens the debug tool (switches and live configuration)
           --inspect-map PATH     build a map headless and print its summary as JSON
                                  (with --level N, default 1, and --config FILE, a configuration record)
         """;
@@ -170,9 +172,9 @@ internal static class Launcher
     /// <summary>Null when the command was answered (help, version).</summary>
     internal static LaunchOptions? Parse(string[] args)
     {
-        string? dataDir = null, screenshot = null, map = null, inspect = null, config = null, gallery = null, replay = null;
+        string? dataDir = null, screenshot = null, map = null, inspect = null, config = null, gallery = null, replay = null, cutscene = null;
         int frames = 0, level = 0, bonus = 0;
-        bool headless = false, fullscreen = false, demo = false;
+        bool headless = false, fullscreen = false, demo = false, debug = false;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
@@ -184,6 +186,7 @@ internal static class Launcher
                 case "--headless": headless = true; break;
                 case "--fullscreen": fullscreen = true; break;
                 case "--demo": demo = true; break;
+                case "--debug": debug = true; break;
                 case "--screenshot": screenshot = Next(); break;
                 case "--map": map = Next(); break;
                 case "--inspect-map": inspect = Next(); break;
@@ -198,6 +201,10 @@ internal static class Launcher
                     var bv = Next();
                     if (!int.TryParse(bv, out bonus) || bonus < 1 || bonus > 80) throw new ArgumentException($"--bonus needs a level from 1 to 80, not '{bv}'.");
                     break;
+                case "--cutscene":
+                    cutscene = Next();
+                    if (cutscene is not (LaunchOptions.CutsceneOpening or LaunchOptions.CutsceneEnding)) throw new ArgumentException($"--cutscene needs 'opening' or 'ending', not '{cutscene}'.");
+                    break;
                 case "--frames":
                     var v = Next();
                     if (!int.TryParse(v, out frames) || frames <= 0) throw new ArgumentException($"--frames needs a positive number, not '{v}'.");
@@ -207,7 +214,7 @@ internal static class Launcher
         }
         if (screenshot != null && frames == 0) frames = 60;
         if (replay == null && screenshot != null && headless) throw new ArgumentException("--screenshot needs a window; drop --headless.");
-        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo, Level = level, Bonus = bonus, MapPath = map, InspectMap = inspect, ConfigFile = config, GalleryPath = gallery, ReplayPath = replay };
+        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo, Level = level, Bonus = bonus, MapPath = map, InspectMap = inspect, ConfigFile = config, GalleryPath = gallery, ReplayPath = replay, Cutscene = cutscene, Debug = debug };
     }
 
     /// <summary>Asks the host to close after a number of frames.</summary>

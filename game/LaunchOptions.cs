@@ -30,6 +30,14 @@ public sealed class LaunchOptions
     /// <summary>Play this recorded run and report how it ended.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>Play a cutscene directly: <see cref="CutsceneOpening"/> or <see cref="CutsceneEnding"/> (null = no).</summary>
+    public string? Cutscene { get; init; }
+
+    public const string CutsceneOpening = "opening", CutsceneEnding = "ending";
+
     /// <summary>Start straight in the small engine showcase instead of the game.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>A tester's run: debug mode on, F1 or the back-quote key opens the debug tool.</summary>
+    public bool Debug { get; init; }
 }

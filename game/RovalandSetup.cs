@@ -25,6 +25,7 @@ public static class RovalandSetup
         AudioSystem.Install(runtime);
         // The settings and rating popups open outside addresses in the desktop's browser (http and https only).
         if (runtime.TryGetService<IUrlOpener>() == null) runtime.SetService<IUrlOpener>(new DesktopUrlOpener());
+        if (options.Debug) UIButtonGMTool.Install(runtime);
 
         if (options.GalleryPath != null)
         {
@@ -37,6 +38,7 @@ public static class RovalandSetup
         runtime.Scenes.Register(DemoSceneIndex, "Demo", scene => DemoScene.Build(runtime));
         HomeScenes.Register(runtime);
         BonusSceneBuilder.Register(runtime);
+        CutsceneSceneBuilder.Register(runtime);
         runtime.Scenes.Register(SceneID.MainGame, "MainGame", scene =>
         {
             int level = MainGameController.Instance.CurrentLevel;
@@ -44,7 +46,7 @@ public static class RovalandSetup
             PlayerSceneBuilder.Build(runtime, loader);
         });
 
-        if (options.Level > 0 || options.Bonus > 0 || mapFile != null)
+        if (options.Level > 0 || options.Bonus > 0 || mapFile != null || options.Cutscene != null)
         {
             // A level started from the command line skips the loading scene, which sets up the managers and the
             // profile: do it here, so the level's coins and progress are saved as after a normal start.
@@ -55,6 +57,13 @@ public static class RovalandSetup
                 GameManager.Instance.InitializeBasic();
                 ProfileManager.Instance.Initialize();
                 ProfileBusBridge.Ensure(runtime);
+            }
+            if (options.Cutscene != null)
+            {
+                // The cutscene scene shows the ending after the last level and the opening before it.
+                MainGameController.Instance.CurrentLevel = options.Cutscene == LaunchOptions.CutsceneEnding ? StaticStrings.LevelsCount : 1;
+                runtime.Scenes.LoadScene(SceneID.GameResult);
+                return;
             }
             MainGameController.Instance.CurrentLevel = Math.Max(1, options.Bonus > 0 ? options.Bonus : options.Level);
             runtime.Scenes.LoadScene(options.Bonus > 0 ? SceneID.BonusScene : SceneID.MainGame);
