@@ -53,6 +53,7 @@ public sealed class QLSceneManager : SingletonMono<QLSceneManager>
     void OnActiveSceneChanged(Scene previous, Scene next)
     {
         CurrentSceneSave = next.BuildIndex;
+        TrackingManager.Instance.SetCurrentScreen(next.Name);
         ScreenChanged?.Invoke(next.Name);
     }
 

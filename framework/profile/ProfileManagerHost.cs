@@ -10,8 +10,8 @@ namespace Quelmora;
 /// <remarks>
 /// Storage comes from the runtime's services: <see cref="DataFolder"/> (the app registers the one from
 /// <c>--data-dir</c>), <see cref="Preferences"/>, <see cref="SaveStore"/> and <see cref="IWallClock"/>. Missing ones
-/// are created here and registered, so the whole game shares one of each. Analytics
-/// (<see cref="IProfileTracking"/>) and the retention lists (<see cref="IRetentionCheckpoints"/>) are looked up on
+/// are created here and registered, so the whole game shares one of each; so is analytics
+/// (<see cref="IProfileTracking"/>, over the tracking manager). Analytics and the retention lists (<see cref="IRetentionCheckpoints"/>) are looked up on
 /// each use, so they may be registered after the profile exists.
 /// </remarks>
 public sealed class ProfileManagerHost : SingletonMono<ProfileManagerHost>, IProfileScheduler
@@ -78,6 +78,7 @@ public sealed class ProfileManagerHost : SingletonMono<ProfileManagerHost>, IPro
         var folder = rt.TryGetService<DataFolder>() ?? Register(DataFolder.Resolve());
         var prefs = rt.TryGetService<Preferences>() ?? Register(Preferences.Open(folder, clock));
         var store = rt.TryGetService<SaveStore>() ?? Register(new SaveStore(folder, null, clock));
+        if (rt.TryGetService<IProfileTracking>() == null) Register<IProfileTracking>(new ProfileTracking());
         return new ProfileManager(new ProfileServices
         {
             Preferences = prefs,

@@ -70,4 +70,10 @@ public static class QLPlayerPrefsDefine
     /// <summary>int, default 0: rotation index of the local notification texts.</summary>
     // Kept: spelling of the stored key.
     public const string NOTIFICATION_ODER_CONTENT = "notification_oder_content";
+
+    /// <summary>int, default 0: how many songs this installation has started at least once.</summary>
+    public const string MAX_INDEX_OF_SONG = "max_index_of_song";
+
+    /// <summary>int, default 0, followed by a song id: the order in which that song was first started.</summary>
+    public const string PLAY_SONG_WITH_ORDER = "play_song_with_order_";
 }

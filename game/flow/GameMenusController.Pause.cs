@@ -15,7 +15,7 @@ public partial class GameMenusController
     /// <summary>The HUD pause button (<paramref name="isClick"/>) or the app going to the background.</summary>
     public void OnShowPauseGame(bool isClick)
     {
-        if (isClick) TrackingManager.Instance.LogEvent("main_game", "value", "on_button_pause");
+        if (isClick) TrackingManager.Instance.LogEvent(TrackingEventName.MAIN_GAME, TrackingEventParameterName.ON_BUTTON_PAUSE);
         if (Player?.isLevelFinished() == true) return;
         if (!m_runStartSequence && LastPopup == "pause" && m_isGamePaused)
         {

@@ -197,6 +197,7 @@ public sealed class LevelButton : Component, IUpdatable
         }
         if (!HomeScenes.StartScene(Runtime, scene)) return;
         EventDispatcher.Instance.PostEvent(EventInGameConfig.OnShowPopupLoading);
+        TrackingManager.Instance.LogActionInMap(TrackingEventParameterValue.LEVEL);
         AdsManager.Instance.ShowInterstitialAds(false);
     }
 }

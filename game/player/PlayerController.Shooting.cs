@@ -100,8 +100,7 @@ public sealed partial class PlayerController
         if (paid) LogCoinShot();
     }
 
-    // The analytics event of a paid shot comes with the analytics events of the level; until then it goes to the log.
-    void LogCoinShot() => Log.Info("Coin shot in " + LevelName);
+    void LogCoinShot() => TrackingManager.Instance.LogLevelBombCoin(LevelName);
 
     void EndShotClip()
     {

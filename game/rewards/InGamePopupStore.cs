@@ -51,7 +51,7 @@ public partial class InGamePopupStore : IUpdatable, ITriggerListener
             return;
         }
         OpenBox();
-        TrackingManager.Instance.LogEvent("main_game", "value", "on_button_inventory");
+        TrackingManager.Instance.LogEvent(TrackingEventName.MAIN_GAME, TrackingEventParameterName.ON_BUTTON_INVENTORY);
     }
 
     void OpenBox()

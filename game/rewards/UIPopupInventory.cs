@@ -250,7 +250,7 @@ public sealed class UIPopupInventory : UIPopUp, IUpdatable
         Level.playerController?.ChangeCharacter(id, false);
         ProfileManager.Instance.CharactorUsingID = id;
         var name = CharacterCatalog.Of(Runtime).GetCharacter(CharacterCatalog.Of(Runtime).GetCharacterIndexById(id)).SkinName;
-        TrackingManager.Instance.LogEvent("change_skin", "name", name);
+        TrackingManager.Instance.LogEvent(TrackingEventParameterName.CHANGE_SKIN, name);
     }
 
     /// <summary>The item's name as the toasts say it.</summary>

@@ -78,7 +78,7 @@ public class FlowDeathTests
         revive.OnbuttonClickToClosePopup();
         Assert.Null(w.Showing<UIPopupRevive>());
         Assert.True(w.Host.StepUntil(() => w.Menus.LastPopup == "gameover", 200));
-        Assert.Contains(TrackingManager.Instance.Events, e => e == "action_after_die level_name=Level 1 action=close");
+        Assert.Contains(TrackingManager.Instance.Events, e => e.Split(" connection=")[0] == "action_after_die level_name=Level 1 action=close");
     }
 
     [Theory]

@@ -58,7 +58,7 @@ public class FlowPopupTests
         w.Step(2);
         Assert.Equal(watched, !w.Player.GetDead());
         Assert.Equal(!watched, w.Showing<UIPopupRevive>() != null);
-        Assert.Equal(watched, TrackingManager.Instance.Events.Contains("action_after_die level_name=Level 1 action=revive_ads"));
+        Assert.Equal(watched, TrackingManager.Instance.Events.Any(e => e.Split(" connection=")[0] == "action_after_die level_name=Level 1 action=revive_ads"));
     }
 
     [Theory]
@@ -82,7 +82,7 @@ public class FlowPopupTests
         w.Showing<UIPopupPause>()!.OnButtonRestart();
         Assert.True(w.Host.StepUntil(() => w.Menus != before, 20));
         w.StartPlay();
-        Assert.Contains("level_start level_name=Level 1 play_type=replay", TrackingManager.Instance.Events);
+        Assert.Contains(TrackingManager.Instance.Events, e => e.Split(" connection=")[0] == "level_start level_name=Level 1 level_play_type=replay");
         Assert.Equal(0, w.Prefs.GetInt(QLPlayerPrefsDefine.IS_REPLAY_LEVEL));
         Assert.True(w.Menus.IsReplayStart);
         Assert.Equal(2, w.Prefs.GetInt(QLPlayerPrefsDefine.LEVEL_1ST_WIN + 1));

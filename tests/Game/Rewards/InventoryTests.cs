@@ -31,7 +31,7 @@ public sealed class InventoryTests
         w.Press(Key.I);
         Assert.NotNull(w.Inventory);
         // Every opening is logged, no closing is.
-        Assert.Equal(2, TrackingManager.Instance.Events.Count(e => e == "main_game value=on_button_inventory"));
+        Assert.Equal(2, TrackingManager.Instance.Events.Count(e => e == "main_game id=on_button_inventory"));
     }
 
     [Fact]

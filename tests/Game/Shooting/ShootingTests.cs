@@ -71,7 +71,12 @@ public sealed class ShootingTests
         Assert.Equal(left, profile.CoinBalance);
         Assert.Equal(fires, w.Player.LastBullet != null);
         Assert.Equal(fires ? null : "rewardcoin", w.Menus.LastPopup);
+        Assert.Equal(fires ? 1 : 0, CoinShotsLogged(w));
     }
+
+    // "level_bomb_coin" events of this level, each with the connection and the count after the level's name.
+    static int CoinShotsLogged(EnemyWorld w) => TrackingManager.Instance.Events.Count(e =>
+        e.StartsWith($"level_bomb_coin level_name={StaticStrings.LevelText}{MainGameController.Instance.CurrentLevel} connection=", StringComparison.Ordinal));
 
     [Theory]
     [InlineData(0, true)]
@@ -203,6 +208,8 @@ public sealed class ShootingTests
         w.Player.ShotByCoin();
         Assert.NotNull(w.Player.LastBullet);
         Assert.Equal(swimming ? null : AnimationNameDefine.shot, w.Player.m_playerAnim!.CurrentClip(PlayerController.ShotTrack));
+        // A coin shot under water is not one the analytics count.
+        Assert.Equal(swimming ? 0 : 1, CoinShotsLogged(w));
     }
 
     [Fact]
