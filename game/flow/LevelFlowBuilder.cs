@@ -36,6 +36,8 @@ public static class LevelFlowBuilder
         ShopPopupTemplates.Register(rt);
         // The rating request after a level opens the rating popup, which belongs to the home screens.
         HomePopupTemplates.Register(rt);
+        // A level's gift egg opens the lucky draw over the result.
+        LuckyTemplates.Register(rt);
         // The coin text follows the balance through the bus, also when a level is started directly.
         ProfileBusBridge.Ensure(rt);
         StandardPopups.Register(rt);

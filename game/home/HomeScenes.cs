@@ -15,6 +15,7 @@ public static class HomeScenes
         LevelSelectTemplates.Register(rt);
         HomePopupTemplates.Register(rt);
         DailyRewardTemplates.Register(rt);
+        LuckyTemplates.Register(rt);
         rt.Scenes.Register(SceneID.SplashScreen, SceneID.Names[SceneID.SplashScreen], _ => BuildSplash(rt));
         rt.Scenes.Register(SceneID.LoadingScene, SceneID.Names[SceneID.LoadingScene], _ => BuildLoading(rt));
         rt.Scenes.Register(SceneID.MenuHome, SceneID.Names[SceneID.MenuHome], _ => BuildHome(rt));
@@ -106,7 +107,6 @@ public static class HomeScenes
             ("DailyReward", "icon_calendar", game.OnButtonShowDailyReward, GameDataFilePath.UI_POPUP_DAILY_REWARD),
             ("LuckyDraw", "icon_wheel", () => { }, null),
             ("Shop", "icon_shop", () => { }, null),
-            ("Egg", "icon_egg", () => { }, null),
         };
         for (int i = 0; i < side.Length; i++)
         {
@@ -114,6 +114,8 @@ public static class HomeScenes
             HomeWidgets.Image(b.GameObject, "Icon", HomeWidgets.Ui(rt, side[i].Icon), Vector2.Zero, new Vector2(60, 60));
             b.GameObject.SetActive(side[i].Popup is { } path && rt.Templates.Contains(path));
         }
+
+        LuckyTemplates.BuildEggButton(layout, game.OnShowAdsToRoll);
 
         var loadingGui = HomeWidgets.Fill(canvas, "LoadingGUI");
         var loadingPicture = loadingGui.AddComponent<UIImage>();

@@ -232,6 +232,9 @@ public sealed class StartGame : Component, IUpdatable
     /// <summary>Daily reward: opens when the daily reward popup exists.</summary>
     public void OnButtonShowDailyReward() => UIPopUpManager.Instance?.OpenPopUp<UIPopUp>(GameDataFilePath.UI_POPUP_DAILY_REWARD);
 
+    /// <summary>The lucky-egg roll: free while eggs wait, otherwise after a rewarded video.</summary>
+    public void OnShowAdsToRoll() => HomeLuckyRoll.OnShowAdsToRoll(Runtime, m_isSkipADS);
+
     /// <summary>Per-run state of the home screen (one per runtime).</summary>
     public sealed class HomeRunState
     {

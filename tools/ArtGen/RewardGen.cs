@@ -48,8 +48,11 @@ public static class RewardGen
         egg.AddClip("idle_1", 4, true, ["idle_1_0", "idle_1_1"]);
         egg.AddClip("idle_2", 6, false, ["idle_2_0", "idle_2_1", "idle_2_2", "idle_2_1", "idle_2_0"]);
         egg.AddClip("idle_3", 4, true, ["idle_3_0", "idle_3_1"]);
-        egg.AddClip("map_anim_qua_trung", 6, false, ["idle_3_0", "break_0", "break_1", "break_2"]);
-        egg.AddClip("animation", 6, false, ["idle_2_0", "idle_2_1", "idle_2_2", "break_0", "break_1", "break_2"]);
+        // The gift egg offered after a level rocks and shows its crack, waiting to be opened (it loops).
+        egg.AddClip("map_anim_qua_trung", 6, true, ["idle_1_0", "idle_2_0", "idle_2_1", "idle_2_2", "idle_2_1", "idle_1_1", "idle_3_0", "idle_3_1"]);
+        // The lucky draw's hatch fills its three seconds: rocking harder, cracking, then bursting open.
+        egg.AddClip("animation", 6, false, ["idle_1_0", "idle_1_1", "idle_1_0", "idle_2_0", "idle_2_1", "idle_2_2", "idle_2_1", "idle_2_0",
+            "idle_3_0", "idle_3_1", "idle_3_0", "break_0", "break_1", "break_0", "break_1", "break_0", "break_1", "break_2"]);
 
         var menu = ctx.Atlas("menu_effect");
         var tw = new List<string>();

@@ -64,7 +64,8 @@ public class FlowFinishTests
     [Fact]
     public void The_flag_ends_the_level_pause_is_ignored_and_the_result_counts_up_and_stores_the_score()
     {
-        using var w = new FlowWorld();
+        // No gift egg after the level (its own tests cover it), so the sequence runs through to its end.
+        using var w = new FlowWorld(setup: (_, remote) => remote.LevelsFreeEgg = "");
         w.StartPlay();
         int maxScore = FlowWorld.Level.maxScore;
         Assert.True(maxScore > 0);
@@ -92,10 +93,11 @@ public class FlowFinishTests
     [InlineData(2, 1, false)]    // the player has rated
     public void The_rating_request_comes_after_every_third_completed_level(int count, int rated, bool asked)
     {
-        using var w = new FlowWorld(setup: (prefs, _) =>
+        using var w = new FlowWorld(setup: (prefs, remote) =>
         {
             prefs.SetInt(StaticStrings.PrefsRateDialog, count);
             prefs.SetInt(StaticStrings.PrefsRateWasDone, rated);
+            remote.LevelsFreeEgg = "";
         });
         w.StartPlay();
         w.Menus.LevelFinished(false, 1);

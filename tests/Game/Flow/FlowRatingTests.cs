@@ -30,7 +30,8 @@ public sealed class FlowRatingTests
     public void After_rate_now_or_never_no_rating_popup_opens_again_and_later_asks_three_levels_on(string button, string type, bool askedAgain)
     {
         var opener = new RecordingUrlOpener();
-        using var w = new FlowWorld(setup: (prefs, _) => prefs.SetInt(StaticStrings.PrefsRateDialog, 2),
+        // No gift egg after the level: it would hold the sequence before the rating, which is what this is about.
+        using var w = new FlowWorld(setup: (prefs, remote) => { prefs.SetInt(StaticStrings.PrefsRateDialog, 2); remote.LevelsFreeEgg = ""; },
             beforeLoad: rt => rt.SetService<IUrlOpener>(opener));
         Assert.True(FinishLevel(w), "the third completed level did not ask for a rating");
         var rate = w.Showing<UIPopupRate>()!;
