@@ -83,7 +83,7 @@ public class FlowFinishTests
         Assert.Equal(popup.Stars, popup.StarsShown);
         Assert.Equal(1, w.Prefs.GetInt(StaticStrings.PrefsUnlockedLevels + 2));
         Assert.True(w.Host.StepUntil(() => w.Menus.IsFinishSequenceDone, 200));
-        Assert.Contains(TrackingManager.Instance.Events, e => e.StartsWith("level_complete level_name=Level 1 play_type=map", StringComparison.Ordinal));
+        Assert.Contains(TrackingManager.Instance.Events, e => e.StartsWith("level_complete level_name=Level 1 level_play_type=map star=", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -129,7 +129,7 @@ public class FlowFinishTests
         UIPopupLevelComplete.StoreResult(w.Rt, 5, 100, 1000, 1, out _, out _);
         UIPopupLevelComplete.StoreResult(w.Rt, 5, 100, 1000, 1, out _, out _);
         Assert.Single(TrackingManager.Instance.Events, e => e.StartsWith("level_1st_win", StringComparison.Ordinal));
-        Assert.Contains("level_1st_win level_name=level_5 count=4", TrackingManager.Instance.Events);
+        Assert.Contains("level_1st_win level_name=level_5 time=4 accumulated_count=0", TrackingManager.Instance.Events);
         Assert.Equal(-1, w.Prefs.GetInt(QLPlayerPrefsDefine.LEVEL_1ST_WIN + 5));
     }
 }

@@ -15,7 +15,7 @@ public class FlowStartTests
         Assert.Equal(["getready"], w.Menus.PopupLog);
         Assert.True(w.Menus.m_guiIngame!.ActiveSelf);
         Assert.Equal(1, w.Prefs.GetInt(QLPlayerPrefsDefine.FIRST_TIME_PLAY_MAIN_GAME));
-        Assert.Contains(TrackingManager.Instance.Events, e => e == "level_start level_name=Level 1 play_type=map");
+        Assert.Contains(TrackingManager.Instance.Events, e => e.Split(" connection=")[0] == "level_start level_name=Level 1 level_play_type=map");
         Assert.Equal(1, w.Prefs.GetInt(QLPlayerPrefsDefine.LEVEL_1ST_WIN + 1));
     }
 
