@@ -37,4 +37,7 @@ public sealed class LaunchOptions
 
     /// <summary>Start straight in the small engine showcase instead of the game.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>A tester's run: debug mode on, F1 or the back-quote key opens the debug tool.</summary>
+    public bool Debug { get; init; }
 }

@@ -25,6 +25,7 @@ public static class RovalandSetup
         AudioSystem.Install(runtime);
         // The settings and rating popups open outside addresses in the desktop's browser (http and https only).
         if (runtime.TryGetService<IUrlOpener>() == null) runtime.SetService<IUrlOpener>(new DesktopUrlOpener());
+        if (options.Debug) UIButtonGMTool.Install(runtime);
 
         if (options.GalleryPath != null)
         {

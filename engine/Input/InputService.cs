@@ -7,6 +7,7 @@ public sealed class GamepadState
 {
     internal readonly bool[] m_down = new bool[32];
     internal readonly bool[] m_wasDown = new bool[32];
+    internal bool m_held;
 
     public int Index { get; internal init; }
     public bool Connected { get; internal set; }
@@ -15,9 +16,38 @@ public sealed class GamepadState
     public float LeftTrigger { get; internal set; }
     public float RightTrigger { get; internal set; }
 
-    public bool IsDown(PadButton b) => m_down[(int)b];
-    public bool WasPressed(PadButton b) => m_down[(int)b] && !m_wasDown[(int)b];
-    public bool WasReleased(PadButton b) => !m_down[(int)b] && m_wasDown[(int)b];
+    // While an InputHold has the pads, ordinary readers see every button up (the stick is left alone: it only
+    // steers, and a holder that needs it reads it here too).
+    public bool IsDown(PadButton b) => !m_held && m_down[(int)b];
+    public bool WasPressed(PadButton b) => !m_held && m_down[(int)b] && !m_wasDown[(int)b];
+    public bool WasReleased(PadButton b) => !m_held && !m_down[(int)b] && m_wasDown[(int)b];
+}
+
+/// <summary>
+/// Keys and pad buttons taken by one holder (a text field being typed into, a debug overlay): while the hold lasts,
+/// every other reader of <see cref="InputService"/> sees them up, and the holder reads them here. The pointer is
+/// never held, so widgets under it still work.
+/// </summary>
+public sealed class InputHold
+{
+    readonly InputService m_input;
+
+    internal InputHold(InputService input) { m_input = input; }
+
+    /// <summary>False once released (or replaced by a newer hold).</summary>
+    public bool IsActive => m_input.CurrentHold == this;
+
+    public bool IsKeyDown(Key key) => IsActive && m_input.RawKeyDown(key);
+    public bool WasKeyPressed(Key key) => IsActive && m_input.RawKeyPressed(key);
+
+    /// <summary>True when the button went down this frame on any connected pad.</summary>
+    public bool AnyPadPressed(PadButton b) => IsActive && m_input.RawAnyPadPressed(b);
+
+    /// <summary>
+    /// Ends the hold with the frame: the key that ended it is still not seen by other readers this frame (so the key
+    /// that closes an overlay does not also act on the game below it).
+    /// </summary>
+    public void Release() => m_input.ReleaseHold(this);
 }
 
 /// <summary>
@@ -32,24 +62,50 @@ public sealed class InputService
     readonly GamepadState[] m_pads = [new() { Index = 0 }, new() { Index = 1 }, new() { Index = 2 }, new() { Index = 3 }];
     bool m_pointerDown, m_prevPointerDown;
     bool m_pointerSecondaryDown, m_prevPointerSecondaryDown;
+    InputHold? m_hold;
+    bool m_holdEnds;
 
     /// <summary>Raised when a pad connects (true) or disconnects (false).</summary>
     public event Action<int, bool>? GamepadConnectionChanged;
 
     // ------------------------------------------------------------ keyboard
 
-    public bool IsKeyDown(Key key) => m_keys[(int)key & 0xFF];
-    public bool WasKeyPressed(Key key) => m_keys[(int)key & 0xFF] && !m_prevKeys[(int)key & 0xFF];
-    public bool WasKeyReleased(Key key) => !m_keys[(int)key & 0xFF] && m_prevKeys[(int)key & 0xFF];
+    public bool IsKeyDown(Key key) => m_hold == null && RawKeyDown(key);
+    public bool WasKeyPressed(Key key) => m_hold == null && RawKeyPressed(key);
+    public bool WasKeyReleased(Key key) => m_hold == null && !m_keys[(int)key & 0xFF] && m_prevKeys[(int)key & 0xFF];
 
     /// <summary>True if any key went down this frame.</summary>
     public bool AnyKeyPressed
     {
         get
         {
+            if (m_hold != null) return false;
             for (int i = 0; i < KeyCount; i++) if (m_keys[i] && !m_prevKeys[i]) return true;
             return false;
         }
+    }
+
+    internal bool RawKeyDown(Key key) => m_keys[(int)key & 0xFF];
+    internal bool RawKeyPressed(Key key) => m_keys[(int)key & 0xFF] && !m_prevKeys[(int)key & 0xFF];
+
+    // ------------------------------------------------------------ hold
+
+    /// <summary>The hold that has the keys and pad buttons, or null.</summary>
+    public InputHold? CurrentHold => m_hold;
+
+    /// <summary>Takes the keys and pad buttons from every other reader until the hold is released (a newer hold
+    /// replaces an older one).</summary>
+    public InputHold Hold()
+    {
+        m_hold = new InputHold(this);
+        m_holdEnds = false;
+        foreach (var p in m_pads) p.m_held = true;
+        return m_hold;
+    }
+
+    internal void ReleaseHold(InputHold hold)
+    {
+        if (m_hold == hold) m_holdEnds = true;
     }
 
     // ------------------------------------------------------------ pointer
@@ -70,7 +126,13 @@ public sealed class InputService
     /// <summary>True when the button went down this frame on any connected pad.</summary>
     public bool AnyPadPressed(PadButton b)
     {
-        foreach (var p in m_pads) if (p.Connected && p.WasPressed(b)) return true;
+        if (m_hold != null) return false;
+        return RawAnyPadPressed(b);
+    }
+
+    internal bool RawAnyPadPressed(PadButton b)
+    {
+        foreach (var p in m_pads) if (p.Connected && p.m_down[(int)b] && !p.m_wasDown[(int)b]) return true;
         return false;
     }
 
@@ -147,6 +209,12 @@ public sealed class InputService
 
     internal void EndFrame()
     {
+        if (m_holdEnds)
+        {
+            m_hold = null;
+            m_holdEnds = false;
+            foreach (var p in m_pads) p.m_held = false;
+        }
         Array.Copy(m_keys, m_prevKeys, KeyCount);
         m_prevPointerDown = m_pointerDown;
         m_prevPointerSecondaryDown = m_pointerSecondaryDown;

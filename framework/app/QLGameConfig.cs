@@ -1,4 +1,5 @@
 using Quelmora.Engine;
+using Quelmora.Engine.Storage;
 
 namespace Quelmora;
 
@@ -6,6 +7,10 @@ namespace Quelmora;
 /// The app-wide configuration the first scene sets: start-up waits and debug switches. Only what start-up reads
 /// exists so far; the retention lists and save settings live with the profile and the save store.
 /// </summary>
+/// <remarks>
+/// Debug mode is off unless the launcher turns it on (<see cref="EnableDebugMode"/>, the <c>--debug</c> switch); only
+/// then are the stored debug switches read, applied and offered in the debug tool.
+/// </remarks>
 public sealed class QLGameConfig : SingletonMono<QLGameConfig>
 {
     /// <summary>Start-up waits for the remote configuration.</summary>
@@ -18,14 +23,73 @@ public sealed class QLGameConfig : SingletonMono<QLGameConfig>
     public float TimeWaitAdsSDK { get; set; } = 10f;
 
     /// <summary>Debug mode; off in every build that ships.</summary>
-    public bool IsDebugMode { get; set; }
+    public bool IsDebugMode { get; private set; }
+
+    /// <summary>The tester's switches (read only in debug mode).</summary>
+    public QLDebugDataModel DebugConfig { get; private set; } = new();
 
     /// <summary>The debug switch that skips ads (only in debug mode).</summary>
-    public bool DebugSkipAds { get; set; }
+    public bool DebugSkipAds
+    {
+        get => DebugConfig.IsSkipAds;
+        set => DebugConfig.IsSkipAds = value;
+    }
 
     /// <summary>The app's identifier in the app stores (the rating popup's store page is built from it).</summary>
     public string PackageName { get; set; } = "com.quelmora.rovaland";
 
     /// <summary>True only in debug mode with the skip-ads switch on.</summary>
-    public bool IsSkipAds() => IsDebugMode && DebugSkipAds;
+    public bool IsSkipAds() => IsDebugMode && DebugConfig.IsSkipAds;
+
+    /// <summary>Turns debug mode on and loads the stored switches (a tester's run; see the launcher's <c>--debug</c>).</summary>
+    public void EnableDebugMode()
+    {
+        if (IsDebugMode) return;
+        IsDebugMode = true;
+        LoadDebugConfig();
+    }
+
+    /// <summary>
+    /// Reads the stored switches. A missing record is created with the defaults; one that cannot be read or parsed is
+    /// replaced by the defaults, so a bad file never sticks. Nothing happens outside debug mode.
+    /// </summary>
+    public void LoadDebugConfig()
+    {
+        if (!IsDebugMode) return;
+        var store = Store();
+        if (store.Exists(GameDataFilePath.DEBUG_DATA))
+        {
+            var result = store.TryLoad(GameDataFilePath.DEBUG_DATA, out string text);
+            var loaded = result is SaveLoadResult.Loaded or SaveLoadResult.LoadedFromBackup ? QLDebugDataModel.FromJson(text) : null;
+            if (loaded != null)
+            {
+                DebugConfig = loaded;
+                return;
+            }
+            Log.Warning("Debug switches: the stored record could not be read; starting again from the defaults.");
+            store.Delete(GameDataFilePath.DEBUG_DATA);
+        }
+        DebugConfig = new QLDebugDataModel();
+        SaveDebugConfig();
+    }
+
+    /// <summary>Stores the switches (the debug tool does this when it closes). Nothing happens outside debug mode.</summary>
+    public void SaveDebugConfig()
+    {
+        if (!IsDebugMode) return;
+        if (!Store().TrySave(GameDataFilePath.DEBUG_DATA, DebugConfig.ToJson()))
+            Log.Warning("Debug switches: the record could not be stored; the next start uses the previous copy.");
+    }
+
+    // The profile's store when it exists; else one made the same way, shared with the profile from then on.
+    SaveStore Store()
+    {
+        var rt = Runtime;
+        if (rt.TryGetService<SaveStore>() is { } store) return store;
+        var folder = rt.TryGetService<DataFolder>() ?? DataFolder.Resolve();
+        if (rt.TryGetService<DataFolder>() == null) rt.SetService(folder);
+        store = new SaveStore(folder, null, rt.TryGetService<IWallClock>());
+        rt.SetService(store);
+        return store;
+    }
 }

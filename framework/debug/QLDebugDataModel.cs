@@ -1,0 +1,49 @@
+using System.Text.Json;
+
+namespace Quelmora;
+
+/// <summary>
+/// The tester's switches, edited in the debug tool and kept in the save store under
+/// <see cref="GameDataFilePath.DEBUG_DATA"/>. Read only in debug mode: a normal player's game never looks at them.
+/// </summary>
+/// <remarks>Only bool, int, float and string fields: the debug tool lists the public fields by reflection.</remarks>
+public sealed class QLDebugDataModel
+{
+    /// <summary>No ads: rewarded requests pay at once, banners take no room, locked level buttons play.</summary>
+    public bool IsSkipAds;
+
+    /// <summary>Kept for the stored record; nothing reads it.</summary>
+    public bool IsAutoPlay;
+
+    /// <summary>When not empty, stands in for the device's country code when localized data files are chosen.</summary>
+    public string CurrentCountry = "";
+
+    /// <summary>Kept for the stored record; nothing reads it.</summary>
+    public bool DisableUI;
+
+    static readonly JsonSerializerOptions s_json = new()
+    {
+        IncludeFields = true,
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        WriteIndented = true,
+    };
+
+    public string ToJson() => JsonSerializer.Serialize(this, s_json);
+
+    /// <summary>The record in <paramref name="json"/>, or null when the text is not a record (the caller starts over).</summary>
+    public static QLDebugDataModel? FromJson(string? json)
+    {
+        if (string.IsNullOrWhiteSpace(json)) return null;
+        try
+        {
+            var record = JsonSerializer.Deserialize<QLDebugDataModel>(json, s_json);
+            if (record != null) record.CurrentCountry ??= "";
+            return record;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+}
