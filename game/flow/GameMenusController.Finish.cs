@@ -192,5 +192,5 @@ public partial class GameMenusController
     }
 
     /// <summary>The HUD shop button: logged only.</summary>
-    public void OnShowPopupShop() => TrackingManager.Instance.LogEvent("main_game", "value", "on_button_shop");
+    public void OnShowPopupShop() => TrackingManager.Instance.LogEvent(TrackingEventName.MAIN_GAME, TrackingEventParameterName.ON_BUTTON_SHOP);
 }

@@ -93,8 +93,7 @@ public sealed class StartGame : Component, IUpdatable
 
     IEnumerator Arrival()
     {
-        var tracking = Runtime.TryGetService<IProfileTracking>();
-        tracking?.LogEvent("map_show");
+        TrackingManager.Instance.LogEventAccumulated(TrackingEventName.MAP_SHOW);
         ShowCoins();
         m_isSkipADS = QLGameConfig.Instance.IsSkipAds();
         AdsManager.Instance.ShowBanner();
@@ -114,6 +113,7 @@ public sealed class StartGame : Component, IUpdatable
             HomeMusic.Stop(Runtime);
             MainGameController.Instance.CurrentLevel = 1;
             EventDispatcher.Instance.PostEvent(EventInGameConfig.OnShowPopupLoading);
+            TrackingManager.Instance.LogEvent(TrackingEventName.GAME_OPEN, TrackingEventParameterName.ACTION, TrackingEventParameterValue.PLAY);
             Log.Info("Home: first arrival of this installation; level 1 starts at once.");
             m_timeOut = FirstStartAdTimeout;
             Invoke(() => m_timeOut = 0f, FirstStartAdTimeout);
@@ -123,6 +123,7 @@ public sealed class StartGame : Component, IUpdatable
             if (!HomeScenes.StartScene(Runtime, SceneID.MainGame)) m_loadingGUI?.SetActive(false);
             yield break;
         }
+        TrackingManager.Instance.LogEvent(TrackingEventName.GAME_OPEN, TrackingEventParameterName.ACTION, TrackingEventParameterValue.MAP);
 
         if (firstTimeComeHome)
         {
@@ -219,18 +220,25 @@ public sealed class StartGame : Component, IUpdatable
         HomeMusic.Stop(Runtime);
         int level = Math.Clamp(HomePrefs.Of(Runtime).GetInt(StaticStrings.PrefsMaxUnlockedLvl, 1), 1, StaticStrings.LevelsCount);
         MainGameController.Instance.CurrentLevel = level;
-        if (HomeScenes.StartScene(Runtime, SceneID.MainGame)) EventDispatcher.Instance.PostEvent(EventInGameConfig.OnShowPopupLoading);
+        if (!HomeScenes.StartScene(Runtime, SceneID.MainGame)) return;
+        EventDispatcher.Instance.PostEvent(EventInGameConfig.OnShowPopupLoading);
+        TrackingManager.Instance.LogActionInMap(TrackingEventParameterValue.PLAY);
     }
 
     /// <summary>Settings: the sound switch and the outside addresses.</summary>
     public void OnShowPopupSetting()
     {
         UIPopUpManager.Instance?.OpenPopUp<UIPopUp>(GameDataFilePath.UI_POPUP_SETTING);
+        TrackingManager.Instance.LogActionInMap(TrackingEventParameterValue.SETTING);
         UIPopUpManager.Instance?.PlayButtonSound();
     }
 
     /// <summary>Daily reward: opens when the daily reward popup exists.</summary>
-    public void OnButtonShowDailyReward() => UIPopUpManager.Instance?.OpenPopUp<UIPopUp>(GameDataFilePath.UI_POPUP_DAILY_REWARD);
+    public void OnButtonShowDailyReward()
+    {
+        TrackingManager.Instance.LogActionInMap(TrackingEventParameterValue.DAILY);
+        UIPopUpManager.Instance?.OpenPopUp<UIPopUp>(GameDataFilePath.UI_POPUP_DAILY_REWARD);
+    }
 
     /// <summary>The lucky-egg roll: free while eggs wait, otherwise after a rewarded video.</summary>
     public void OnShowAdsToRoll() => HomeLuckyRoll.OnShowAdsToRoll(Runtime, m_isSkipADS);

@@ -68,7 +68,7 @@ public static class HomeLuckyRoll
             {
                 Open(rt);
                 TrackingManager.Instance.LogEventAccumulated("ads_rewarded_to_menugift");
-                TrackingManager.Instance.LogEvent("action_in_map", "action", "viewads");
+                TrackingManager.Instance.LogActionInMap(TrackingEventParameterValue.VIEWADS);
             }, null, null, true);
         }
         if (free)

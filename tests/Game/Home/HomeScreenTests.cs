@@ -12,12 +12,45 @@ public sealed class HomeScreenTests
         f.Launch();
         Assert.Equal(SceneID.MainGame, f.ActiveScene);
         Assert.Equal(1, MainGameController.Instance.CurrentLevel);
+        Assert.Equal(["map_show 0", "game_open action=play"], HomeArrivalEvents());
 
         f.Restart();
         f.Launch();
         f.Host.StepSeconds(6f);
         Assert.Equal(SceneID.MenuHome, f.ActiveScene);
         Assert.True(f.Home!.ArrivalDone);
+        // The count of arrivals is the installation's, so it goes on after the restart.
+        Assert.Equal(["map_show 1", "game_open action=map"], HomeArrivalEvents());
+    }
+
+    // The arrival's events of this run, each counted one with its count in place of connection and count.
+    static string[] HomeArrivalEvents() =>
+    [
+        .. TrackingManager.Instance.Events
+            .Where(e => e.StartsWith("map_show", StringComparison.Ordinal) || e.StartsWith("game_open", StringComparison.Ordinal))
+            .Select(e => e.Contains(" connection=", StringComparison.Ordinal)
+                ? e.Split(" connection=")[0] + " " + e.Split("accumulated_count=")[1]
+                : e),
+    ];
+
+    public static TheoryData<string, Action<StartGame>> HomeButtons => new()
+    {
+        { "play", h => h.OnButtonPlayGame() },
+        { "setting", h => h.OnShowPopupSetting() },
+        { "daily", h => h.OnButtonShowDailyReward() },
+    };
+
+    [Theory]
+    [MemberData(nameof(HomeButtons))]
+    public void Each_home_button_logs_its_choice_in_the_map_once(string action, Action<StartGame> press)
+    {
+        using var f = new HomeFixture();
+        var home = f.OpenHome();
+        press(home);
+        f.Host.Step();
+        Assert.Equal(["action_in_map action=" + action], TrackingManager.Instance.Events
+            .Where(e => e.StartsWith("action_in_map ", StringComparison.Ordinal))
+            .Select(e => e.Split(" connection=")[0]));
     }
 
     [Theory]
@@ -75,6 +108,8 @@ public sealed class HomeScreenTests
         f.Host.Step();
         Assert.Equal(SceneID.MainGame, f.ActiveScene);
         Assert.Equal(3, MainGameController.Instance.CurrentLevel);
+        // Only the level that started is a choice in the map.
+        Assert.Single(TrackingManager.Instance.Events, e => e.StartsWith("action_in_map action=level connection=", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -62,7 +62,9 @@ public sealed class SettingsPopupTests
         using var f = new HomeFixture();
         f.OpenHome();
         var popup = OpenSettings(f);
-        Assert.StartsWith("popup_setting_show ", TrackingManager.Instance.Events[^1], StringComparison.Ordinal);
+        // The home button logs its choice after the popup has shown.
+        Assert.StartsWith("popup_setting_show ", TrackingManager.Instance.Events[^2], StringComparison.Ordinal);
+        Assert.StartsWith("action_in_map action=setting ", TrackingManager.Instance.Events[^1], StringComparison.Ordinal);
         Assert.True(UIPopUpManager.Instance!.IsBlackBackgroundActive);
 
         int before = TrackingManager.Instance.Events.Count;
