@@ -98,9 +98,11 @@ public partial class GameMenusController
         m_isRewardGiftClosed = true;
         Player?.SetStarted();
         if (!m_giftPausedPlay) return;
+        m_giftPausedPlay = false;
         // The gift at the level start froze the player and the enemies; they thaw here, while the level itself
         // stays held by the pause flag until the banner is over. (Without this they would stay frozen in play.)
-        m_giftPausedPlay = false;
+        // The gift popup posts the resume itself as it closes; once is enough.
+        if (Player is { IsPaused: false }) return;
         this.PostEvent(EventInGameConfig.OnResumeGame, true);
     }
 

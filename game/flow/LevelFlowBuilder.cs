@@ -34,6 +34,8 @@ public static class LevelFlowBuilder
         FlowPopupTemplates.Register(rt);
         // The character preview and the inventory are the shop's screens.
         ShopPopupTemplates.Register(rt);
+        // The level gift and the coin offer when firing without coins are the reward screens' popups.
+        RewardGiftTemplates.Register(rt);
         // The rating request after a level opens the rating popup, which belongs to the home screens.
         HomePopupTemplates.Register(rt);
         // A level's gift egg opens the lucky draw over the result.

@@ -16,6 +16,7 @@ public static class HomeScenes
         HomePopupTemplates.Register(rt);
         DailyRewardTemplates.Register(rt);
         LuckyTemplates.Register(rt);
+        RewardGiftTemplates.Register(rt);
         rt.Scenes.Register(SceneID.SplashScreen, SceneID.Names[SceneID.SplashScreen], _ => BuildSplash(rt));
         rt.Scenes.Register(SceneID.LoadingScene, SceneID.Names[SceneID.LoadingScene], _ => BuildLoading(rt));
         rt.Scenes.Register(SceneID.MenuHome, SceneID.Names[SceneID.MenuHome], _ => BuildHome(rt));
@@ -96,6 +97,10 @@ public static class HomeScenes
         var coins = HomeWidgets.Text(coinBox.GameObject, "CoinText", "0", new Vector2(30, 2), new Vector2(190, 70), 52, TextAlign.Left);
 
         var game = canvas.AddComponent<StartGame>();
+        // More coins for a video, beside the balance they go to.
+        var moreCoins = HomeWidgets.Button(layout, "RewardCoin", "button_green_s", new Vector2(420, -70), new Vector2(110, 96), game.OnButtonRewardCoin, new Vector2(0, 1));
+        HomeWidgets.Image(moreCoins.GameObject, "Icon", HomeWidgets.Ui(rt, "icon_plus"), new Vector2(0, 4), new Vector2(54, 54));
+        moreCoins.GameObject.SetActive(rt.Templates.Contains(GameDataFilePath.UI_POPUP_REWARD_COIN));
         canvas.AddComponent<NotificationManager>();
         var play = HomeWidgets.Button(layout, "Play", "button_green_l", new Vector2(0, 78), new Vector2(140, 40) * 2.2f, game.OnButtonPlayGame, new Vector2(0.5f, 0));
         HomeWidgets.Text(play.GameObject, "PlayText", "PLAY", new Vector2(0, 4), new Vector2(260, 70), 52);

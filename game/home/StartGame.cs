@@ -127,8 +127,9 @@ public sealed class StartGame : Component, IUpdatable
 
         if (firstTimeComeHome)
         {
-            // The reward-coin offer has no popup yet; the step counts as done.
+            // The coin offer greets the first home visit of each run, when the remote configuration asks for it.
             m_isRewardCoinShowed = true;
+            if (config.showPopupRewardCoin && OpenRewardCoin(() => m_isRewardCoinShowed = true) != null) m_isRewardCoinShowed = false;
             yield return Wait.Until(() => m_isRewardCoinShowed);
         }
 
@@ -231,6 +232,20 @@ public sealed class StartGame : Component, IUpdatable
         UIPopUpManager.Instance?.OpenPopUp<UIPopUp>(GameDataFilePath.UI_POPUP_SETTING);
         TrackingManager.Instance.LogActionInMap(TrackingEventParameterValue.SETTING);
         UIPopUpManager.Instance?.PlayButtonSound();
+    }
+
+    /// <summary>The coin button: the offer of coins for a rewarded video, at any time.</summary>
+    public void OnButtonRewardCoin()
+    {
+        UIPopUpManager.Instance?.PlayButtonSound();
+        OpenRewardCoin(null);
+    }
+
+    IRewardCoinPopup? OpenRewardCoin(Action? onAnswered)
+    {
+        var offer = UIPopUpManager.Instance?.OpenPopUp<UIPopUp>(GameDataFilePath.UI_POPUP_REWARD_COIN) as IRewardCoinPopup;
+        if (offer != null && onAnswered != null) offer.Setup(onAnswered);
+        return offer;
     }
 
     /// <summary>Daily reward: opens when the daily reward popup exists.</summary>

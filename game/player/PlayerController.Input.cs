@@ -49,8 +49,9 @@ public sealed partial class PlayerController
         int coins = profile?.CoinBalance ?? 0;
         if (coins < price)
         {
-            // The debug tool's skip-ads switch, which fires anyway, comes with the debug tool.
-            Menus?.ShowPopupRewardCoin();
+            // The debug tool's skip-ads switch, which fires anyway, comes with the debug tool. The offer itself
+            // stays off once the player has turned it down in a level.
+            ShowPopupAdsCoin();
             return;
         }
         if (profile != null) profile.CoinBalance = coins - price;

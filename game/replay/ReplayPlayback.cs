@@ -26,6 +26,7 @@ public sealed class ReplayPlayback : IRuntimeSystem
     int m_endTimeLeft;
     int m_waited;
     bool m_previewEnter;
+    bool m_giftEscape;
 
     ReplayPlayback(GameRuntime runtime, Replay replay)
     {
@@ -65,6 +66,10 @@ public sealed class ReplayPlayback : IRuntimeSystem
                 bool enter = !m_previewEnter && UIPopupPreviewPlayer.IsShowing(m_runtime);
                 if (enter || m_previewEnter) m_runtime.MainThread.Enqueue(() => m_runtime.Input.SetKey(Key.Enter, enter));
                 m_previewEnter = enter;
+                // A level gift is turned down with Escape, as the headless run does, so both end the same.
+                bool escape = !m_giftEscape && UIPopupRewardGift.IsShowing(m_runtime);
+                if (escape || m_giftEscape) m_runtime.MainThread.Enqueue(() => m_runtime.Input.SetKey(Key.Escape, escape));
+                m_giftEscape = escape;
                 return;
             }
             m_played = 0;

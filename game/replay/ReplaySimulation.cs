@@ -117,17 +117,21 @@ public sealed class ReplaySimulation : IDisposable
     public bool Start()
     {
         if (Started) return true;
-        bool enter = false;
+        bool enter = false, escape = false;
         for (int i = 0; i < MaxStartFrames && !m_observer.PlayBegun(); i++)
         {
             // The character preview waits for a choice: press its Play with Enter for one frame, as a person would,
-            // which keeps the character in use.
+            // which keeps the character in use. A level gift (later starts of the gift levels) is turned down with
+            // Escape: it gives nothing then, so the run plays as it was recorded.
             enter = !enter && UIPopupPreviewPlayer.IsShowing(Runtime);
+            escape = !escape && UIPopupRewardGift.IsShowing(Runtime);
             Runtime.Input.SetKey(Key.Enter, enter);
+            Runtime.Input.SetKey(Key.Escape, escape);
             m_host.Step();
             StartFrames++;
         }
         Runtime.Input.SetKey(Key.Enter, false);
+        Runtime.Input.SetKey(Key.Escape, false);
         Started = m_observer.PlayBegun();
         if (Started) m_observer.Observe();
         return Started;

@@ -20,7 +20,7 @@ public class FlowStartTests
     }
 
     [Theory]
-    [InlineData(0, "1_2_3", new[] { "preview", "gift (missing)", "getready" })]
+    [InlineData(0, "1_2_3", new[] { "preview", "gift", "getready" })]   // the gift opens before the banner
     [InlineData(1, "1_2_3", new[] { "preview", "getready" })]   // the gift waits for the result
     [InlineData(0, "4-6", new[] { "preview", "getready" })]      // level 1 is not listed
     public void A_later_scene_runs_preview_and_gift_checks_before_the_banner(int rewardPosition, string giftLevels, string[] expected)

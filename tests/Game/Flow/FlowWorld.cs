@@ -56,17 +56,20 @@ sealed class FlowWorld : IDisposable
     }
 
     /// <summary>Steps until play has begun (the banner is over). A later start's character preview is closed as a
-    /// person does it: Enter for one frame, which plays the character in use.</summary>
+    /// person does it: Enter for one frame, which plays the character in use; a level gift is turned down with Escape.</summary>
     public void StartPlay()
     {
-        bool enter = false;
+        bool enter = false, escape = false;
         Assert.True(Host.StepUntil(() =>
         {
             enter = !enter && UIPopUpManager.Instance != null && Showing<UIPopupPreviewPlayer>() != null;
+            escape = !escape && UIPopUpManager.Instance != null && Showing<UIPopupRewardGift>() != null;
             Rt.Input.SetKey(Key.Enter, enter);
+            Rt.Input.SetKey(Key.Escape, escape);
             return Level.gameStarted && !GameMenusController.m_isGamePaused;
         }, 400), "play never began");
         Rt.Input.SetKey(Key.Enter, false);
+        Rt.Input.SetKey(Key.Escape, false);
         Host.Step(2);
     }
 
