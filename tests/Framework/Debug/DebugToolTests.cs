@@ -213,6 +213,34 @@ public sealed class DebugToolTests : IDisposable
         Assert.True(QLGameConfig.Instance.IsSkipAds());
     }
 
+    [Theory]
+    [InlineData(Key.F1, null)]
+    [InlineData(Key.OemTilde, null)]
+    [InlineData(Key.None, PadButton.Back)]
+    [InlineData(Key.None, PadButton.B)]
+    public void Each_close_input_closes_the_tool_without_reaching_the_game(Key key, PadButton? pad)
+    {
+        var rt = m_fx.Host.Runtime;
+        m_fx.Input.SetPadConnected(0, true);
+        var tool = Open();
+        // Made after the tool, so it reads input after the tool in each frame, as most game code does.
+        var probe = new GameObject(rt, "Probe").AddComponent<KeyProbe>();
+        int before = probe.Presses;
+
+        if (pad is { } b)
+        {
+            m_fx.Input.SetPadButton(0, b, true);
+            m_fx.Host.Step();
+            m_fx.Input.SetPadButton(0, b, false);
+            m_fx.Host.Step();
+        }
+        else m_fx.Press(key);
+
+        Assert.False(tool.GameObject.ActiveSelf);
+        Assert.False(m_fx.Popups.IsBlackBackgroundActive);
+        Assert.Equal(before, probe.Presses);
+    }
+
     GMManager Open()
     {
         m_fx.Press(Key.F1);
@@ -222,7 +250,7 @@ public sealed class DebugToolTests : IDisposable
     }
 }
 
-/// <summary>Counts the frames in which game code saw a key pressed (P, F1, Enter, or the pad's B).</summary>
+/// <summary>Counts the frames in which game code saw one of the tool's keys or a game key pressed.</summary>
 sealed class KeyProbe : Component, IUpdatable
 {
     public int Presses { get; private set; }
@@ -230,7 +258,8 @@ sealed class KeyProbe : Component, IUpdatable
     public void Update()
     {
         var input = Runtime.Input;
-        if (input.WasKeyPressed(Key.P) || input.WasKeyPressed(Key.F1) || input.WasKeyPressed(Key.Enter) || input.AnyPadPressed(PadButton.B))
+        if (input.WasKeyPressed(Key.P) || input.WasKeyPressed(Key.F1) || input.WasKeyPressed(Key.OemTilde)
+            || input.WasKeyPressed(Key.Enter) || input.AnyPadPressed(PadButton.B) || input.AnyPadPressed(PadButton.Back))
             Presses++;
     }
 }
