@@ -5,7 +5,7 @@ using Quelmora.Engine.Rendering;
 
 namespace Quelmora.Rovaland;
 
-/// <summary>The in-level store box, the inventory close point, the ad-for-trial point and the tutorial milestone.</summary>
+/// <summary>The in-level store box, the inventory close point, the ad-for-trial point; the tutorial milestone (TutorialTemplates).</summary>
 public static class StoreTemplates
 {
     public static void Register(TemplateRegistry registry)
@@ -29,12 +29,7 @@ public static class StoreTemplates
             root.AddComponent<TrigerAdsToTrial>().m_animNextPlayer =
                 Figure(root, PlayerTemplateBuilder.AtlasPath, AnimationNameDefine.idle, new Vector2(0.5f, -1.5f));
         });
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.TutorialMileStone, root =>
-        {
-            // No look until the tutorial hand is built: an invisible trigger, so level 1 shows no placeholder box.
-            GreyBox.Box(root, 3f, 3f, trigger: true);
-            root.AddComponent<TutorialMileStone>();
-        });
+        TutorialTemplates.Register(registry);
     }
 
     static ClipAnimation Figure(GameObject root, string atlas, string setupClip, Vector2 local)

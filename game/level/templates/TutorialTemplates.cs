@@ -1,0 +1,134 @@
+using System.Numerics;
+using Quelmora.Engine;
+using Quelmora.Engine.Animation;
+using Quelmora.Engine.Physics;
+using Quelmora.Engine.Rendering;
+
+namespace Quelmora.Rovaland;
+
+/// <summary>
+/// The tutorial milestone of level 1 and its bullet. The milestone's origin is the top-left corner of its map tile,
+/// one tile above the ground: a guide stands on the ground at its left, the hint sign floats above, and the ghost
+/// hero and (for the shot) its target stand in the area the player walks through.
+/// </summary>
+public static class TutorialTemplates
+{
+    /// <summary>The area the player's head must be in: from the ground up, a little wider than the demonstration.</summary>
+    public static readonly Vector2 AreaSize = new(8f, 4.5f);
+    public static readonly Vector2 AreaCentre = new(2f, 1.25f);
+
+    /// <summary>The tutorial bullet's speed: slow enough that the target is hit as the shot's clip says so.</summary>
+    public const float BulletSpeed = 8f;
+
+    const string FontPath = "fonts/ui_medium";
+    const float Ground = -1f;
+
+    static readonly Color Ghost = new(0.75f, 0.92f, 1f, 0.62f);
+
+    /// <summary>The ghost hero's size: the player's when grown.</summary>
+    const float GhostScale = 0.9f;
+
+    public static void Register(TemplateRegistry registry)
+    {
+        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.TutorialMileStone, BuildMileStone);
+        LevelTemplates.RegisterOnce(registry, StaticStrings.BulletTutorial, BuildBullet);
+    }
+
+    static void BuildMileStone(GameObject root)
+    {
+        var rt = root.Runtime;
+        var area = root.AddComponent<BoxCollider2D>();
+        area.IsTrigger = true;
+        area.Size = AreaSize;
+        area.Offset = AreaCentre;
+        var milestone = root.AddComponent<TutorialMileStone>();
+        milestone.m_tutCollider = area;
+
+        // The guides: the chef shows the jump, the cowboy the shot.
+        milestone.m_npcCharactor =
+        [
+            Figure(root, "GuideJump", PlayerTemplateBuilder.AtlasPath, nameof(CharatorType.dau_bep), new Vector2(-0.6f, Ground), Color.White, 0),
+            Figure(root, "GuideShot", PlayerTemplateBuilder.AtlasPath, nameof(CharatorType.cao_boi), new Vector2(-0.6f, Ground), Color.White, 0),
+        ];
+
+        var jump = GreyBox.Child(root, "TutJump", Vector2.Zero);
+        Sign(jump, "SPACE  to jump");
+        milestone.m_tutJump = jump;
+        milestone.m_playerAnimJump = Figure(jump, "JumpHero", PlayerTemplateBuilder.AtlasPath, null, new Vector2(0.7f, Ground), Ghost, -1);
+
+        var shot = GreyBox.Child(root, "TutShot", Vector2.Zero);
+        Sign(shot, "Z  to shoot");
+        milestone.m_tutShot = shot;
+        milestone.m_playerAnimShot = Figure(shot, "ShotHero", PlayerTemplateBuilder.AtlasPath, null, new Vector2(0.6f, Ground), Ghost, -1);
+        var target = Figure(shot, "Target", EnemyTemplateParts.Atlas("bee"), null, new Vector2(4.5f, 0.25f), Ghost, -1);
+        target.SetupClip = AnimationNameDefine.run;
+        target.SetAnimation(0, AnimationNameDefine.run, true);
+        // The bee looks the way it flies; here it faces the shooter.
+        target.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        milestone.m_mushroomAnim = target;
+    }
+
+    /// <summary>The hint sign: a dark board with the key to press, over the middle of the area.</summary>
+    static void Sign(GameObject panel, string text)
+    {
+        var rt = panel.Runtime;
+        var board = GreyBox.Child(panel, "Board", new Vector2(2.5f, 3.7f));
+        var sr = board.AddComponent<SpriteRenderer>();
+        sr.Sprite = rt.Resources.LoadAtlas(PopupKit.UiAtlas)?.GetSprite("toast_bg");
+        sr.Width = 5.4f;
+        sr.Height = 1.3f;
+        sr.Color = new Color(1f, 1f, 1f, 0.9f);
+        sr.SortingOrder = 3;
+        var label = GreyBox.Child(panel, "Text", new Vector2(2.5f, 3.72f)).AddComponent<TextRenderer>();
+        label.Font = rt.Resources.LoadFont(FontPath);
+        label.Text = text;
+        label.LineHeight = 0.62f;
+        label.Color = PopupKit.Gold;
+        label.SortingOrder = 4;
+    }
+
+    static ClipAnimation Figure(GameObject parent, string name, string atlas, string? skin, Vector2 feet, Color tint, int order)
+    {
+        var go = GreyBox.Child(parent, name, feet);
+        var anim = go.AddComponent<ClipAnimation>();
+        anim.Atlas = parent.Runtime.Resources.LoadAtlas(atlas);
+        if (skin != null) anim.Skin = skin;
+        anim.SetupClip = AnimationNameDefine.idle;
+        anim.SortingOrder = order;
+        anim.Color = tint;
+        if (anim.HasClip(AnimationNameDefine.idle)) anim.SetAnimation(0, AnimationNameDefine.idle, true);
+        // The ghost heroes are as tall as a grown-up player; the guides stand at the figures' own size.
+        if (tint.A < 1f && atlas == PlayerTemplateBuilder.AtlasPath) go.Transform.LocalScale = new Vector3(GhostScale, GhostScale, 1f);
+        return anim;
+    }
+
+    /// <summary>
+    /// The tutorial's bullet: the look and flight of a player bullet without a collider, so it can neither hit an
+    /// enemy nor push anything; it goes back to its pool off screen like any bullet.
+    /// </summary>
+    static void BuildBullet(GameObject root)
+    {
+        var rt = root.Runtime;
+        var sr = root.AddComponent<SpriteRenderer>();
+        sr.SortingOrder = 2;
+        var atlas = rt.Resources.LoadAtlas(PlayerEffectTemplates.AtlasPath);
+        var clip = atlas?.GetClip(StaticStrings.BulletTutorial);
+        var anim = root.AddComponent<SpriteFrameAnimation>();
+        if (atlas != null && clip != null)
+        {
+            anim.Frames = [.. clip.Frames.Select(f => atlas.GetSprite(f)).OfType<Sprite>()];
+            anim.FrameTime = clip.Fps > 0 ? 1f / clip.Fps : 0.1f;
+            sr.Sprite = anim.Frames.FirstOrDefault();
+        }
+        var body = root.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        body.GravityScale = 0f;
+        var bullet = root.AddComponent<BulletController>();
+        bullet.m_bulletRigid = body;
+        bullet.m_bulletRender = sr;
+        // A gun bullet keeps its body kinematic from one spawn to the next.
+        bullet.m_isGunBullet = true;
+        bullet.m_gunBulletSpeed = BulletSpeed;
+        bullet.IsTutorial = true;
+    }
+}
