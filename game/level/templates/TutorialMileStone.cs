@@ -183,6 +183,8 @@ public sealed class TutorialMileStone : Component, IUpdatable, ITriggerListener
         }
         LastBullet = bullet;
         yield return Wait.Seconds(0.4f);
+        // The bullet has reached the target: it bursts there rather than flying on across the level.
+        if (bullet?.GetComponent<BulletController>() is { IsActive: true } flying && bullet.ActiveInHierarchy) flying.Disable();
         if (m_mushroomAnim == null) yield break;
         m_mushroomAnim.SetAnimation(0, AnimationNameDefine.mushroom_die, false);
         m_mushroomAnim.AddAnimation(0, AnimationNameDefine.run, true, 0.5f);

@@ -116,6 +116,8 @@ public class TutorialMileStoneTests
             Assert.True(bullet.GetComponent<BulletController>()!.IsTutorial);
             Seconds(sim, 0.3f);
             Assert.Equal(AnimationNameDefine.mushroom_die, milestone.m_mushroomAnim!.CurrentClip(0));
+            // It burst on the target and went back to its pool.
+            Assert.False(bullet.ActiveSelf);
         }
     }
 
