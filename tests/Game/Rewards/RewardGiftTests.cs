@@ -77,16 +77,19 @@ public class RewardGiftTests
         else Assert.True(w.Host.StepUntil(() => w.Menus.IsFinishSequenceDone, 50));
     }
 
-    [Fact]
-    public void A_shield_gift_while_the_level_already_had_its_shield_goes_to_the_inventory()
+    [Theory]
+    [InlineData(ShopItemType.Shield)] // the level already had its shield
+    [InlineData(ShopItemType.Boom)]   // the player already shoots
+    public void A_gift_at_the_start_that_would_change_nothing_goes_to_the_inventory(ShopItemType item)
     {
-        using var w = GiftLevel(ShopItemType.Shield, 0);
+        using var w = GiftLevel(item, 0);
         var popup = OpenGift(w, 0);
-        w.Prefs.SetInt(QLPlayerPrefsDefine.PROTECTED_BY_STAR, 1);
-        int before = Stock(ShopItemType.Shield);
+        if (item == ShopItemType.Shield) w.Prefs.SetInt(QLPlayerPrefsDefine.PROTECTED_BY_STAR, 1);
+        else w.Player.IncreaseLifeTo(3);
+        int before = Stock(item);
         AnswerVideo(w, watch: true);
         Assert.Equal(StaticStrings.AddItemToInventory, popup.LastToast);
-        Assert.Equal(before + 1, Stock(ShopItemType.Shield));
+        Assert.Equal(before + 1, Stock(item));
     }
 
     [Theory]
