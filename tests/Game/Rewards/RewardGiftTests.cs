@@ -190,6 +190,22 @@ public class RewardGiftTests
     }
 
     [Fact]
+    public void Escape_turns_the_coin_offer_down_and_does_not_open_the_pause_popup_with_the_same_press()
+    {
+        using var w = PlayingWithoutCoins(0);
+        Fire(w);
+        Assert.NotNull(w.Showing<UIPopupRewardGiftCoin>());
+        w.Rt.Input.SetKey(Key.Escape, true);
+        w.Step();
+        w.Rt.Input.SetKey(Key.Escape, false);
+        w.Step(2);
+        Assert.Null(w.Showing<UIPopupRewardGiftCoin>());
+        Assert.Null(w.Showing<UIPopupPause>());
+        Assert.False(GameMenusController.m_isGamePaused);
+        Assert.Equal(1, w.Prefs.GetInt(QLPlayerPrefsDefine.NEVER_SHOW_POPUP_REWARD_COIN, 0));
+    }
+
+    [Fact]
     public void Declining_the_coins_in_a_level_pays_nothing_and_stops_the_offer_for_good()
     {
         using var w = PlayingWithoutCoins(0);
