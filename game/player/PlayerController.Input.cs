@@ -18,7 +18,7 @@ public sealed partial class PlayerController
         var input = Runtime.Input;
         // Releases first and always, so a key let go during growth still stops the walk.
         KeyboardReleases(input, Key.Left, Key.Right, Key.Down);
-        if (input.WasKeyReleased(Key.Z)) CanShotNow = true;
+        if (input.WasKeyReleased(Key.Z) || input.WasKeyReleased(Key.X)) CanShotNow = true;
         if (input.WasKeyReleased(Key.Space)) cancelCanIncreaseJump();
         KeyboardReleases(input, Key.A, Key.D, Key.S);
         PadReleases(input);
@@ -28,6 +28,7 @@ public sealed partial class PlayerController
         if (input.WasKeyPressed(Key.Down)) Squat();
         if (input.WasKeyPressed(Key.Space)) Jump();
         if (input.WasKeyPressed(Key.Z)) CoinShotKey();
+        if (input.WasKeyPressed(Key.X)) FireButtonKey();
         if (input.WasKeyPressed(Key.A)) StartWalk(true);
         if (input.WasKeyPressed(Key.D)) StartWalk(false);
         if (input.WasKeyPressed(Key.S)) Squat();
@@ -39,6 +40,16 @@ public sealed partial class PlayerController
         if (input.WasKeyReleased(left) && m_walkActivated && !m_walkRight) CancelWalk();
         if (input.WasKeyReleased(right) && m_walkActivated && m_walkRight) CancelWalk();
         if (input.WasKeyReleased(down)) CancelWalk();
+    }
+
+    /// <summary>
+    /// The X key and the pad's X: the on-screen fire button's rule. Z always pays coins, so a keyboard or pad
+    /// player needs this one to use the shooting power for free; without the power it is the coin shot.
+    /// </summary>
+    void FireButtonKey()
+    {
+        if (CanShotByCoin()) CoinShotKey();
+        else Shot();
     }
 
     /// <summary>The fire key: always the coin path, whatever the player's power.</summary>
@@ -99,7 +110,7 @@ public sealed partial class PlayerController
             Squat();
         }
         if (input.AnyPadPressed(PadButton.A)) Jump();
-        if (input.AnyPadPressed(PadButton.X)) CoinShotKey();
+        if (input.AnyPadPressed(PadButton.X)) FireButtonKey();
         // Start is the pause button's press; the play flow owns pause and resume (GameMenusController).
     }
 }

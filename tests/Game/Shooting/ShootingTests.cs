@@ -74,6 +74,29 @@ public sealed class ShootingTests
         Assert.Equal(fires ? 1 : 0, CoinShotsLogged(w));
     }
 
+    [Theory]
+    [InlineData("Z", true, 3)]   // Z always pays, even with the shooting power
+    [InlineData("X", true, 5)]   // X is the fire button: free with the power
+    [InlineData("X", false, 3)]  // and the coin shot without it
+    public void The_x_key_shoots_for_free_with_the_power_while_z_always_pays(string key, bool powered, int left)
+    {
+        using var w = Flat([]).Ready();
+        if (powered)
+        {
+            w.Player.IncreaseLifeTo(3);
+            w.Run(0.5f);
+        }
+        var profile = ProfileManagerHost.Instance.Profile;
+        profile.CoinBalance = 5;
+        var k = key == "Z" ? Key.Z : Key.X;
+        w.Rt.Input.SetKey(k, true);
+        w.Host.Step();
+        w.Rt.Input.SetKey(k, false);
+        w.Host.Step();
+        Assert.NotNull(w.Player.LastBullet);
+        Assert.Equal(left, profile.CoinBalance);
+    }
+
     // "level_bomb_coin" events of this level, each with the connection and the count after the level's name.
     static int CoinShotsLogged(EnemyWorld w) => TrackingManager.Instance.Events.Count(e =>
         e.StartsWith($"level_bomb_coin level_name={StaticStrings.LevelText}{MainGameController.Instance.CurrentLevel} connection=", StringComparison.Ordinal));
