@@ -2,6 +2,7 @@ using System.Numerics;
 using Quelmora.Engine;
 using Quelmora.Engine.Rendering;
 using Quelmora.Engine.UI;
+using static Quelmora.UIBuild;
 
 namespace Quelmora;
 
@@ -94,21 +95,6 @@ internal static class GMManagerTemplate
         button.TargetGraphic = image;
         Text(go, "Text", label, new Vector2(0, 3), size - new Vector2(20, 12), fontSize, TextAlign.Center);
         return button;
-    }
-
-    static void Sliced(UIImage image, Sprite? sprite, int border)
-    {
-        image.Sprite = sprite;
-        image.Type = UIImageType.Sliced;
-        image.SliceBorder = new Vector4(border);
-    }
-
-    static GameObject Child(GameObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(parent.Runtime, name);
-        go.Transform.SetParent(parent.Transform, false);
-        go.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), position, size);
-        return go;
     }
 
     static UIText Text(GameObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize, TextAlign align)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quelmora.Engine;
 using Quelmora.Engine.Rendering;
 using Quelmora.Engine.UI;
+using static Quelmora.UIBuild;
 
 namespace Quelmora;
 
@@ -68,21 +69,6 @@ public static class StandardPopups
         var text = Text(Child(box, "Text", new Vector2(0, 3), new Vector2(720, 90)), 40);
         root.AddComponent<ToastController>().Text = text;
         root.AddComponent<ToastLifetime>();
-    }
-
-    static void Sliced(UIImage image, Sprite? sprite, int border)
-    {
-        image.Sprite = sprite;
-        image.Type = UIImageType.Sliced;
-        image.SliceBorder = new Vector4(border);
-    }
-
-    static GameObject Child(GameObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(parent.Runtime, name);
-        go.Transform.SetParent(parent.Transform, false);
-        go.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), position, size);
-        return go;
     }
 
     static UIText Text(GameObject go, float size)
