@@ -181,9 +181,9 @@ public sealed class UIPopupLevelComplete : UIPopUp
         onLevelCompleteShowed.Clear();
         if (m_nextLevelButton != null && !m_nextLevelButton.GameObject.ActiveSelf)
         {
-            // The ending cutscene comes with its own scene; until it is there the game ends at home.
+            // The ending cutscene is its own scene; a runtime that did not register it (a test's) ends at home.
             bool cutscene = Runtime.Scenes.IsRegistered(SceneID.GameResult);
-            if (!cutscene) Log.Warning("UIPopupLevelComplete: no cutscene scene yet; the finished game returns home.");
+            if (!cutscene) Log.Warning("UIPopupLevelComplete: no cutscene scene registered; the finished game returns home.");
             QLSceneManager.Instance.LoadScene(cutscene ? SceneID.GameResult : SceneID.MenuHome);
         }
     }

@@ -10,8 +10,8 @@ namespace Quelmora.Rovaland;
 /// sequence (on the very first arrival of an installation it starts level 1 at once).
 /// </summary>
 /// <remarks>
-/// The settings button opens the settings popup; the daily reward, lucky draw, shop and egg buttons stay hidden until
-/// their popups exist, and the automatic popups of the arrival open only when their templates are registered.
+/// The settings, daily reward, egg and coin buttons open their popups; a button whose popup is not registered in the
+/// running scene stays hidden, and the automatic popups of the arrival open only when their templates are registered.
 /// </remarks>
 public sealed class StartGame : Component, IUpdatable
 {
