@@ -1,16 +1,25 @@
+using System.Text.Json;
 using Quelmora.Engine;
+using Quelmora.Engine.Storage;
 
 namespace Quelmora;
 
 /// <summary>
 /// The analytics and remote-configuration service as the desktop build has it. Analytics is the local event log
 /// (<see cref="TrackingManager"/>), which needs no network, so the first <see cref="Initialize"/> reports the service
-/// ready and posts <see cref="QLEventID.FirebaseInitSuccess"/>; there are no remote values, so the remote
-/// configuration is reported complete with nothing fetched, as the service does without network, and start-up never
-/// waits for it.
+/// ready and posts <see cref="QLEventID.FirebaseInitSuccess"/>. There is no remote configuration service; its fetch is
+/// the optional file <see cref="OverrideFileName"/> in the data folder, applied by field name as fetched values are,
+/// so testers can tune values without a build. Without that file nothing is fetched, as without network, and the
+/// remote configuration is reported complete at once, so start-up never waits for it.
 /// </summary>
 public sealed class FirebaseManager : SingletonMono<FirebaseManager>
 {
+    /// <summary>The tester's override of remote values, a JSON object of key names and values, in the data folder.</summary>
+    public const string OverrideFileName = "remote-config.json";
+
+    // A configuration record is a few kilobytes; anything far larger is not one.
+    const long MaxOverrideBytes = 256 * 1024;
+
     bool m_initialized;
 
     /// <summary>The remote configuration has been applied, or will not come in this run. Settable so that a test
@@ -35,8 +44,64 @@ public sealed class FirebaseManager : SingletonMono<FirebaseManager>
         if (HoldCompletion) return;
         IsInitSuccess = true;
         EventDispatcher.Instance.PostEvent(QLEventID.FirebaseInitSuccess);
+        string? fetched = ReadOverrideFile();
         IsLoadRemoteCompleted = true;
+        if (fetched is not null) ApplyFetched(fetched);
         EventDispatcher.Instance.PostEvent(QLEventID.FirebaseLoadRemoteCompleted);
+    }
+
+    /// <summary>
+    /// Applies fetched values to the current record and installs it (stored, as every applied fetch is). Text that is
+    /// not a JSON object changes nothing, like a failed fetch.
+    /// </summary>
+    public void ApplyFetched(string json)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"Remote configuration: {OverrideFileName} is not valid JSON ({e.Message}); nothing applied");
+            return;
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"Remote configuration: {OverrideFileName} holds {document.RootElement.ValueKind}, not an object; nothing applied");
+                return;
+            }
+            var manager = GameManager.Instance;
+            var record = manager.RemoteConfigData;
+            int applied = record.ApplyRemoteValues(document.RootElement);
+            manager.UpdateNewRemoteconfig(record, true);
+            Log.Info($"Remote configuration: {applied} value(s) applied from {OverrideFileName}");
+        }
+    }
+
+    /// <summary>The override file's text, or null when there is none (or it cannot be read, or is too large).</summary>
+    string? ReadOverrideFile()
+    {
+        if (Runtime.TryGetService<DataFolder>() is not { } folder) return null;
+        string path = folder.File(OverrideFileName);
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) return null;
+            if (info.Length > MaxOverrideBytes)
+            {
+                Log.Warning($"Remote configuration: {OverrideFileName} is {info.Length} bytes, over {MaxOverrideBytes}; ignored");
+                return null;
+            }
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Remote configuration: {OverrideFileName} cannot be read ({e.Message}); ignored");
+            return null;
+        }
     }
 
     /// <summary>The screen the player sees now; the service attributes later events to it.</summary>

@@ -16,6 +16,7 @@ public sealed partial class GameManager
         m_basicInitialized = true;
         AdsManager.Instance.InitConsent(false);
         LoadLocalRemoteConfig();
+        ReadVibrationSetting();
     }
 
     /// <summary>The full start-up: starts the analytics and remote-configuration service, then the basic work.</summary>

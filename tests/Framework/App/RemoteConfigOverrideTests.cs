@@ -1,0 +1,75 @@
+using Quelmora.Engine.Hosting;
+using Quelmora.Engine.Storage;
+using Quelmora.Tests.Engine.Storage;
+using Quelmora.Tests.Framework.Config;
+
+namespace Quelmora.Tests.Framework.App;
+
+/// <summary>The desktop's stand-in for the remote fetch: the optional override file in the data folder.</summary>
+[Collection(ConfigLogCollection.Name)]
+public sealed class RemoteConfigOverrideTests : IDisposable
+{
+    readonly ScratchFolder m_folder = new();
+    readonly HeadlessHost m_host = new();
+    readonly SaveStore m_store;
+
+    public RemoteConfigOverrideTests()
+    {
+        var data = DataFolder.At(m_folder.Path);
+        m_host.Runtime.SetService(data);
+        m_store = new SaveStore(data);
+        m_host.Runtime.SetService(m_store);
+    }
+
+    public void Dispose()
+    {
+        m_host.Dispose();
+        m_folder.Dispose();
+    }
+
+    string? Stored() =>
+        m_store.TryLoad(GameManager.REMOTE_CONFIG_PATH, out string text) is SaveLoadResult.Loaded ? text : null;
+
+    [Fact]
+    public void Without_the_file_nothing_is_fetched_nor_stored_and_the_wait_ends_at_once()
+    {
+        FirebaseManager.Instance.Initialize();
+
+        Assert.True(FirebaseManager.Instance.IsLoadRemoteCompleted);
+        Assert.Equal(200, GameManager.Instance.RemoteConfigData.ContinuePriceCoin);
+        Assert.Null(Stored());
+    }
+
+    [Fact]
+    public void The_file_sets_known_keys_of_their_type_and_the_record_is_stored()
+    {
+        File.WriteAllText(m_folder.File(FirebaseManager.OverrideFileName),
+            """{ "ContinuePriceCoin": 150, "IsImmortal": "yes", "NoSuchKey": 1, "InterstitialTimeShow": 12.5 }""");
+        using var log = new LogCapture();
+
+        FirebaseManager.Instance.Initialize();
+
+        var record = GameManager.Instance.RemoteConfigData;
+        Assert.Equal(150, record.ContinuePriceCoin);
+        Assert.False(record.IsImmortal);
+        Assert.Equal(12.5f, record.InterstitialTimeShow);
+        Assert.True(FirebaseManager.Instance.IsLoadRemoteCompleted);
+        Assert.Equal(150, RemoteConfigDataModel.FromJson(Stored())!.ContinuePriceCoin);
+        Assert.Single(log.Warnings("IsImmortal expects a bool"));
+    }
+
+    [Theory]
+    [InlineData("{ broken")]
+    [InlineData("[1, 2]")]
+    public void A_file_that_is_not_an_object_changes_nothing(string text)
+    {
+        File.WriteAllText(m_folder.File(FirebaseManager.OverrideFileName), text);
+        using var log = new LogCapture();
+
+        FirebaseManager.Instance.Initialize();
+
+        RemoteConfigAssert.SameFields(new RemoteConfigDataModel(), GameManager.Instance.RemoteConfigData);
+        Assert.Null(Stored());
+        Assert.True(FirebaseManager.Instance.IsLoadRemoteCompleted);
+    }
+}
