@@ -31,6 +31,7 @@ internal static class Launcher
           --debug                debug mode: F1 or ` opens the debug tool (switches and live configuration)
           --inspect-map PATH     build a map headless and print its summary as JSON
                                  (with --level N, default 1, and --config FILE, a configuration record)
+          rovaland://...?FEATURES  open the game as by a link (only its features are read)
         """;
 
     public static int Run(string[] args)
@@ -172,7 +173,7 @@ internal static class Launcher
     /// <summary>Null when the command was answered (help, version).</summary>
     internal static LaunchOptions? Parse(string[] args)
     {
-        string? dataDir = null, screenshot = null, map = null, inspect = null, config = null, gallery = null, replay = null, cutscene = null;
+        string? dataDir = null, screenshot = null, map = null, inspect = null, config = null, gallery = null, replay = null, cutscene = null, deepLink = null;
         int frames = 0, level = 0, bonus = 0;
         bool headless = false, fullscreen = false, demo = false, debug = false;
         for (int i = 0; i < args.Length; i++)
@@ -209,12 +210,14 @@ internal static class Launcher
                     var v = Next();
                     if (!int.TryParse(v, out frames) || frames <= 0) throw new ArgumentException($"--frames needs a positive number, not '{v}'.");
                     break;
+                // The link is only carried to the game, which reads it strictly; it is never opened or used as a path.
+                case var link when link.StartsWith(QLDeeplinkManager.Scheme, StringComparison.OrdinalIgnoreCase): deepLink = link; break;
                 default: throw new ArgumentException($"Unknown option '{args[i]}'.");
             }
         }
         if (screenshot != null && frames == 0) frames = 60;
         if (replay == null && screenshot != null && headless) throw new ArgumentException("--screenshot needs a window; drop --headless.");
-        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo, Level = level, Bonus = bonus, MapPath = map, InspectMap = inspect, ConfigFile = config, GalleryPath = gallery, ReplayPath = replay, Cutscene = cutscene, Debug = debug };
+        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo, Level = level, Bonus = bonus, MapPath = map, InspectMap = inspect, ConfigFile = config, GalleryPath = gallery, ReplayPath = replay, Cutscene = cutscene, Debug = debug, DeepLink = deepLink };
     }
 
     /// <summary>Asks the host to close after a number of frames.</summary>

@@ -40,4 +40,7 @@ public sealed class LaunchOptions
 
     /// <summary>A tester's run: debug mode on, F1 or the back-quote key opens the debug tool.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>The rovaland:// link the app was opened with (null = none); the deep-link manager reads it.</summary>
+    public string? DeepLink { get; init; }
 }

@@ -34,6 +34,10 @@ public static class RovalandSetup
             return;
         }
 
+        // The app frame's attribution and launch-link managers; neither touches play.
+        _ = QL_MMPManager.Instance;
+        QLDeeplinkManager.Instance.ProcessLaunch(options.DeepLink);
+
         string? mapFile = options.MapPath == null ? null : Path.GetFullPath(options.MapPath);
         runtime.Scenes.Register(DemoSceneIndex, "Demo", scene => DemoScene.Build(runtime));
         HomeScenes.Register(runtime);
