@@ -33,7 +33,9 @@ public sealed partial class GameManager : SingletonMono<GameManager>
         var rt = Runtime;
         string? stored = ReadStoredCopy(rt.TryGetService<SaveStore>());
         string? resource = rt.Resources.LoadText(RemoteConfigResource);
-        return m_remoteConfigData = RemoteConfigDataModel.LoadLocal(stored, resource);
+        m_remoteConfigData = RemoteConfigDataModel.LoadLocal(stored, resource);
+        ReadLocalizeSupport(m_remoteConfigData.LocalizeSupport);
+        return m_remoteConfigData;
     }
 
     /// <summary>
@@ -44,6 +46,7 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     {
         ArgumentNullException.ThrowIfNull(newRemoteData);
         m_remoteConfigData = newRemoteData;
+        ReadLocalizeSupport(newRemoteData.LocalizeSupport);
         if (isSaveFile && Runtime.TryGetService<SaveStore>() is { } store && !store.TrySave(REMOTE_CONFIG_PATH, newRemoteData.ToJson()))
             Log.Warning("Remote configuration: the new record could not be stored; the next start uses the previous copy.");
     }

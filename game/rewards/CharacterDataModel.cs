@@ -103,9 +103,24 @@ public static class CharacterCatalog
     {
         var loaded = rt.TryGetService<Loaded>();
         if (loaded != null) return loaded.List;
-        var list = Parse(rt.Resources.LoadText(ResourcePath));
+        var list = Parse(LoadLocalizedText(rt));
         rt.SetService(new Loaded(list));
         return list;
+    }
+
+    /// <summary>
+    /// The list for the player's country or region when the game manager names one and it ships, else the plain list.
+    /// Runs without the game manager (tools, small tests) read the plain list.
+    /// </summary>
+    static string? LoadLocalizedText(GameRuntime rt)
+    {
+        if (GameManager.HasInstance)
+        {
+            string specific = GameManager.Instance.GetFileNameSpecificLocation(GameDataFilePath.CHARACTER_PATH);
+            if (specific != GameDataFilePath.CHARACTER_PATH && rt.Resources.LoadText("data/" + specific + GameManager.DATA_EXTENSION) is { } text)
+                return text;
+        }
+        return rt.Resources.LoadText(ResourcePath);
     }
 
     /// <summary>Reads a list file; anything unusable gives the stand-in list.</summary>
