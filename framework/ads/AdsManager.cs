@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Quelmora.Engine;
 using Quelmora.Engine.Storage;
 using N = Quelmora.TrackingEventName;
@@ -74,8 +75,13 @@ public sealed class AdsManager : SingletonMono<AdsManager>
         set => m_controller = value;
     }
 
-    /// <summary>The configuration in force: the last one given to <see cref="SetupConfig"/>, else the game manager's.</summary>
-    RemoteConfigDataModel Config => m_remoteData ??= GameManager.Instance.RemoteConfigData;
+    /// <summary>Attribution events of the interstitial funnel.</summary>
+    public const string AttributionInterstitialEligible = "aj_inters_ad_eligible";
+    public const string AttributionInterstitialCalled = "aj_inters_api_called";
+
+    /// <summary>The configuration in force: the last one given to <see cref="SetupConfig"/>, else the game manager's
+    /// current one (read each time, so a configuration fetched later takes over).</summary>
+    RemoteConfigDataModel Config => m_remoteData ?? GameManager.Instance.RemoteConfigData;
 
     /// <summary>Asks for the user's consent; the desktop build has nothing to ask.</summary>
     public void InitConsent(bool isShowConsent) { }
@@ -115,11 +121,13 @@ public sealed class AdsManager : SingletonMono<AdsManager>
             if (!Config.IsFirstUserShowInterstitial) return false;
         }
         if (!PassesTimeRules(forceShowAds)) return false;
+        QL_MMPManager.Instance.LogEvent(AttributionInterstitialEligible);
         if (!Controller.IsInterstitialReady)
         {
             LogAccumulated(N.ADS_INTERSTITIAL_SHOW_NOTREADY);
             return false;
         }
+        QL_MMPManager.Instance.LogEvent(AttributionInterstitialCalled);
         CountGamePlayAds = 0;
         m_wasShowAsdFirstTime = true;
         InterstitialsShown++;
@@ -151,8 +159,13 @@ public sealed class AdsManager : SingletonMono<AdsManager>
     }
 
     /// <summary>The network put an interstitial on screen.</summary>
-    public void OnInterstitialShown() =>
-        LogAccumulated(N.ADS_INTERSTITIAL_SHOW, P.LEVEL, PlayerLevel().ToString());
+    public void OnInterstitialShown()
+    {
+        int level = PlayerLevel();
+        LogAccumulated(N.ADS_INTERSTITIAL_SHOW, P.LEVEL, level.ToString(CultureInfo.InvariantCulture));
+        var attribution = QL_MMPManager.Instance;
+        attribution.LogEventWithLevel(attribution.EventInterstitialShow, level);
+    }
 
     /// <summary>The interstitial closed: the spacing to the next one counts from here.</summary>
     public void OnInterstitialClosed()
@@ -245,8 +258,13 @@ public sealed class AdsManager : SingletonMono<AdsManager>
         if (m_isWaitingAdsRewardedShow) m_isRewardedLoadFailed = true;
     }
 
-    public void OnRewardedShown() =>
-        Track(N.ADS_REWARDED_SHOW, new Parameter(P.PLACEMENT, m_rewardedPlacement ?? ""), new Parameter(P.LEVEL, PlayerLevel().ToString()));
+    public void OnRewardedShown()
+    {
+        int level = PlayerLevel();
+        Track(N.ADS_REWARDED_SHOW, new Parameter(P.PLACEMENT, m_rewardedPlacement ?? ""),
+            new Parameter(P.LEVEL, level.ToString(CultureInfo.InvariantCulture)));
+        QL_MMPManager.Instance.LogEventAdsRewarded(level, m_rewardedPlacement ?? "");
+    }
 
     public void OnRewardedClosed() => Track(N.ADS_REWARDED_CLOSED, new Parameter(P.PLACEMENT, m_rewardedPlacement ?? ""));
 

@@ -174,6 +174,11 @@ public sealed class AdsManagerTests : IDisposable
         var closed = TrackingManager.Instance.SentEvents.Single(e => e.Name == TrackingEventName.ADS_INTERSTITIAL_CLOSED);
         Assert.Contains(new Parameter(TrackingEventParameterName.PLACEMENT, "level_end"), closed.Parameters);
         Assert.Contains(TrackingEventName.ADS_INTERSTITIAL_SHOW, Logged());
+        // The attribution funnel: eligible and called once each, for the one that passed.
+        m_host.Step(60);
+        var attribution = (MMPAdjust)QL_MMPManager.Instance.Bridge!;
+        Assert.Equal(1, attribution.Sent.Count(l => l.Contains(AdsManager.AttributionInterstitialEligible)));
+        Assert.Equal(1, attribution.Sent.Count(l => l.Contains(AdsManager.AttributionInterstitialCalled)));
     }
 
     [Theory]
