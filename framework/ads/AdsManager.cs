@@ -247,7 +247,9 @@ public sealed class AdsManager : SingletonMono<AdsManager>
         {
             string text = Controller.IsNetworkAvailable ? NoAdsAvailable : NoNetworkAvailable;
             Log.Info(LOG_TAG + FailedTitle + ": " + text);
-            StandardPopups.ShowToast(Runtime, text);
+            // The scene's notification popup when it has a popup layer; a toast where it has none.
+            if (UIPopUpManager.Instance is { } popups) popups.CreateNotificationPopUp(FailedTitle, text, null);
+            else StandardPopups.ShowToast(Runtime, text);
         }
     }
 

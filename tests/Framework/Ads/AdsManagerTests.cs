@@ -229,14 +229,22 @@ public sealed class AdsManagerTests : IDisposable
         Assert.Equal(!paysAnyway, Logged().Contains(TrackingEventName.ADS_REWARDED_SHOW_NOTREADY));
     }
 
-    [Fact]
-    public void Offline_with_no_video_loaded_the_request_fails_at_once()
+    [Theory]
+    // Online the request waits out the 5 s load time first; offline it fails at once.
+    [InlineData(true, 5.5f, AdsManager.NoAdsAvailable)]
+    [InlineData(false, 0f, AdsManager.NoNetworkAvailable)]
+    public void A_request_with_no_video_fails_and_tells_the_player_why(bool online, float waits, string notice)
     {
         m_network.IsRewardedReady = false;
-        m_network.IsNetworkAvailable = false;
+        m_network.IsNetworkAvailable = online;
         int paid = 0, refused = 0;
         m_ads.RequestRewardedVideo(() => paid++, () => refused++);
+        m_host.StepSeconds(waits);
+        m_host.Step();
+
         Assert.Equal((0, 1), (paid, refused));
+        var texts = m_host.Runtime.FindObjectsOfType<Quelmora.Engine.UI.UIText>().Select(t => t.Text).ToList();
+        Assert.Contains(notice, texts);
     }
 
     [Fact]
