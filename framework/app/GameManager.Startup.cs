@@ -25,4 +25,10 @@ public sealed partial class GameManager
         FirebaseManager.Instance.Initialize();
         InitializeBasic();
     }
+
+    /// <summary>
+    /// Starts the game over at the home screen, through the loading scene so every manager is set up again. The
+    /// desktop build keeps no achievements, so there is nothing else to re-initialize.
+    /// </summary>
+    public void ReloadGame() => QLSceneManager.Instance.LoadScene(SceneID.MenuHome, null, true);
 }

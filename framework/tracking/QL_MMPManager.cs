@@ -7,9 +7,10 @@ namespace Quelmora;
 /// <summary>
 /// Reports install-attribution events (level progress, ad views and revenue, currency flows) through an
 /// <see cref="IMMPBridge"/>. Events logged before the bridge is ready wait in order and go out half a second after it
-/// is. Registered as the runtime's <see cref="ICurrencyAttribution"/>, so the tracking side's currency events reach it.
+/// is. Registered as the runtime's <see cref="ICurrencyAttribution"/> and <see cref="ILevelAttribution"/>, so the
+/// tracking side's currency and level events reach it.
 /// </summary>
-public sealed class QL_MMPManager : SingletonMono<QL_MMPManager>, ICurrencyAttribution
+public sealed class QL_MMPManager : SingletonMono<QL_MMPManager>, ICurrencyAttribution, ILevelAttribution
 {
     public const string CURRENCY = "currency";
     public const string VALUE = "value";
@@ -41,7 +42,11 @@ public sealed class QL_MMPManager : SingletonMono<QL_MMPManager>, ICurrencyAttri
     /// <summary>Events waiting for the bridge.</summary>
     public int QueuedCount => m_queueEvents.Count;
 
-    protected override void OnSingletonAwake() => Runtime.SetService<ICurrencyAttribution>(this);
+    protected override void OnSingletonAwake()
+    {
+        Runtime.SetService<ICurrencyAttribution>(this);
+        Runtime.SetService<ILevelAttribution>(this);
+    }
 
     protected override void Start()
     {
@@ -77,6 +82,12 @@ public sealed class QL_MMPManager : SingletonMono<QL_MMPManager>, ICurrencyAttri
     }
 
     public void LogEventWithLevel(string eventName, int level) => LogEvent(eventName, [LEVEL_NAME, Text(level)]);
+
+    void ILevelAttribution.LogLevelStart(string levelName) => LogEvent(EventLevelStart, [LEVEL_NAME, levelName]);
+
+    void ILevelAttribution.LogLevelFail(string levelName) => LogEvent(EventLevelFail, [LEVEL_NAME, levelName]);
+
+    void ILevelAttribution.LogLevelCompleted(string levelName) => LogEvent(EventLevelCompleted, [LEVEL_NAME, levelName]);
 
     public void LogEventAdsRewarded(int level, string source) =>
         LogEvent(EventRewardedShow, [LEVEL_NAME, Text(level), SOURCE, source]);

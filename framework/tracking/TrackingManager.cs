@@ -90,8 +90,11 @@ public sealed class TrackingManager : SingletonMono<TrackingManager>
     // ---- Level and game ----
 
     /// <summary>A level began; <paramref name="levelPlayType"/> is "map" or "replay".</summary>
-    public void LogLevelStart(string levelIndex, string levelPlayType) =>
+    public void LogLevelStart(string levelIndex, string levelPlayType)
+    {
         LogCounted(N.LEVEL_START, new(P.LEVEL_NAME, levelIndex), new(P.LEVEL_PLAY_TYPE, levelPlayType));
+        Runtime.TryGetService<ILevelAttribution>()?.LogLevelStart(levelIndex);
+    }
 
     /// <summary>An item took effect in a level: "shield", "power", "bomb" or an inventory item's name.</summary>
     public void LogLevelItem(string levelIndex, string typeOfItem) =>
@@ -102,11 +105,17 @@ public sealed class TrackingManager : SingletonMono<TrackingManager>
 
     /// <summary>The player died: <paramref name="action"/> is "time", "over_map", "trap" or "monster";
     /// <paramref name="position"/> the player's x.</summary>
-    public void LogLevelFail(string levelIndex, string action, int position) =>
+    public void LogLevelFail(string levelIndex, string action, int position)
+    {
         LogCounted(N.LEVEL_FAIL, new(P.LEVEL_NAME, levelIndex), new(P.ACTION, action), new(P.POSITION, (long)position));
+        Runtime.TryGetService<ILevelAttribution>()?.LogLevelFail(levelIndex);
+    }
 
-    public void LogLevelComplete(string levelIndex, string levelPlayType, int star) =>
+    public void LogLevelComplete(string levelIndex, string levelPlayType, int star)
+    {
         LogCounted(N.LEVEL_COMPLETE, new(P.LEVEL_NAME, levelIndex), new(P.LEVEL_PLAY_TYPE, levelPlayType), new(P.STAR, (long)star));
+        Runtime.TryGetService<ILevelAttribution>()?.LogLevelCompleted(levelIndex);
+    }
 
     /// <summary>What the player chose after dying: "close", "revive_ads", "revive_coin".</summary>
     public void LogActionAfterDie(string levelIndex, string action) =>

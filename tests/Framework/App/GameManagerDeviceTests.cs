@@ -124,3 +124,19 @@ public sealed class GameManagerDeviceTests : IDisposable
         Assert.Equal(expected, GameManager.LanguageName(locale));
     }
 }
+
+public sealed class GameManagerReloadTests
+{
+    [Fact]
+    public void Reloading_passes_through_the_loading_scene_to_the_home_screen()
+    {
+        using var f = new StartupFixture();
+        f.LoadHome();
+        f.Arrivals.Clear();
+
+        GameManager.Instance.ReloadGame();
+        Assert.True(f.Host.StepUntil(() => f.Arrivals.Count >= 2, 60 * 30), "the reload never reached the home screen");
+
+        Assert.Equal([SceneID.LoadingScene, SceneID.MenuHome], f.Arrivals.Take(2).Select(a => a.Scene));
+    }
+}

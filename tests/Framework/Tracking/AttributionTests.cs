@@ -48,13 +48,18 @@ public sealed class AttributionTests : IDisposable
     }
 
     [Fact]
-    public void Currency_earned_through_the_tracking_side_reaches_the_attribution_service()
+    public void Level_and_currency_events_of_the_tracking_side_reach_the_attribution_service()
     {
         _ = QL_MMPManager.Instance;
         m_host.Step();
+        var tracking = TrackingManager.Instance;
 
-        TrackingManager.Instance.LogVirtualCurrencyEarn("coin", 50, "level_end", 4);
+        tracking.LogLevelStart("4", "map");
+        tracking.LogLevelFail("4", "trap", 120);
+        tracking.LogLevelComplete("4", "replay", 3);
+        tracking.LogVirtualCurrencyEarn("coin", 50, "level_end", 4);
 
-        Assert.Contains("event currency_earn currency=coin value=50 level_name=4 source=level_end", Sent());
+        Assert.Equal(["ready", "event level_start level_name=4", "event level_fail level_name=4", "event level_completed level_name=4",
+                      "event currency_earn currency=coin value=50 level_name=4 source=level_end"], Sent());
     }
 }
