@@ -270,6 +270,33 @@ public sealed class AdsManager : SingletonMono<AdsManager>
 
     public void OnRewardedClosed() => Track(N.ADS_REWARDED_CLOSED, new Parameter(P.PLACEMENT, m_rewardedPlacement ?? ""));
 
+    // ---- Revenue ----
+
+    /// <summary>Formats of a paid impression, as the network names them.</summary>
+    public const string FormatInterstitial = "INTER";
+    public const string FormatRewarded = "REWARDED";
+    public const string FormatBanner = "BANNER";
+    public const string FormatAppOpen = "APPOPEN";
+
+    /// <summary>
+    /// The network was paid for an impression: the format's own paid event, the impression for analytics and the
+    /// revenue for attribution. The desktop network is never paid.
+    /// </summary>
+    public void OnAdPaid(string platform, string network, string unitName, string format, double revenue, string currency)
+    {
+        string? paidEvent = format switch
+        {
+            FormatInterstitial => N.ADS_INTERSTITIAL_PAID,
+            FormatRewarded => N.ADS_REWARDED_PAID,
+            FormatBanner => N.ADS_BANNER_PAID,
+            FormatAppOpen => N.ADS_APPOPEN_PAID,
+            _ => null,
+        };
+        if (paidEvent != null) Track(paidEvent, new Parameter(P.REVENUE, revenue));
+        TrackingManager.Instance.LogAdImpression(platform, network, unitName, format, revenue, currency);
+        QL_MMPManager.LogAdRevenue(network, revenue, currency);
+    }
+
     // ---- Banner and app-open ----
 
     /// <summary>The configuration has a banner position.</summary>

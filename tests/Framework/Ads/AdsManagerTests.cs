@@ -277,4 +277,20 @@ public sealed class AdsManagerTests : IDisposable
         Assert.Equal(0f, m_ads.GetBannerHeight());
         Assert.Equal((shows, 1), (m_network.BannerShows, m_network.BannerHides));
     }
+
+    [Theory]
+    [InlineData(AdsManager.FormatInterstitial, TrackingEventName.ADS_INTERSTITIAL_PAID)]
+    [InlineData(AdsManager.FormatRewarded, TrackingEventName.ADS_REWARDED_PAID)]
+    [InlineData(AdsManager.FormatBanner, TrackingEventName.ADS_BANNER_PAID)]
+    [InlineData(AdsManager.FormatAppOpen, TrackingEventName.ADS_APPOPEN_PAID)]
+    public void A_paid_impression_is_reported_under_its_format_and_as_revenue(string format, string paidEvent)
+    {
+        m_ads.OnAdPaid("AppLovin", "unity", "unit_1", format, 0.0125, "USD");
+        m_host.Step(60);
+
+        var paid = TrackingManager.Instance.SentEvents.Single(e => e.Name == paidEvent);
+        Assert.Contains(new Parameter(TrackingEventParameterName.REVENUE, 0.0125), paid.Parameters);
+        var attribution = (MMPAdjust)QL_MMPManager.Instance.Bridge!;
+        Assert.Single(attribution.Sent, l => l.Contains("ad revenue 0.0125 USD") && l.Contains("network=unity"));
+    }
 }
