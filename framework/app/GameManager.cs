@@ -22,6 +22,10 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     public const string DATA_EXTENSION = ".json";
 
     RemoteConfigDataModel? m_remoteConfigData;
+    string m_urlStorage = "";
+
+    /// <summary>Base address of the remote data store: the first of <see cref="QLGameConfig.URLStorages"/>, once a record is installed.</summary>
+    public string UrlStorage => m_urlStorage;
 
     /// <summary>The current record; loads the local one on first use, so it is never null.</summary>
     public RemoteConfigDataModel RemoteConfigData => m_remoteConfigData ?? LoadLocalRemoteConfig();
@@ -46,6 +50,7 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     {
         ArgumentNullException.ThrowIfNull(newRemoteData);
         m_remoteConfigData = newRemoteData;
+        if (QLGameConfig.HasInstance && QLGameConfig.Instance.URLStorages is [var first, ..]) m_urlStorage = first;
         ReadLocalizeSupport(newRemoteData.LocalizeSupport);
         if (isSaveFile && Runtime.TryGetService<SaveStore>() is { } store && !store.TrySave(REMOTE_CONFIG_PATH, newRemoteData.ToJson()))
             Log.Warning("Remote configuration: the new record could not be stored; the next start uses the previous copy.");

@@ -35,6 +35,21 @@ public sealed class QLGameConfig : SingletonMono<QLGameConfig>
         set => DebugConfig.IsSkipAds = value;
     }
 
+    /// <summary>Song id of the first song of the song feature (which this game does not use).</summary>
+    public int FirstSongID { get; set; }
+
+    /// <summary>Data-format version of this build, compared with downloaded song lists.</summary>
+    public int APKVersionConfig { get; set; }
+
+    /// <summary>Not read by the game.</summary>
+    public bool IsCheckGameConsent { get; set; }
+
+    /// <summary>Resource path of a consent popup template.</summary>
+    public string PathPopupGameConsent { get; set; } = "UI_Popup_GameConsent";
+
+    /// <summary>Addresses of the remote data store; the first is used, the rest are backups. The desktop has none.</summary>
+    public List<string> URLStorages { get; set; } = [];
+
     /// <summary>The app's identifier in the app stores (the rating popup's store page is built from it).</summary>
     public string PackageName { get; set; } = "com.quelmora.rovaland";
 

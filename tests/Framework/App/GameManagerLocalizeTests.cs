@@ -43,3 +43,19 @@ public sealed class GameManagerLocalizeTests : IDisposable
         Assert.Equal("character_BR", gm.GetFileNameSpecificLocation("character"));
     }
 }
+
+public sealed class GameManagerStorageAddressTests
+{
+    [Theory]
+    [InlineData(new string[0], "")]
+    [InlineData(new[] { "https://a.example/data", "https://b.example/data" }, "https://a.example/data")]
+    public void Installing_a_record_takes_the_first_store_address(string[] addresses, string expected)
+    {
+        using var host = new HeadlessHost();
+        QLGameConfig.Instance.URLStorages = [.. addresses];
+
+        GameManager.Instance.UpdateNewRemoteconfig(new RemoteConfigDataModel(), false);
+
+        Assert.Equal(expected, GameManager.Instance.UrlStorage);
+    }
+}
