@@ -17,6 +17,8 @@ internal static class Launcher
           --version              print the version and exit
           --data-dir DIR         keep saves, settings and the log in DIR
           --fullscreen           start in fullscreen (F11 or Alt+Enter toggles)
+          --window WxH           start in a window with a client area of W by H pixels (800x600); without it
+                                 the window opens at the size and place it had when the game last closed
           --headless             run without a window (with --frames)
           --frames N             run N frames, then exit
           --screenshot PATH      with --frames N: save a PNG of the last frame and exit
@@ -120,6 +122,8 @@ internal static class Launcher
             using var game = new DesktopHost(new DesktopHostOptions
             {
                 FixedFrameSeconds = 1f / replay.FrameRate,
+                Width = options.WindowWidth > 0 ? options.WindowWidth : 1280,
+                Height = options.WindowHeight > 0 ? options.WindowHeight : 720,
                 PausesWhenInactive = false,
                 Seed = replay.Seed,
                 Frames = options.Frames,
@@ -159,22 +163,72 @@ internal static class Launcher
 
     static int RunWindow(LaunchOptions options)
     {
+        var settings = SettingsStore.Open(DataFolder.Resolve(options.DataDir));
+        var start = StartPlacement(options, settings.Current);
         using var game = new DesktopHost(new DesktopHostOptions
         {
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            Width = start.Width,
+            Height = start.Height,
+            X = start.X,
+            Y = start.Y,
             Fullscreen = options.Fullscreen,
-            Setup = rt => RovalandSetup.Setup(rt, options),
+            // A size asked for on the command line means a window of that size, whatever mode was kept.
+            Mode = options.WindowWidth > 0 ? WindowMode.Windowed : ModeOf(settings.Current.WindowMode),
+            VSync = settings.Current.VSync,
+            Setup = rt =>
+            {
+                rt.SetService(settings);
+                RovalandSetup.Setup(rt, options);
+            },
         });
+        using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; game.RequestClose(); });
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, ctx => { ctx.Cancel = true; game.RequestClose(); });
         game.Run();
+        // Scripted runs (screenshots, a fixed number of frames) leave the player's window where it was.
+        if (options.Frames == 0) RememberWindow(settings, game);
         return game.ExitCode;
+    }
+
+    internal static WindowPlacement StartPlacement(LaunchOptions options, GameSettings settings)
+    {
+        bool remembered = settings.WindowWidth > 0 && settings.WindowHeight > 0;
+        int width = options.WindowWidth > 0 ? options.WindowWidth : remembered ? settings.WindowWidth : 1280;
+        int height = options.WindowHeight > 0 ? options.WindowHeight : remembered ? settings.WindowHeight : 720;
+        return new WindowPlacement(width, height, settings.WindowX, settings.WindowY).Clamped();
+    }
+
+    static WindowMode ModeOf(string name) => name switch
+    {
+        GameSettings.WindowModeFullscreen => WindowMode.Fullscreen,
+        GameSettings.WindowModeBorderless => WindowMode.Borderless,
+        _ => WindowMode.Windowed,
+    };
+
+    static void RememberWindow(SettingsStore settings, DesktopHost game)
+    {
+        var p = game.Placement;
+        settings.Change(s =>
+        {
+            s.WindowWidth = p.Width;
+            s.WindowHeight = p.Height;
+            s.WindowX = p.X;
+            s.WindowY = p.Y;
+            s.WindowMode = game.Mode switch
+            {
+                WindowMode.Fullscreen => GameSettings.WindowModeFullscreen,
+                WindowMode.Borderless => GameSettings.WindowModeBorderless,
+                _ => GameSettings.WindowModeWindowed,
+            };
+        });
     }
 
     /// <summary>Null when the command was answered (help, version).</summary>
     internal static LaunchOptions? Parse(string[] args)
     {
         string? dataDir = null, screenshot = null, map = null, inspect = null, config = null, gallery = null, replay = null, cutscene = null, deepLink = null;
-        int frames = 0, level = 0, bonus = 0;
+        int frames = 0, level = 0, bonus = 0, windowWidth = 0, windowHeight = 0;
         bool headless = false, fullscreen = false, demo = false, debug = false;
         for (int i = 0; i < args.Length; i++)
         {
@@ -186,6 +240,11 @@ internal static class Launcher
                 case "--data-dir": dataDir = Next(); break;
                 case "--headless": headless = true; break;
                 case "--fullscreen": fullscreen = true; break;
+                case "--window":
+                    var size = Next();
+                    if (!TryParseSize(size, out windowWidth, out windowHeight))
+                        throw new ArgumentException($"--window needs a size from {WindowPlacement.MinWidth}x{WindowPlacement.MinHeight} to {WindowPlacement.MaxSide}x{WindowPlacement.MaxSide} written as WIDTHxHEIGHT (800x600), not '{size}'.");
+                    break;
                 case "--demo": demo = true; break;
                 case "--debug": debug = true; break;
                 case "--screenshot": screenshot = Next(); break;
@@ -217,7 +276,18 @@ internal static class Launcher
         }
         if (screenshot != null && frames == 0) frames = 60;
         if (replay == null && screenshot != null && headless) throw new ArgumentException("--screenshot needs a window; drop --headless.");
-        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo, Level = level, Bonus = bonus, MapPath = map, InspectMap = inspect, ConfigFile = config, GalleryPath = gallery, ReplayPath = replay, Cutscene = cutscene, Debug = debug, DeepLink = deepLink };
+        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo, Level = level, Bonus = bonus, MapPath = map, InspectMap = inspect, ConfigFile = config, GalleryPath = gallery, ReplayPath = replay, Cutscene = cutscene, Debug = debug, DeepLink = deepLink, WindowWidth = windowWidth, WindowHeight = windowHeight };
+    }
+
+    internal static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0) return false;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        const System.Globalization.NumberStyles digits = System.Globalization.NumberStyles.None;
+        if (!int.TryParse(text.AsSpan(0, x), digits, inv, out width) || !int.TryParse(text.AsSpan(x + 1), digits, inv, out height)) return false;
+        return width is >= WindowPlacement.MinWidth and <= WindowPlacement.MaxSide && height is >= WindowPlacement.MinHeight and <= WindowPlacement.MaxSide;
     }
 
     /// <summary>Asks the host to close after a number of frames.</summary>

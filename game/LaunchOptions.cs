@@ -9,6 +9,10 @@ public sealed class LaunchOptions
     public string? ScreenshotPath { get; init; }
     public bool Fullscreen { get; init; }
 
+    /// <summary>The window's client size asked for with <c>--window WxH</c> (0: the remembered size).</summary>
+    public int WindowWidth { get; init; }
+    public int WindowHeight { get; init; }
+
     /// <summary>Start this level directly (0 = start at the splash screen as usual).</summary>
     public int Level { get; init; }
 

@@ -12,7 +12,18 @@ public sealed class DesktopHostOptions
     public string Title { get; init; } = "Rovaland";
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+
+    /// <summary>Where the window opens on the desktop (null: where the window system puts it).</summary>
+    public int? X { get; init; }
+    public int? Y { get; init; }
+
     public bool Fullscreen { get; init; }
+
+    /// <summary>How the window starts; <see cref="Fullscreen"/> set also means fullscreen.</summary>
+    public WindowMode Mode { get; init; }
+
+    /// <summary>Frames wait for the display's refresh (never while taking a screenshot).</summary>
+    public bool VSync { get; init; } = true;
 
     /// <summary>Save a PNG of the last frame here and exit after <see cref="Frames"/> frames.</summary>
     public string? ScreenshotPath { get; init; }
@@ -65,22 +76,24 @@ public sealed class DesktopHost : Game
     int m_frames;
     bool m_wasFullscreenKey;
     HostFrame? m_frame;
-    int m_windowedWidth, m_windowedHeight;
+    WindowMode m_mode;
+    WindowPlacement m_placement;
     readonly bool[] m_padButtons = new bool[32];
+    volatile bool m_closeAsked;
 
     public DesktopHost(DesktopHostOptions options)
     {
         m_options = options;
+        m_placement = new WindowPlacement(options.Width, options.Height, options.X, options.Y).Clamped();
+        m_mode = options.Fullscreen ? WindowMode.Fullscreen : options.Mode;
         m_graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Width,
-            PreferredBackBufferHeight = options.Height,
-            SynchronizeWithVerticalRetrace = options.ScreenshotPath == null,
-            IsFullScreen = options.Fullscreen,
+            PreferredBackBufferWidth = m_placement.Width,
+            PreferredBackBufferHeight = m_placement.Height,
+            SynchronizeWithVerticalRetrace = options.VSync && options.ScreenshotPath == null,
+            IsFullScreen = m_mode == WindowMode.Fullscreen,
             HardwareModeSwitch = false,
         };
-        m_windowedWidth = options.Width;
-        m_windowedHeight = options.Height;
         // A fixed frame length also paces the window at that rate, so a watched replay runs at real speed.
         IsFixedTimeStep = options.FixedFrameSeconds > 0 && options.ScreenshotPath == null;
         if (IsFixedTimeStep) TargetElapsedTime = TimeSpan.FromSeconds(options.FixedFrameSeconds);
@@ -96,9 +109,28 @@ public sealed class DesktopHost : Game
     /// <summary>Exit code for the process (non-zero when a screenshot could not be written).</summary>
     public int ExitCode { get; private set; }
 
+    /// <summary>The framed window's last size and position (kept while fullscreen): what a restart should reopen.</summary>
+    public WindowPlacement Placement => m_placement;
+
+    /// <summary>How the window covers the desktop now.</summary>
+    public WindowMode Mode => m_mode;
+
+    /// <summary>
+    /// Asks the game to close as the window's close button does, at the start of the next frame; safe from any thread
+    /// (a signal handler: a session that logs out sends one, and the game still saves and remembers its window).
+    /// </summary>
+    public void RequestClose() => m_closeAsked = true;
+
     protected override void Initialize()
     {
         base.Initialize();
+        if (m_mode == WindowMode.Windowed && m_placement.HasPosition)
+        {
+            var desk = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            m_placement = m_placement.OnDesktop(desk.Width, desk.Height);
+            Window.Position = new Point(m_placement.X!.Value, m_placement.Y!.Value);
+        }
+        else if (m_mode == WindowMode.Borderless) ApplyMode(WindowMode.Borderless);
         m_backend = new MonoGameRenderBackend(GraphicsDevice);
         m_runtime = new GameRuntime(m_options.AssetsRoot, new SeededRandom(m_options.Seed)) { HasWindow = true };
         m_frame = new HostFrame(m_runtime);
@@ -127,6 +159,8 @@ public sealed class DesktopHost : Game
         if (m_options.FixedFrameSeconds > 0) dt = m_options.FixedFrameSeconds;
         else if (m_options.ScreenshotPath != null) dt = 1f / 60f; // screenshots are deterministic in frame count
         m_lastSeconds = now;
+        RememberPlacement();
+        if (m_closeAsked) rt.Quit();
         // A frame that was updated without a draw (the window catching up) ends here, before this frame's input.
         m_frame!.End();
         PollInput(rt);
@@ -228,32 +262,68 @@ public sealed class DesktopHost : Game
     {
         var b = Window.ClientBounds;
         if (b.Width <= 0 || b.Height <= 0) return;
-        if (!m_graphics.IsFullScreen) { m_windowedWidth = b.Width; m_windowedHeight = b.Height; }
+        RememberPlacement();
         if (m_graphics.PreferredBackBufferWidth == b.Width && m_graphics.PreferredBackBufferHeight == b.Height) return;
         m_graphics.PreferredBackBufferWidth = b.Width;
         m_graphics.PreferredBackBufferHeight = b.Height;
         m_graphics.ApplyChanges();
     }
 
-    internal void ToggleFullscreen()
+    /// <summary>Keeps the framed window's size and position while it is framed, for the way back and the next run.</summary>
+    void RememberPlacement()
     {
-        if (m_graphics.IsFullScreen)
-        {
-            m_graphics.IsFullScreen = false;
-            m_graphics.PreferredBackBufferWidth = m_windowedWidth;
-            m_graphics.PreferredBackBufferHeight = m_windowedHeight;
-        }
-        else
-        {
-            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            m_graphics.IsFullScreen = true;
-            m_graphics.PreferredBackBufferWidth = mode.Width;
-            m_graphics.PreferredBackBufferHeight = mode.Height;
-        }
-        m_graphics.ApplyChanges();
+        if (m_mode != WindowMode.Windowed || m_graphics.IsFullScreen || Window.IsBorderless) return;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        var pos = Window.Position;
+        m_placement = new WindowPlacement(b.Width, b.Height, pos.X, pos.Y);
     }
 
-    internal bool IsFullscreen => m_graphics.IsFullScreen;
+    internal void ToggleFullscreen() => ApplyMode(m_mode == WindowMode.Windowed ? WindowMode.Fullscreen : WindowMode.Windowed);
+
+    internal void ApplyMode(WindowMode mode)
+    {
+        RememberPlacement();
+        var desk = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        m_mode = mode;
+        switch (mode)
+        {
+            case WindowMode.Windowed:
+                m_graphics.IsFullScreen = false;
+                Window.IsBorderless = false;
+                m_graphics.PreferredBackBufferWidth = m_placement.Width;
+                m_graphics.PreferredBackBufferHeight = m_placement.Height;
+                m_graphics.ApplyChanges();
+                if (m_placement.HasPosition) Window.Position = new Point(m_placement.X!.Value, m_placement.Y!.Value);
+                break;
+            case WindowMode.Fullscreen:
+                Window.IsBorderless = false;
+                m_graphics.IsFullScreen = true;
+                m_graphics.PreferredBackBufferWidth = desk.Width;
+                m_graphics.PreferredBackBufferHeight = desk.Height;
+                m_graphics.ApplyChanges();
+                break;
+            case WindowMode.Borderless:
+                m_graphics.IsFullScreen = false;
+                Window.IsBorderless = true;
+                m_graphics.PreferredBackBufferWidth = desk.Width;
+                m_graphics.PreferredBackBufferHeight = desk.Height;
+                m_graphics.ApplyChanges();
+                Window.Position = Point.Zero;
+                break;
+        }
+    }
+
+    internal bool IsFullscreen => m_mode != WindowMode.Windowed;
+
+    internal void SetVSync(bool on)
+    {
+        // A screenshot run keeps its frames unpaced whatever the settings say.
+        on &= m_options.ScreenshotPath == null;
+        if (m_graphics.SynchronizeWithVerticalRetrace == on) return;
+        m_graphics.SynchronizeWithVerticalRetrace = on;
+        m_graphics.ApplyChanges();
+    }
 
     void HandleWindowKeys(GameRuntime rt)
     {
@@ -310,13 +380,10 @@ public sealed class DesktopHost : Game
         public bool IsFullscreen => m_host.IsFullscreen;
         public void SetFullscreen(bool on) { if (on != m_host.IsFullscreen) m_host.ToggleFullscreen(); }
         public void SetTitle(string title) => m_host.Window.Title = title;
+        public WindowMode Mode => m_host.Mode;
+        public void SetMode(WindowMode mode) { if (mode != m_host.Mode) m_host.ApplyMode(mode); }
+        public bool VSync => m_host.m_graphics.SynchronizeWithVerticalRetrace;
+        public void SetVSync(bool on) => m_host.SetVSync(on);
+        public WindowPlacement Placement => m_host.Placement;
     }
-}
-
-/// <summary>Window settings the game may change (present only with a window).</summary>
-public interface IWindowControl
-{
-    bool IsFullscreen { get; }
-    void SetFullscreen(bool on);
-    void SetTitle(string title);
 }

@@ -41,4 +41,40 @@ internal static class AppProcess
         }
         return new Result(p.ExitCode, stdout.Result + stderr.Result);
     }
+
+    /// <summary>
+    /// Starts the game, waits until its output shows <paramref name="marker"/>, lets <paramref name="act"/> work on
+    /// the running process (a signal), then waits for it to exit and returns everything it printed.
+    /// </summary>
+    public static string RunUntil(IEnumerable<string> args, string marker, TimeSpan timeout, Action<Process> act)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(AppDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["ROVALAND_ASSETS"] = Path.Combine(AppContext.BaseDirectory, "assets");
+        using var p = Process.Start(psi)!;
+        var output = new System.Text.StringBuilder();
+        using var seen = new ManualResetEventSlim();
+        void OnLine(object? _, DataReceivedEventArgs e)
+        {
+            if (e.Data == null) return;
+            lock (output) output.AppendLine(e.Data);
+            if (e.Data.Contains(marker, StringComparison.Ordinal)) seen.Set();
+        }
+        p.OutputDataReceived += OnLine;
+        p.ErrorDataReceived += OnLine;
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        bool ok = seen.Wait(timeout);
+        // A few frames after the marker, so the window has drawn and been placed.
+        if (ok) Thread.Sleep(1500);
+        act(p);
+        if (!p.WaitForExit(timeout)) p.Kill(true);
+        p.WaitForExit();
+        lock (output)
+        {
+            if (!ok) throw new TimeoutException($"'{marker}' never appeared:\n{output}");
+            return output.ToString();
+        }
+    }
 }
