@@ -67,6 +67,8 @@ public sealed class DesktopHostOptions
 public sealed class DesktopHost : Game
 {
     const float MaxFrameSeconds = 0.1f;
+    /// <summary>Most frames of a fixed length run before one draw when the window falls behind them.</summary>
+    const int MaxFixedFramesPerDraw = 5;
     readonly DesktopHostOptions m_options;
     readonly GraphicsDeviceManager m_graphics;
     readonly Stopwatch m_clock = new();
@@ -80,6 +82,8 @@ public sealed class DesktopHost : Game
     WindowPlacement m_placement;
     readonly bool[] m_padButtons = new bool[32];
     volatile bool m_closeAsked;
+    FramePacer? m_pacer;
+    double m_fixedClock = double.NaN;
 
     public DesktopHost(DesktopHostOptions options)
     {
@@ -94,9 +98,10 @@ public sealed class DesktopHost : Game
             IsFullScreen = m_mode == WindowMode.Fullscreen,
             HardwareModeSwitch = false,
         };
-        // A fixed frame length also paces the window at that rate, so a watched replay runs at real speed.
-        IsFixedTimeStep = options.FixedFrameSeconds > 0 && options.ScreenshotPath == null;
-        if (IsFixedTimeStep) TargetElapsedTime = TimeSpan.FromSeconds(options.FixedFrameSeconds);
+        // The host paces frames itself (FramePacer): MonoGame's fixed step would tie drawing to the update rate,
+        // and its sleep while the window is inactive would slow a watched replay down.
+        IsFixedTimeStep = false;
+        InactiveSleepTime = TimeSpan.Zero;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
@@ -138,6 +143,13 @@ public sealed class DesktopHost : Game
         m_runtime.SetService<IWindowControl>(new WindowControl(this));
         m_options.Setup(m_runtime);
         if (m_options.PausesWhenInactive) WatchFocus();
+        // Screenshots run as fast as they can: their frames are counted, not timed.
+        if (m_options.ScreenshotPath == null)
+        {
+            int rate = SdlWindowInfo.RefreshRate(Window.Handle);
+            m_pacer = new FramePacer(rate);
+            Log.Info($"Frames paced at {m_pacer.FramesPerSecond:0.#} per second (display reports {(rate > 0 ? rate + " Hz" : "no rate")}).");
+        }
         m_clock.Start();
     }
 
@@ -154,20 +166,65 @@ public sealed class DesktopHost : Game
     protected override void Update(GameTime gameTime)
     {
         var rt = Runtime;
+        WaitForFrame();
         double now = m_clock.Elapsed.TotalSeconds;
-        float dt = (float)Math.Min(MaxFrameSeconds, now - m_lastSeconds);
-        if (m_options.FixedFrameSeconds > 0) dt = m_options.FixedFrameSeconds;
-        else if (m_options.ScreenshotPath != null) dt = 1f / 60f; // screenshots are deterministic in frame count
-        m_lastSeconds = now;
         RememberPlacement();
         if (m_closeAsked) rt.Quit();
+        if (m_options.FixedFrameSeconds > 0 && m_options.ScreenshotPath == null) StepFixedFrames(rt, now);
+        else
+        {
+            float dt = (float)Math.Min(MaxFrameSeconds, now - m_lastSeconds);
+            if (m_options.FixedFrameSeconds > 0) dt = m_options.FixedFrameSeconds;
+            else if (m_options.ScreenshotPath != null) dt = 1f / 60f; // screenshots are deterministic in frame count
+            m_lastSeconds = now;
+            StepFrame(rt, dt);
+        }
+        if (rt.QuitRequested) Exit();
+        base.Update(gameTime);
+    }
+
+    void StepFrame(GameRuntime rt, float dt)
+    {
         // A frame that was updated without a draw (the window catching up) ends here, before this frame's input.
         m_frame!.End();
         PollInput(rt);
         HandleWindowKeys(rt);
-        m_frame!.Update(dt);
-        if (rt.QuitRequested) Exit();
-        base.Update(gameTime);
+        m_frame.Update(dt);
+    }
+
+    /// <summary>
+    /// Frames of a fixed length (a watched replay) keep their own clock: as many run as are due, so the run keeps
+    /// real speed while the window draws at the display's rate.
+    /// </summary>
+    void StepFixedFrames(GameRuntime rt, double now)
+    {
+        double frame = m_options.FixedFrameSeconds;
+        if (double.IsNaN(m_fixedClock)) m_fixedClock = now - frame;
+        int ran = 0;
+        while (now - m_fixedClock >= frame && ran < MaxFixedFramesPerDraw && !rt.QuitRequested)
+        {
+            m_fixedClock += frame;
+            StepFrame(rt, (float)frame);
+            ran++;
+        }
+        // Far behind (a stall): the run slows down rather than racing through the frames it missed.
+        if (now - m_fixedClock > frame * MaxFixedFramesPerDraw) m_fixedClock = now - frame;
+    }
+
+    void WaitForFrame()
+    {
+        if (m_pacer == null) return;
+        double wait = m_pacer.WaitBeforeFrame(m_clock.Elapsed.TotalSeconds);
+        // Whole milliseconds are as fine as the sleep goes; the pacer's cadence makes up the rounding next frame.
+        int ms = (int)Math.Round(wait * 1000);
+        if (ms > 0) Thread.Sleep(ms);
+    }
+
+    protected override bool BeginDraw()
+    {
+        // Nothing is drawn for a hidden or minimised window; the frames still run (a replay keeps playing).
+        if (m_options.ScreenshotPath == null && SdlWindowInfo.IsHidden(Window.Handle)) return false;
+        return base.BeginDraw();
     }
 
     protected override void Draw(GameTime gameTime)
