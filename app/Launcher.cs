@@ -1,4 +1,3 @@
-using System.Reflection;
 using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Storage;
@@ -84,7 +83,7 @@ internal static class Launcher
         }
     }
 
-    static string Version => typeof(Launcher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0";
+    static string Version => GameVersion.Text;
 
     static int RunHeadless(LaunchOptions options)
     {

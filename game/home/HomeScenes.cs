@@ -122,6 +122,10 @@ public static class HomeScenes
 
         LuckyTemplates.BuildEggButton(layout, game.OnShowAdsToRoll);
 
+        // The version in the corner, so a player's screenshot or bug report says which build it was.
+        var version = HomeWidgets.Text(canvas, "Version", "v" + GameVersion.Text, new Vector2(16, 12), new Vector2(260, 34), 26, TextAlign.Left, new Vector2(0, 0));
+        version.GetComponent<UIRect>()!.Pivot = Vector2.Zero;
+
         var loadingGui = HomeWidgets.Fill(canvas, "LoadingGUI");
         var loadingPicture = loadingGui.AddComponent<UIImage>();
         var loadingText = HomeWidgets.Text(loadingGui, "Text", StaticStrings.loadingText, new Vector2(0, -400), new Vector2(800, 80), 56);
