@@ -123,6 +123,37 @@ public sealed class SaveStore
         lock (m_gate) return FileOf(name).TryWrite(sealedBytes);
     }
 
+    /// <summary>
+    /// Keeps the record's current file (else its backup) as the record <paramref name="copyName"/>, byte for byte, so
+    /// an old copy survives the writes that follow (an upgrade of the record's format). An existing copy is never
+    /// replaced: the first one is the oldest. False (logged) when there was nothing to copy or the copy failed.
+    /// </summary>
+    /// <remarks>The copy stays sealed for its original record: renamed back to that record's name, it opens again.</remarks>
+    public bool TryKeepCopy(string name, string copyName)
+    {
+        if (!IsValidName(name) || !IsValidName(copyName) || name == copyName)
+        {
+            Log.Error($"Save record copy \"{name}\" to \"{copyName}\" needs two different plain file names.");
+            return false;
+        }
+        lock (m_gate)
+        {
+            var copy = FileOf(copyName);
+            if (copy.Exists) return true;
+            var source = FileOf(name);
+            string? from = File.Exists(source.Path) ? source.Path : File.Exists(source.BackupPath) ? source.BackupPath : null;
+            if (from == null) return false;
+            byte[] bytes;
+            try { bytes = File.ReadAllBytes(from); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Could not read {from} to keep a copy: {e.Message}");
+                return false;
+            }
+            return copy.TryWrite(bytes);
+        }
+    }
+
     /// <summary>Removes a record and its backup.</summary>
     public bool Delete(string name)
     {

@@ -85,6 +85,13 @@ public sealed partial class ProfileManager
     {
         m_isSaveScheduled = false;
         m_hasUnsavedChanges = false;
+        if (SaveRefusedMessage != null)
+        {
+            // The file on disk belongs to a newer build; this run's changes stay in memory only.
+            m_hasUnsavedChanges = true;
+            LastSaveSucceeded = false;
+            return false;
+        }
         string json;
         try
         {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Quelmora.Engine;
 using Quelmora.Engine.Storage;
 
@@ -66,7 +67,15 @@ public sealed partial class ProfileManager
     public UserDataModel UserData => m_userData;
 
     /// <summary>
-    /// Loads the record on the first call: the save, else its backup, else a new record. Later calls do nothing.
+    /// Set when the save was written by a newer build (a format this one does not know): the player's message. The
+    /// file is then left exactly as it is and nothing is written this run; the game plays on a blank record.
+    /// </summary>
+    public string? SaveRefusedMessage { get; private set; }
+
+    /// <summary>
+    /// Loads the record on the first call: the save, else its backup, else a new record. An older format is upgraded
+    /// once, with the old file kept beside it; a newer one is refused (<see cref="SaveRefusedMessage"/>). Later calls
+    /// do nothing.
     /// </summary>
     public void Initialize()
     {
@@ -74,15 +83,21 @@ public sealed partial class ProfileManager
         {
             if (m_isInit) return;
             m_isInit = true;
-            LoadResult = m_services.SaveStore.TryLoad(GameDataFilePath.USER_DATA, ParseRecord, out var loaded);
-            if (loaded == null)
+            LoadResult = m_services.SaveStore.TryLoad(GameDataFilePath.USER_DATA, ParseStored, out var stored);
+            if (stored == null)
             {
                 CreateNewRecord();
                 return;
             }
-            m_userData = loaded.Normalized();
+            if (stored.Record == null)
+            {
+                RefuseNewerSave(stored.Format);
+                return;
+            }
+            m_userData = stored.Record.Normalized();
+            if (stored.Format < UserDataFormat.Current) UpgradeSave(stored.Format);
             // Put the good copy back in front, so the next damage still has a backup behind it.
-            if (LoadResult == SaveLoadResult.LoadedFromBackup) SaveLocalUserData(true);
+            else if (LoadResult == SaveLoadResult.LoadedFromBackup) SaveLocalUserData(true);
         }
     }
 
@@ -92,12 +107,53 @@ public sealed partial class ProfileManager
         SaveLocalUserData(true);
     }
 
-    internal static UserDataModel? ParseRecord(string text)
+    void RefuseNewerSave(int format)
+    {
+        string path = m_services.SaveStore.PathOf(GameDataFilePath.USER_DATA);
+        SaveRefusedMessage = $"Your save was made by a newer version of Rovaland (save format {format}; this version reads up to {UserDataFormat.Current}). "
+            + "It is kept untouched and nothing is saved while you play this version; update the game to continue your progress.";
+        Log.Error($"ProfileManager: {path} has save format {format}, newer than {UserDataFormat.Current}; it is left as it is and this run saves nothing.");
+        m_userData = new UserDataModel { FirstTimePlayGame = ProfileDates.ToText(m_services.Clock.Now) };
+    }
+
+    void UpgradeSave(int format)
+    {
+        string copy = UserDataFormat.CopyName(GameDataFilePath.USER_DATA, format);
+        // The old file goes aside first: the writes that follow would otherwise rotate it out of the backup.
+        if (m_services.SaveStore.TryKeepCopy(GameDataFilePath.USER_DATA, copy))
+            Log.Info($"ProfileManager: the user record was save format {format}; upgraded to {UserDataFormat.Current}, the old file kept as {m_services.SaveStore.PathOf(copy)}.");
+        else
+            Log.Error($"ProfileManager: the user record of save format {format} could not be copied aside; it is upgraded to {UserDataFormat.Current} (the old file stays the backup until the next write).");
+        WriteNow();
+    }
+
+    /// <summary>A stored record and its format; <see cref="Record"/> is null for a format newer than this build reads.</summary>
+    internal sealed record StoredRecord(UserDataModel? Record, int Format);
+
+    static readonly JsonDocumentOptions s_document = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    /// <summary>Reads a stored record, upgrading an older format in memory; null when the text is no record (damaged).</summary>
+    internal static StoredRecord? ParseStored(string text)
     {
         if (string.IsNullOrWhiteSpace(text)) return null;
+        var json = UserDataFormat.ParseObject(text, s_document);
+        if (json == null)
+        {
+            Log.Warning("ProfileManager: the user record is not a JSON object");
+            return null;
+        }
+        if (UserDataFormat.VersionOf(json) is not { } format || format < UserDataFormat.Unversioned)
+        {
+            Log.Warning("ProfileManager: the user record's save format is not a version number");
+            return null;
+        }
+        // Not read any further: a newer build may have changed what any field means.
+        if (format > UserDataFormat.Current) return new StoredRecord(null, format);
+        if (format < UserDataFormat.Current) UserDataFormat.Upgrade(json, format);
         try
         {
-            return JsonSerializer.Deserialize<UserDataModel>(text, s_json);
+            var record = json.Deserialize<UserDataModel>(s_json);
+            return record == null ? null : new StoredRecord(record, format);
         }
         catch (JsonException e)
         {
@@ -106,8 +162,15 @@ public sealed partial class ProfileManager
         }
     }
 
+    /// <summary>The record of a stored text at this build's format, or null (damaged, or of a newer format).</summary>
+    internal static UserDataModel? ParseRecord(string text) => ParseStored(text)?.Record;
+
     /// <summary>The record as it is written to the save.</summary>
-    public static string ToJson(UserDataModel record) => JsonSerializer.Serialize(record, s_json);
+    public static string ToJson(UserDataModel record)
+    {
+        record.SaveFormat = UserDataFormat.Current;
+        return JsonSerializer.Serialize(record, s_json);
+    }
 
     // Record values.
 

@@ -72,6 +72,9 @@ public sealed class UserDataModel
     /// <summary>Serialized achievement property values, owned by the achievement subsystem.</summary>
     public string AchievementPropertiesValue { get; set; } = "";
 
+    /// <summary>The file format of this record (<see cref="UserDataFormat"/>); every write stamps the current one.</summary>
+    public int SaveFormat { get; set; } = UserDataFormat.Current;
+
     /// <summary>
     /// Replaces the nulls an old or hand-edited file may hold ("ListPlayerID": null) with empty values, so that no
     /// caller has to test for them.

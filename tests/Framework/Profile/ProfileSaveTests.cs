@@ -230,7 +230,7 @@ public sealed class ProfileSaveTests
             "ListLevelGetFreeEgg", "ListLevelReceivedFreeEgg", "IndexDailyReward", "ListLevelBonusPlayed",
             "FirstTimePlayGame", "LTVCurrent", "D0_AdsCount", "D7_AdsCount", "D7_LevelStartCount", "Level", "ID",
             "FacebookID", "Name", "Coin", "ListSongOwned", "ListSongFavorited", "IsRated", "CountShowRate",
-            "ListHighScore", "AchievementUserValue", "AchievementPropertiesValue",
+            "ListHighScore", "AchievementUserValue", "AchievementPropertiesValue", "SaveFormat",
         ];
         using var doc = System.Text.Json.JsonDocument.Parse(ProfileManager.ToJson(new UserDataModel()));
         Assert.Equal(expected, doc.RootElement.EnumerateObject().Select(p => p.Name));
