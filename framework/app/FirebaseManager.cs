@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Quelmora.Engine;
 using Quelmora.Engine.Storage;
@@ -19,6 +20,8 @@ public sealed class FirebaseManager : SingletonMono<FirebaseManager>
 
     // A configuration record is a few kilobytes; anything far larger is not one.
     const long MaxOverrideBytes = 256 * 1024;
+
+    static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     bool m_initialized;
 
@@ -95,7 +98,19 @@ public sealed class FirebaseManager : SingletonMono<FirebaseManager>
                 Log.Warning($"Remote configuration: {OverrideFileName} is {info.Length} bytes, over {MaxOverrideBytes}; ignored");
                 return null;
             }
-            return File.ReadAllText(path);
+            byte[] bytes = File.ReadAllBytes(path);
+            try
+            {
+                // Editors on some systems start the file with a byte-order mark; it is not part of the JSON.
+                int start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+                return s_strictUtf8.GetString(bytes, start, bytes.Length - start);
+            }
+            catch (DecoderFallbackException)
+            {
+                // A silent decode would turn the damaged bytes into replacement characters inside key names and texts.
+                Log.Warning($"Remote configuration: {OverrideFileName} is not valid UTF-8; ignored");
+                return null;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -35,9 +35,13 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     {
         if (m_remoteConfigData is not null) return m_remoteConfigData;
         var rt = Runtime;
-        string? stored = ReadStoredCopy(rt.TryGetService<SaveStore>());
+        var store = rt.TryGetService<SaveStore>();
+        string? stored = ReadStoredCopy(store);
         string? resource = rt.Resources.LoadText(RemoteConfigResource);
-        m_remoteConfigData = RemoteConfigDataModel.LoadLocal(stored, resource);
+        m_remoteConfigData = RemoteConfigDataModel.LoadLocal(stored, resource, out bool mended);
+        // A value stored by an older, laxer build was refused above; store the mended record so it heals for good.
+        if (mended && store is not null && store.TrySave(REMOTE_CONFIG_PATH, m_remoteConfigData.ToJson()))
+            Log.Info("Remote configuration: the stored copy held values out of range; the mended record is stored.");
         ReadLocalizeSupport(m_remoteConfigData.LocalizeSupport);
         return m_remoteConfigData;
     }

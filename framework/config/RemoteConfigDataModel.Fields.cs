@@ -43,14 +43,19 @@ public sealed partial class RemoteConfigDataModel
     /// <summary>
     /// Sets a key from its text form, converted by the field's type: text as it stands, bool from
     /// "true"/"false" (any case) or "1"/"0", int from integer text, float from number text
-    /// (invariant culture, finite only). A name the record does not hold, or a text that does not
-    /// convert, leaves the record unchanged and answers false, so one bad remote value cannot
+    /// (invariant culture, finite only). A name the record does not hold, a text that does not
+    /// convert, or a number outside the key's range (<see cref="RemoteConfigRanges"/>) leaves the record unchanged and answers false, so one bad remote value cannot
     /// spoil the others.
     /// </summary>
     public bool TrySetField(string name, string? value)
     {
         if (value is null || !s_fieldsByName.TryGetValue(name, out var field)) return false;
         if (!TryConvertText(field.FieldType, value, out var converted)) return false;
+        if (!RemoteConfigRanges.IsAllowed(name, converted, out string reason))
+        {
+            Engine.Log.Warning($"Remote configuration: {name} {reason}; kept as it was");
+            return false;
+        }
         field.SetValue(this, converted);
         return true;
     }

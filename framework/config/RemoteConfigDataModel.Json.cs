@@ -18,10 +18,15 @@ public sealed partial class RemoteConfigDataModel
     /// Reads a record from JSON text. Missing keys keep their defaults and unknown keys are ignored,
     /// so an old stored record and a newer service both load. A value of the wrong type falls back
     /// to that key's default with a warning. Text that is not a JSON object gives null (with a warning)
-    /// so the caller can fall back to the next source.
+    /// so the caller can fall back to the next source. A number outside its key's range
+    /// (<see cref="RemoteConfigRanges"/>) falls back the same way.
     /// </summary>
-    public static RemoteConfigDataModel? FromJson(string? json)
+    public static RemoteConfigDataModel? FromJson(string? json) => FromJson(json, out _);
+
+    /// <summary>As <see cref="FromJson(string?)"/>, counting the keys whose value was refused and reset.</summary>
+    public static RemoteConfigDataModel? FromJson(string? json, out int refusedKeys)
     {
+        refusedKeys = 0;
         if (string.IsNullOrWhiteSpace(json))
         {
             Log.Warning("RemoteConfigData: empty text, no record read");
@@ -53,16 +58,23 @@ public sealed partial class RemoteConfigDataModel
             foreach (var property in root.EnumerateObject())
             {
                 if (!s_fieldsByName.TryGetValue(property.Name, out var field)) continue;
-                if (TryReadJson(field.FieldType, property.Value, out var value))
-                {
-                    field.SetValue(record, value);
-                }
-                else
+                if (!TryReadJson(field.FieldType, property.Value, out var value))
                 {
                     // Reset rather than skip: a repeated key must not leave an earlier value in place.
                     field.SetValue(record, field.GetValue(defaults));
+                    refusedKeys++;
                     Log.Warning($"RemoteConfigData: {property.Name} expects {TypeLabel(field.FieldType)} but holds " +
                                 $"{property.Value.ValueKind}; default kept");
+                }
+                else if (!RemoteConfigRanges.IsAllowed(field.Name, value, out string reason))
+                {
+                    field.SetValue(record, field.GetValue(defaults));
+                    refusedKeys++;
+                    Log.Warning($"RemoteConfigData: {property.Name} {reason}; default kept");
+                }
+                else
+                {
+                    field.SetValue(record, value);
                 }
             }
             return record;
@@ -114,12 +126,24 @@ public sealed partial class RemoteConfigDataModel
     /// else the shipped resource, else the built-in defaults. Pass null for a stored copy that does not
     /// exist or could not be read; both cases fall through to the resource.
     /// </summary>
-    public static RemoteConfigDataModel LoadLocal(string? storedText, string? resourceText)
+    public static RemoteConfigDataModel LoadLocal(string? storedText, string? resourceText) =>
+        LoadLocal(storedText, resourceText, out _);
+
+    /// <summary>
+    /// As <see cref="LoadLocal(string?, string?)"/>; <paramref name="storedNeedsRewrite"/> is true when the stored copy
+    /// was read but some of its values were refused, so the caller writes the mended record back.
+    /// </summary>
+    public static RemoteConfigDataModel LoadLocal(string? storedText, string? resourceText, out bool storedNeedsRewrite)
     {
+        storedNeedsRewrite = false;
         if (storedText is not null)
         {
-            var stored = FromJson(storedText);
-            if (stored is not null) return stored;
+            var stored = FromJson(storedText, out int refused);
+            if (stored is not null)
+            {
+                storedNeedsRewrite = refused > 0;
+                return stored;
+            }
         }
         return FromJson(resourceText) ?? new RemoteConfigDataModel();
     }

@@ -7,8 +7,8 @@ public sealed partial class RemoteConfigDataModel
 {
     /// <summary>
     /// Copies fetched values into this record by field name: every key of the record, in declaration order, takes the
-    /// value of the same name when it has the key's type (text, true/false, an integer, a finite number). A value of
-    /// another type leaves that key as it was and the others still update; names the record does not hold are
+    /// value of the same name when it has the key's type (text, true/false, an integer, a finite number) and lies in the key's range. A value of
+    /// another type, or out of range, leaves that key as it was and the others still update; names the record does not hold are
     /// ignored. Both are logged, so a tester sees why a value did not take. Answers how many keys took a value.
     /// </summary>
     public int ApplyRemoteValues(JsonElement values)
@@ -30,14 +30,18 @@ public sealed partial class RemoteConfigDataModel
         foreach (var field in s_fields)
         {
             if (!byName.TryGetValue(field.Name, out var element)) continue;
-            if (TryReadJson(field.FieldType, element, out var value))
+            if (!TryReadJson(field.FieldType, element, out var value))
             {
-                field.SetValue(this, value);
-                applied++;
+                Log.Warning($"Remote configuration: {field.Name} expects {TypeLabel(field.FieldType)} but got {element.ValueKind}; kept as it was");
+            }
+            else if (!RemoteConfigRanges.IsAllowed(field.Name, value, out string reason))
+            {
+                Log.Warning($"Remote configuration: {field.Name} {reason}; kept as it was");
             }
             else
             {
-                Log.Warning($"Remote configuration: {field.Name} expects {TypeLabel(field.FieldType)} but got {element.ValueKind}; kept as it was");
+                field.SetValue(this, value);
+                applied++;
             }
         }
         return applied;

@@ -35,6 +35,19 @@ public sealed partial class ProfileManager
         }
     }
 
+    /// <summary>Item name of the coin shot in spend events.</summary>
+    public const string ITEM_COIN_SHOT = "coin_shot";
+
+    /// <summary>
+    /// <see cref="CurrencyCoinSpend"/> for a caller that must know at once (a shot in the middle of a frame): the
+    /// approval completes synchronously, so the answer is the spend's. False when the spend was refused.
+    /// </summary>
+    public bool SpendCoinsNow(int value, string itemID, int level)
+    {
+        var spend = CurrencyCoinSpend(value, itemID, level);
+        return spend.IsCompletedSuccessfully && spend.Result;
+    }
+
     /// <summary>
     /// Removes coins with the spend events, posts the coin-changed event and saves. A spend above the balance (or a
     /// negative one) is refused and reported by a false result and a warning; the balance never goes below zero.

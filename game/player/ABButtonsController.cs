@@ -98,7 +98,8 @@ public sealed class ABButtonsController : Component, IUpdatable
                 Show(m_aImage, m_aSprites, true);
                 return;
             }
-            if (profile != null) profile.CoinBalance = coins - m_coinShotValue;
+            // The one spending path: it refuses a price the balance cannot pay, whatever the configuration says.
+            if (profile != null && !profile.SpendCoinsNow(m_coinShotValue, ProfileManager.ITEM_COIN_SHOT, MainGameController.Instance.CurrentLevel)) return;
             player.ShotByCoin();
         }
         else player.Shot();

@@ -65,7 +65,8 @@ public sealed partial class PlayerController
             ShowPopupAdsCoin();
             return;
         }
-        if (profile != null) profile.CoinBalance = coins - price;
+        // The one spending path: it refuses a price the balance cannot pay, whatever the configuration says.
+        if (profile != null && !profile.SpendCoinsNow(price, ProfileManager.ITEM_COIN_SHOT, Level.CurrentLevel)) return;
         ShotByCoin();
     }
 

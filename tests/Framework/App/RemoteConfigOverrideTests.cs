@@ -72,4 +72,31 @@ public sealed class RemoteConfigOverrideTests : IDisposable
         Assert.Null(Stored());
         Assert.True(FirebaseManager.Instance.IsLoadRemoteCompleted);
     }
+
+    [Fact]
+    public void A_file_that_is_not_UTF8_is_refused_with_a_warning()
+    {
+        // "ContinuePriceCoin" with one byte of its name replaced by a lone continuation byte.
+        byte[] text = System.Text.Encoding.UTF8.GetBytes("""{ "ContinuePriceCoin": 150, "IsImmortal": true }""");
+        text[5] = 0x80;
+        File.WriteAllBytes(m_folder.File(FirebaseManager.OverrideFileName), text);
+        using var log = new LogCapture();
+
+        FirebaseManager.Instance.Initialize();
+
+        Assert.False(GameManager.Instance.RemoteConfigData.IsImmortal);
+        Assert.Null(Stored());
+        Assert.Single(log.Warnings("not valid UTF-8"));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_not_part_of_the_file()
+    {
+        File.WriteAllBytes(m_folder.File(FirebaseManager.OverrideFileName),
+            [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("""{ "ContinuePriceCoin": 150 }""")]);
+
+        FirebaseManager.Instance.Initialize();
+
+        Assert.Equal(150, GameManager.Instance.RemoteConfigData.ContinuePriceCoin);
+    }
 }

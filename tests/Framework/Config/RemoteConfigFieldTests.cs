@@ -8,7 +8,7 @@ public sealed class RemoteConfigFieldTests
     {
         // key, fetched text, applied?, value afterwards
         { "ContinuePriceCoin", "350", true, 350 },
-        { "ContinuePriceCoin", "-1", true, -1 },
+        { "ContinuePriceCoin", "-1", false, 200 },
         { "ContinuePriceCoin", "abc", false, 200 },
         { "ContinuePriceCoin", "3.5", false, 200 },
         { "ContinuePriceCoin", "", false, 200 },

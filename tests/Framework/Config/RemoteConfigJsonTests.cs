@@ -74,7 +74,7 @@ public sealed class RemoteConfigJsonTests
     [Theory]
     [InlineData("300.0", 300)]
     [InlineData("3e2", 300)]
-    [InlineData("-5", -5)]
+    [InlineData("5e0", 5)]
     public void IntegralNumbersWrittenAsDoublesStillReadAsInts(string jsonValue, int expected)
     {
         var record = RemoteConfigDataModel.FromJson($$"""{ "ContinuePriceCoin": {{jsonValue}} }""");
@@ -132,9 +132,10 @@ public sealed class RemoteConfigJsonTests
     {
         var record = new RemoteConfigDataModel
         {
-            ContinuePriceCoin = int.MinValue,
-            FirstTimeCoin = int.MaxValue,
-            SensitivityXJump = float.MaxValue,
+            // The ends of their ranges: anything beyond is refused on reading.
+            ContinuePriceCoin = 0,
+            FirstTimeCoin = 1_000_000,
+            SensitivityXJump = 4f,
             RatioVelocityJump = float.Epsilon,
             CameraYMoveSmooth = 0.1f + 0.2f,
         };

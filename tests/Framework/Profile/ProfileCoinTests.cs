@@ -46,6 +46,20 @@ public sealed class ProfileCoinTests
         }
     }
 
+    [Theory]
+    [InlineData(10, 2, true, 8)]
+    [InlineData(1, 2, false, 1)]
+    [InlineData(10, -5, false, 10)]
+    public void A_shot_pays_through_the_spending_path_and_knows_the_answer_at_once(int balance, int price, bool paid, int after)
+    {
+        using var f = new ProfileFixture();
+        var p = f.Start();
+        p.CoinBalance = balance;
+
+        Assert.Equal(paid, p.SpendCoinsNow(price, ProfileManager.ITEM_COIN_SHOT, level: 2));
+        Assert.Equal(after, p.Coin);
+    }
+
     [Fact]
     public void The_balance_setter_refuses_negative_values_and_posts_only_real_changes()
     {
