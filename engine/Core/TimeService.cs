@@ -42,6 +42,32 @@ public sealed class TimeService
 
     internal float FixedAccumulator;
 
+    int m_freezeFrames;
+
+    /// <summary>Frames of a requested freeze still to come (see <see cref="RequestFreeze"/>).</summary>
+    public int FreezeFrames => m_freezeFrames;
+
+    /// <summary>
+    /// Asks the host to hold the whole game still for <paramref name="frames"/> frames (a hit pause): those frames
+    /// are drawn but never updated, so the game sees no frame at all and plays out exactly as without them. The
+    /// longest of overlapping requests wins. A host that does not honour freezes simply drops them.
+    /// </summary>
+    public void RequestFreeze(int frames)
+    {
+        if (frames > m_freezeFrames) m_freezeFrames = frames;
+    }
+
+    /// <summary>Takes one frame of a pending freeze; true when the host should skip this frame's update.</summary>
+    public bool TakeFreezeFrame()
+    {
+        if (m_freezeFrames <= 0) return false;
+        m_freezeFrames--;
+        return true;
+    }
+
+    /// <summary>Drops a pending freeze (hosts that do not freeze).</summary>
+    public void ClearFreeze() => m_freezeFrames = 0;
+
     internal void BeginFrame(float realDelta)
     {
         if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;

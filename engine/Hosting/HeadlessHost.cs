@@ -24,11 +24,27 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Whether steps also run the (null) renderer, to exercise culling and draw code.</summary>
     public bool RenderFrames { get; set; } = true;
 
+    /// <summary>
+    /// Whether a freeze the game requests (a hit pause) holds frames still, as in the window. Off by default: a
+    /// headless step is one frame of play, so a test's frame counts mean the same with and without hit pauses.
+    /// </summary>
+    public bool HonoursFreeze { get; set; }
+
+    /// <summary>Frames held still by freezes so far (only when <see cref="HonoursFreeze"/>).</summary>
+    public int FrozenFrames { get; private set; }
+
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
+            if (!HonoursFreeze) Runtime.Time.ClearFreeze();
+            else if (Runtime.Time.TakeFreezeFrame())
+            {
+                FrozenFrames++;
+                if (RenderFrames) Runtime.Rendering.Render(Backend);
+                continue;
+            }
             Runtime.Update(FrameSeconds);
             if (RenderFrames) Runtime.Rendering.Render(Backend);
             Runtime.EndFrame();

@@ -14,11 +14,15 @@ public sealed class HostFrame(GameRuntime runtime)
     /// <summary>A frame has been updated and not yet ended.</summary>
     public bool IsOpen => m_open;
 
-    /// <summary>Ends the frame before, if no draw ended it, then updates a new one.</summary>
+    /// <summary>
+    /// Ends the frame before, if no draw ended it, then updates a new one; a frame of a requested freeze (a hit
+    /// pause) is not updated nor ended, so the game sees only its real frames and a replay stays in step.
+    /// </summary>
     public void Update(float realDelta)
     {
         if (m_open) runtime.EndFrame();
         m_open = false;
+        if (runtime.Time.TakeFreezeFrame()) return;
         runtime.Update(realDelta);
         m_open = true;
     }

@@ -11,6 +11,12 @@ public sealed class Camera : Component
     public float OrthographicSize { get; set; } = 9f;
     public Color BackgroundColor { get; set; } = new(0.36f, 0.68f, 0.95f);
 
+    /// <summary>
+    /// A shift of the picture in world units (a screen shake), applied when drawing only: the camera's object, its
+    /// view bounds and everything the game measures by the camera stay where they are.
+    /// </summary>
+    public System.Numerics.Vector2 ShakeOffset { get; set; }
+
     /// <summary>Viewport in window pixels, set by the renderer each frame.</summary>
     public RectI PixelRect { get; internal set; } = new(0, 0, 1280, 720);
 

@@ -19,7 +19,32 @@ public sealed class RenderContext
     /// <summary>Window pixels per world unit.</summary>
     public float PixelsPerUnit { get; internal set; }
 
+    /// <summary>Whether draw positions are rounded to whole window pixels (see <see cref="RenderWorld.PixelSnap"/>).</summary>
+    public bool PixelSnap { get; internal set; }
+
     internal Vector2 m_camCenter;
+
+    /// <summary>
+    /// Moves an unrotated draw so that its top-left corner (<paramref name="position"/> less the scaled
+    /// <paramref name="origin"/>) lands on a whole window pixel; unchanged when snapping is off.
+    /// </summary>
+    public Vector2 Snap(Vector2 position, Vector2 origin, Vector2 scale)
+    {
+        if (!PixelSnap) return position;
+        float x = position.X - origin.X * scale.X, y = position.Y - origin.Y * scale.Y;
+        return new Vector2(position.X + MathF.Round(x) - x, position.Y + MathF.Round(y) - y);
+    }
+
+    /// <summary>
+    /// A scale of screen pixels per art pixel within a hair of a whole number is made whole, so rounding in the
+    /// object's scale does not leave one row of art pixels a pixel wider than the rest.
+    /// </summary>
+    public float SnapScale(float scale)
+    {
+        if (!PixelSnap || scale < 1f) return scale;
+        float whole = MathF.Round(scale);
+        return MathF.Abs(scale - whole) < 0.02f * whole ? whole : scale;
+    }
 
     public Vector2 WorldToScreen(float x, float y) =>
         new(Viewport.X + Viewport.Width / 2f + (x - m_camCenter.X) * PixelsPerUnit, Viewport.Y + Viewport.Height / 2f - (y - m_camCenter.Y) * PixelsPerUnit);
@@ -43,7 +68,11 @@ public sealed class RenderContext
         float ox = sprite.PivotX * r.Width, oy = (1f - sprite.PivotY) * r.Height;
         if (flipX) ox = r.Width - ox;
         if (flipY) oy = r.Height - oy;
-        Backend.Draw(sprite.Texture, r, pos, new Vector2(ox, oy), -angle, new Vector2(lx * k, ly * k), color, flipX, flipY);
+        var origin = new Vector2(ox, oy);
+        var scale = new Vector2(SnapScale(lx * k), SnapScale(ly * k));
+        if (angle == 0f) pos = Snap(pos, origin, scale);
+        else if (PixelSnap) pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
+        Backend.Draw(sprite.Texture, r, pos, origin, -angle, scale, color, flipX, flipY);
     }
 
     /// <summary>Draws a sprite stretched over a world rectangle (tiles, backgrounds).</summary>
@@ -52,6 +81,14 @@ public sealed class RenderContext
         var tl = WorldToScreen(left, bottom + height);
         var r = sprite.Rect;
         var scale = new Vector2(width * PixelsPerUnit / r.Width, height * PixelsPerUnit / r.Height);
+        if (PixelSnap)
+        {
+            // Both corners on whole pixels: neighbouring rectangles then meet without a gap or an overlap.
+            var br = WorldToScreen(left + width, bottom);
+            float x0 = MathF.Round(tl.X), y0 = MathF.Round(tl.Y);
+            scale = new Vector2((MathF.Round(br.X) - x0) / r.Width, (MathF.Round(br.Y) - y0) / r.Height);
+            tl = new Vector2(x0, y0);
+        }
         Backend.Draw(sprite.Texture, r, tl, Vector2.Zero, 0f, scale, color, flipX, flipY);
     }
 

@@ -33,6 +33,13 @@ public sealed class RenderWorld
     public float MinAspect { get; set; } = 4f / 3f;
     public float MaxAspect { get; set; } = 21f / 9f;
 
+    /// <summary>
+    /// Draw positions land on whole window pixels: the camera's centre is rounded to the pixel grid and every
+    /// unrotated sprite's corner to a whole pixel, so art pixels keep one size and tiles do not shimmer while the
+    /// camera pans. Only what is drawn moves; positions in the game keep their fractions.
+    /// </summary>
+    public bool PixelSnap { get; set; } = true;
+
     /// <summary>Renderers drawn in the last frame (after culling).</summary>
     public int LastVisibleCount { get; private set; }
 
@@ -112,10 +119,16 @@ public sealed class RenderWorld
         {
             cam.PixelRect = viewport;
             ctx.Camera = cam;
-            ctx.PixelsPerUnit = cam.PixelsPerUnit;
+            float ppu = cam.PixelsPerUnit;
+            ctx.PixelsPerUnit = ppu;
+            ctx.PixelSnap = PixelSnap;
             var p = cam.Transform.Position;
-            ctx.m_camCenter = new System.Numerics.Vector2(p.X, p.Y);
-            var view = cam.ViewBounds;
+            var shake = cam.ShakeOffset;
+            var centre = new System.Numerics.Vector2(p.X + shake.X, p.Y + shake.Y);
+            if (PixelSnap && ppu > 0f) centre = new System.Numerics.Vector2(MathF.Round(centre.X * ppu) / ppu, MathF.Round(centre.Y * ppu) / ppu);
+            ctx.m_camCenter = centre;
+            var bounds = cam.ViewBounds;
+            var view = new RectF(bounds.X + centre.X - p.X, bounds.Y + centre.Y - p.Y, bounds.Width, bounds.Height);
             ctx.View = view;
             backend.FillRect(new RectF(viewport.X, viewport.Y, viewport.Width, viewport.Height), cam.BackgroundColor);
             int n = 0;

@@ -140,8 +140,10 @@ public sealed class TileLayerRenderer : Renderer
                 _ => (true, false, MathF.PI / 2f),
             };
         }
-        var centre = context.WorldToScreen(cx, cy);
         var scale = new Vector2(ppu / rect.Width, ppu / rect.Height);
-        context.Backend.Draw(texture, rect, centre, new Vector2(rect.Width * 0.5f, rect.Height * 0.5f), rotation, scale, Color, flipX, flipY);
+        var origin = new Vector2(rect.Width * 0.5f, rect.Height * 0.5f);
+        // Square tiles turn about their centre, so the unturned corner is where the turned one lands.
+        var centre = context.Snap(context.WorldToScreen(cx, cy), origin, scale);
+        context.Backend.Draw(texture, rect, centre, origin, rotation, scale, Color, flipX, flipY);
     }
 }

@@ -128,5 +128,11 @@ public partial class EnemyControllerBase
         if (m_enemyCollider2D != null) m_enemyCollider2D.IsTrigger = true;
     }
 
-    void AddKillPoints() => Menus?.UpdateScoreText(m_isBoss ? BossKillPoints : KillPoints, false);
+    void AddKillPoints()
+    {
+        int points = m_isBoss ? BossKillPoints : KillPoints;
+        Menus?.UpdateScoreText(points, false);
+        var p = Transform.Position;
+        GameFeel.Of(Runtime).Score(new Vector3(p.X, p.Y + (m_isBoss ? BossTemplates.Height : 1f), 0f), points);
+    }
 }

@@ -43,6 +43,9 @@ public sealed class EnemyFallingBlock : Component, IUpdatable, ICollisionListene
         if (m_landed || !m_started || collision.Tag != TagAndLayerDefine.Physics) return;
         m_landed = true;
         m_enemyControllerBase?.PlaySoundNearCamera(SoundsNameConfig.FALLING_BLOCK_PATH);
+        var feel = GameFeel.Of(Runtime);
+        feel.Shake(0.2f, 0.3f);
+        feel.Dust(Transform.Position, 8, strength: 1.6f);
         if (m_enemyRender != null && m_feltDownSprite != null) m_enemyRender.Sprite = m_feltDownSprite;
         m_enemyControllerBase?.StopMovement();
         if (m_enemyRigid2D != null) m_enemyRigid2D.BodyType = RigidbodyType2D.Static;

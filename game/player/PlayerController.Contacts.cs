@@ -21,16 +21,19 @@ public sealed partial class PlayerController
                 break;
             case TagAndLayerDefine.Diamond:
                 Menus?.UpdateScoreText(350, false);
+                GameFeel.Of(Runtime).Score(obj.Transform.Position, 350);
                 PlaySound(SoundsNameConfig.DIAMOND_EAT_PATH);
                 Runtime.Destroy(obj);
                 break;
             case TagAndLayerDefine.Mushroom:
                 Menus?.UpdateScoreText(100, false);
+                GameFeel.Of(Runtime).Score(obj.Transform.Position, 100);
                 Runtime.Destroy(obj);
                 IncreaseLife();
                 break;
             case TagAndLayerDefine.Shield:
                 Menus?.UpdateScoreText(250, false);
+                GameFeel.Of(Runtime).Score(obj.Transform.Position, 250);
                 Runtime.Destroy(obj);
                 StartProtectedByStar(0);
                 TrackingManager.Instance.LogLevelItem(LevelName, "shield");
@@ -40,6 +43,7 @@ public sealed partial class PlayerController
                 PlaySound(SoundsNameConfig.SOUND_COIN_PATH);
                 AddCoins(1);
                 Menus?.UpdateScoreText(100, false);
+                GameFeel.Of(Runtime).Score(obj.Transform.Position, 100);
                 ObjectPool.Of(Runtime).Spawn(StaticStrings.EffectEatCoin, obj.Transform.Position);
                 Runtime.Destroy(obj);
                 break;

@@ -45,6 +45,7 @@ public sealed partial class PlayerController
 
     void Land()
     {
+        LandFeel();
         if (m_fxJumpGrounding != null)
         {
             var at = m_playerAnim != null ? m_playerAnim.Transform.Position : Transform.Position;

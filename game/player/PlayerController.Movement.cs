@@ -18,6 +18,7 @@ public sealed partial class PlayerController
             float vx = GetXVelocity();
             bool canTurn = GoLeft ? vx >= 0f : vx <= 0f;
             if (!canTurn) return;
+            SkidFeel(GoLeft);
         }
         m_walkActivated = true;
         m_walkRight = !GoLeft;

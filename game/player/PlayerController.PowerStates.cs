@@ -63,6 +63,7 @@ public sealed partial class PlayerController
         {
             m_lifes--;
             m_isDead = true;
+            PlayerFeel.Death(GameFeel.Of(Runtime));
             CancelWalk();
             if (m_lifes == 0)
             {
@@ -73,6 +74,7 @@ public sealed partial class PlayerController
             return true;
         }
         PlaySound(SoundsNameConfig.PLAYER_DECREASE_LIFE_PATH);
+        PlayerFeel.Hurt(GameFeel.Of(Runtime));
         m_lifes = 1;
         StartGrow(false, false);
         m_canShot = false;
@@ -142,6 +144,7 @@ public sealed partial class PlayerController
             }
             m_isProtected = true;
             m_isProtectedByStar = true;
+            PlayerFeel.Star(GameFeel.Of(Runtime));
             m_coroutinePlayMusic = StartRoutine(IEDelayCall(0.1f, () => SoundManager.Instance.PlayStarMusic(DisableProtectedByStar)));
             m_coroutineEffectProtected = StartRoutine(IEDelayCall(12f, DisplayTimeProtected));
         }

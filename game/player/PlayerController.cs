@@ -292,6 +292,7 @@ public sealed partial class PlayerController : Component, IUpdatable, IFixedUpda
     {
         var body = PlayerRigid;
         if (body == null) return;
+        ObserveFeel(body);
         if (!m_isDead)
         {
             if (m_feetContact == 0 && body.VelocityY < 0f && !m_isFalling) FallingDown();

@@ -30,6 +30,8 @@ public static class SoundsNameConfig
     public const string PLAYER_SHOT_PATH = MainGame + "player_shot";
     public const string PLAYER_GROWUP_PATH = MainGame + "player_growup";
     public const string PLAYER_ENEMY_STOMP_PATH = MainGame + "player_enemy_stomp";
+    public const string PLAYER_LAND_PATH = MainGame + "player_land";
+    public const string PLAYER_SKID_PATH = MainGame + "player_skid";
     public const string GAMEOVER_PATH = MainGame + "gameover";
     public const string LEVELCLEAR_PATH = MainGame + "levelclear";
     public const string RUNNING_TIME_PATH = MainGame + "running_time";
@@ -45,6 +47,7 @@ public static class SoundsNameConfig
     public const string BOSS2_WALK_PATH = MainGame + "boss2_walk";
     public const string BOSS5_SOUND_PATH = MainGame + "boss5_sound";
     public const string BOSS6_ATTACK_PATH = MainGame + "boss6_attack";
+    public const string BOSS_HIT_PATH = MainGame + "boss_hit";
     public const string BOSS7_SHOT_PATH = MainGame + "boss7_shot";
     public const string BIRD_STONE_PATH = MainGame + "bird_stone";
     public const string CANNON_SHOT_PATH = MainGame + "cannon_shot";

@@ -100,6 +100,7 @@ public static class BossTemplates
         frame.m_baseScript = e;
         frame.hitProtection = d.HitProtection;
         frame.isFinalBoss = d.Number == 8;
+        frame.bossName = BossNames.Of(d.Number);
 
         Range(root);
         switch (d.Number)

@@ -123,6 +123,7 @@ public sealed class EnemyBoss2 : Component, IUpdatable
         var b = m_enemyControllerBase;
         if (b == null || b.isDead()) return;
         SoundManager.Instance.PlaySound(SoundsNameConfig.BOSS2_GROUND_PATH);
+        BossFeel.Landing(GameFeel.Of(Runtime), b);
         firstGround = true;
         b.StopAllRoutines();
         b.WalkAnimation();

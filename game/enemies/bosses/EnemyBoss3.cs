@@ -132,6 +132,7 @@ public sealed class EnemyBoss3 : Component, IUpdatable
         var b = m_enemyControllerBase;
         if (b == null || b.isDead()) return;
         SoundManager.Instance.PlaySound(SoundsNameConfig.BOSS2_GROUND_PATH);
+        BossFeel.Landing(GameFeel.Of(Runtime), b);
         b.StopAllRoutines();
         b.WalkAnimation();
     }

@@ -28,7 +28,12 @@ public sealed class EnemyBossBase : Component, IUpdatable
     /// <summary>Seconds the boss stays immune after a hit that did not kill it (the base's blink covers 0.4 s).</summary>
     public float hitProtection = 1f;
 
+    /// <summary>The name over the health bar.</summary>
+    public string bossName = "";
+
     public EnemyControllerBase? m_baseScript;
+
+    int m_maxLifes;
 
     bool m_started;
     bool m_levelClearShowed;
@@ -56,6 +61,7 @@ public sealed class EnemyBossBase : Component, IUpdatable
     {
         m_baseScript ??= GetComponent<EnemyControllerBase>();
         m_lastLifes = m_baseScript?.lifes ?? 0;
+        m_maxLifes = m_lastLifes;
     }
 
     // The base reads the fade time when the death begins, which can be before this component sees the death.
@@ -73,6 +79,7 @@ public sealed class EnemyBossBase : Component, IUpdatable
             m_timerStop = true;
             MainGameController.Instance.playerController?.StopTimer();
             BossFightHandOff.PlayBossMusic();
+            GameFeel.Of(Runtime).ShowBoss(bossName, b.lifes, m_maxLifes);
         }
         ProtectAfterHit(b);
         if (!m_started && b.lifes <= 0)
@@ -81,13 +88,18 @@ public sealed class EnemyBossBase : Component, IUpdatable
             b.m_dieFadeOutDuration = dieAnimationSpeed;
             BossFightHandOff.PauseAllSounds();
             SoundManager.Instance.PlaySound(SoundsNameConfig.LEVELCLEAR_PATH);
+            BossFeel.Death(GameFeel.Of(Runtime), b);
             StartRoutine(ClearLevelLater());
         }
     }
 
     void ProtectAfterHit(EnemyControllerBase b)
     {
-        if (b.lifes < m_lastLifes && b.lifes > 0) m_protectionLeft = hitProtection;
+        if (b.lifes < m_lastLifes && b.lifes > 0)
+        {
+            m_protectionLeft = hitProtection;
+            BossFeel.Hit(GameFeel.Of(Runtime), b);
+        }
         m_lastLifes = b.lifes;
         if (m_protectionLeft <= 0f) return;
         m_protectionLeft -= Time.DeltaTime;

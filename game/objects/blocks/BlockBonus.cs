@@ -47,6 +47,7 @@ public sealed class BlockBonus : Component
     void Bump()
     {
         LevelObjects.PlaySound(SoundsNameConfig.PLAYER_HIT_BLOCK_PATH);
+        BlockFeel.Bumped(GameFeel.Of(Runtime), Transform);
         active = false;
         if (m_objAnimator is not null)
         {

@@ -81,6 +81,7 @@ public sealed class DestroyBlock : Component
         if (hasBonus)
         {
             LevelObjects.PlaySound(SoundsNameConfig.PLAYER_HIT_BLOCK_PATH);
+            BlockFeel.Bumped(GameFeel.Of(Runtime), Transform);
             BumpVisual();
             ReleaseContent();
             return;
@@ -88,6 +89,7 @@ public sealed class DestroyBlock : Component
         if (player.GetLifesCount() <= 1)
         {
             LevelObjects.PlaySound(SoundsNameConfig.PLAYER_HIT_BLOCK_PATH);
+            BlockFeel.Bumped(GameFeel.Of(Runtime), Transform);
             BumpVisual();
             return;
         }
@@ -118,6 +120,7 @@ public sealed class DestroyBlock : Component
     void Shatter()
     {
         LevelObjects.PlaySound(SoundsNameConfig.BLOCK_DESTROYED_PATH);
+        BlockFeel.Shattered(GameFeel.Of(Runtime), Transform);
         BumpVisual();
         var centre = Transform.Position + new Vector3(0.5f, -0.5f, 0f);
         var look = At(m_destroyedSprites, spriteType);

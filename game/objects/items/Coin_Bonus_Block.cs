@@ -8,15 +8,17 @@ using Quelmora.Engine.Tweening;
 namespace Quelmora.Rovaland;
 
 /// <summary>
-/// The coin a block pays (pooled as "Coin_Bonus_Block"): it pays the moment it appears, spins once while it rises,
-/// then goes back to the pool. The pool's first enabling, when it makes the instance, pays nothing.
+/// The coin a block pays (pooled as "Coin_Bonus_Block"): it pays the moment it appears, spins while it arcs up out
+/// of the block and drops back a little, then goes back to the pool. The pool's first enabling, when it makes the instance, pays nothing.
 /// </summary>
 public sealed class Coin_Bonus_Block : Component
 {
     public const int Points = 50;
-    const float PopHeight = 2f;
-    const float RiseHeight = 0.8f;
-    const float RiseSeconds = 0.3f;
+    const float PopHeight = 1f;
+    const float ArcHeight = 2.6f;
+    const float RiseSeconds = 0.22f;
+    const float FallSeconds = 0.18f;
+    const float FallTo = 1.4f;
 
     public SpriteRenderer? m_render;
     public Sprite[] m_coinSprites = [];
@@ -39,8 +41,11 @@ public sealed class Coin_Bonus_Block : Component
             m_spin.Play();
         }
         LevelObjects.AddScore(Points);
+        GameFeel.Of(Runtime).Score(new Vector3(p.X, p.Y + ArcHeight, 0f), Points);
         LevelObjects.AddCoins(Runtime, 1);
-        Transform.DoMoveY(p.Y + PopHeight + RiseHeight, RiseSeconds).SetEase(Ease.Linear).SetLink(this)
-            .OnComplete(() => ObjectPool.Of(Runtime).Despawn(GameObject));
+        // An arc out of the block: up fast, slowing, then falling back a little before it is gone.
+        Transform.DoMoveY(p.Y + ArcHeight, RiseSeconds).SetEase(Ease.OutQuad).SetLink(this)
+            .OnComplete(() => Transform.DoMoveY(p.Y + FallTo, FallSeconds).SetEase(Ease.InQuad).SetLink(this)
+                .OnComplete(() => ObjectPool.Of(Runtime).Despawn(GameObject)));
     }
 }

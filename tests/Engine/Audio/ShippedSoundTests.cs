@@ -16,10 +16,11 @@ public sealed class ShippedSoundTests
     static readonly string[] s_effects =
     [
         "coin_ingame", "player_decrease_life", "player_enter_pipe", "player_hit_block", "player_jump",
-        "player_jump_water", "player_shot", "player_growup", "player_enemy_stomp", "running_time", "flag_down",
+        "player_jump_water", "player_shot", "player_growup", "player_enemy_stomp", "player_land", "player_skid",
+        "running_time", "flag_down",
         "finish_firework", "high_score",
         "boss1_walk", "boss2_ground", "boss2_jump", "boss2_start_fight", "boss2_walk", "boss5_sound",
-        "boss6_attack", "boss7_shot", "bird_stone", "cannon_shot", "explosion", "falling_block", "ghost",
+        "boss6_attack", "boss7_shot", "boss_hit", "bird_stone", "cannon_shot", "explosion", "falling_block", "ghost",
         "killed_by_bullet", "sliding_bounce",
         "block_destroyed", "baloon_apear", "bullet_exposion", "diamond_eat", "ice_block", "mushroom_appear",
         "trampoline", "trampoline_jump",

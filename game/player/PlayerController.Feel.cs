@@ -1,0 +1,48 @@
+using System.Numerics;
+using Quelmora.Engine.Physics;
+
+namespace Quelmora.Rovaland;
+
+// What the feedback effects watch for: the height a fall began at, a run stopped by a wall and a turn at speed.
+// Read-only: these fields are written here and read by nothing that moves the player.
+public sealed partial class PlayerController
+{
+    const float SkidSpeed = 8f;
+    const float WallBumpSpeed = 5f;
+
+    float m_feelPeakY;
+    float m_feelLastVx;
+
+    /// <summary>Before each physics step: the top of the current fall and a run that a wall has just stopped.</summary>
+    void ObserveFeel(Rigidbody2D body)
+    {
+        var p = Transform.Position;
+        if (m_feetContact == 0) m_feelPeakY = MathF.Max(m_feelPeakY, p.Y);
+        else m_feelPeakY = p.Y;
+        float vx = body.VelocityX;
+        if (m_walkActivated && !m_isDead && MathF.Abs(m_feelLastVx) > WallBumpSpeed && MathF.Abs(vx) < 0.5f)
+        {
+            float side = MathF.Sign(m_feelLastVx);
+            var at = new Vector3(p.X + side * 0.45f, p.Y + 0.6f, 0f);
+            GameFeel.Of(Runtime).Dust(at, 4, GameFeel.DustShape.Wall, -side);
+        }
+        m_feelLastVx = vx;
+    }
+
+    /// <summary>Feet back on the ground: dust by the height of the fall (the landing sprite plays for any landing).</summary>
+    void LandFeel()
+    {
+        var p = Transform.Position;
+        if (PlayerFeel.Landed(GameFeel.Of(Runtime), p, m_feelPeakY - p.Y)) PlaySound(SoundsNameConfig.PLAYER_LAND_PATH);
+        m_feelPeakY = p.Y;
+    }
+
+    /// <summary>A turn while still running the other way: the feet skid.</summary>
+    void SkidFeel(bool goLeft)
+    {
+        float vx = GetXVelocity();
+        if (m_feetContact == 0 || MathF.Abs(vx) < SkidSpeed || (vx < 0f) == goLeft) return;
+        GameFeel.Of(Runtime).Dust(Transform.Position, 5, GameFeel.DustShape.Skid, vx);
+        PlaySound(SoundsNameConfig.PLAYER_SKID_PATH);
+    }
+}
