@@ -31,12 +31,12 @@ public sealed partial class PlayerController
         {
             case TagAndLayerDefine.BonusEnter:
                 m_collidesWithBonusEnter = enter;
-                if (enter) m_bonusEnterXPos = other.Transform.Position.X;
+                if (enter) (m_bonusEnterXPos, m_pipeMiddleX) = (other.Transform.Position.X, other.Bounds.Center.X);
                 m_dpadController?.TurnButtonDown(enter);
                 break;
             case TagAndLayerDefine.BonusExit:
                 m_collidesWithBonusExit = enter;
-                if (enter) m_bonusEnterXPos = other.Transform.Position.X;
+                if (enter) (m_bonusEnterXPos, m_pipeMiddleX) = (other.Transform.Position.X, other.Bounds.Center.X);
                 m_dpadController?.TurnButtonDown(enter);
                 break;
         }

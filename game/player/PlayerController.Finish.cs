@@ -76,6 +76,7 @@ public sealed partial class PlayerController
         bool entrance = m_collidesWithBonusEnter;
         var p = Transform.Position;
         Transform.Position = new Vector3(m_bonusEnterXPos, p.Y, p.Z);
+        SlideFigureIntoPipe(p.X);
         m_isEnteringBonus = true;
         SetBodyLocked(true);
         if (m_playerAnimRenderer != null) m_playerAnimRenderer.SortingOrder = -1000;
@@ -114,6 +115,7 @@ public sealed partial class PlayerController
         }
         level.IsInBonusLevel = true;
         MoveCameraColliderToBound();
+        FigureOnBody();
     }
 
     void ExitBonus()
@@ -139,6 +141,7 @@ public sealed partial class PlayerController
 
     void ExitBonusBase(float x, float y)
     {
+        FigureOnBody();
         m_isSwimming = false;
         exitedBonus = true;
         m_moveVelocity = m_moveVelocitySlow;

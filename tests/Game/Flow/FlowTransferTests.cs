@@ -84,6 +84,29 @@ public class FlowTransferTests
     }
 
     [Fact]
+    public void The_figure_slides_to_the_pipes_middle_and_sinks_there_while_the_body_keeps_its_path()
+    {
+        using var w = Room(EnumsGame.BonusLevelType.Underground);
+        var p = w.Player.Transform.Position;
+        // A pipe's trigger as the pipe template makes it: the object at the pipe's left edge, the box two wide.
+        var pipe = Sensor(w, TagAndLayerDefine.BonusEnter, new Vector2(p.X - 0.8f, p.Y + 0.5f));
+        var box = pipe.GetComponent<BoxCollider2D>()!;
+        box.Size = new Vector2(2f, 1f);
+        box.Offset = new Vector2(1f, -0.5f);
+        float middle = p.X - 0.8f + 1f;
+        w.Step(2);
+        Squat(w);
+        Assert.True(w.Player.IsEnteringBonus);
+        var figure = w.Player.m_playerAnim!.Transform;
+        Assert.Equal(p.X - 0.8f, w.Player.Transform.Position.X, 3);
+        w.Host.StepSeconds(0.4f);
+        Assert.Equal(middle, figure.Position.X, 2);
+        Assert.True(figure.Position.Y < p.Y - 0.5f, "sinking at the middle");
+        Assert.True(w.Host.StepUntil(() => FlowWorld.Level.IsInBonusLevel, 100));
+        Assert.Equal(Vector3.Zero, figure.LocalPosition);
+    }
+
+    [Fact]
     public void Squatting_on_a_pipe_while_moving_does_nothing()
     {
         using var w = Room(EnumsGame.BonusLevelType.Underground);
