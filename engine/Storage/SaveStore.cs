@@ -15,7 +15,7 @@ namespace Quelmora.Engine.Storage;
 /// cannot be read falls back to its backup, and copies that fail are moved aside with a warning.</para>
 /// <para>All members may be called from any thread; calls are serialised.</para>
 /// </remarks>
-public sealed class SaveStore
+public sealed partial class SaveStore
 {
     const int NonceLength = 12;
     const int TagLength = 16;
@@ -44,11 +44,20 @@ public sealed class SaveStore
         }
         else
         {
-            m_key = LoadOrCreateKey(dataFolder.File(Settings.KeyFileName), m_clock);
+            var stored = LoadOrCreateKey(dataFolder.File(Settings.KeyFileName));
+            IsLocked = stored == null;
+            m_key = stored ?? new byte[SaveStoreSettings.KeyLength];
         }
     }
 
     public SaveStoreSettings Settings { get; }
+
+    /// <summary>
+    /// True when sealed records exist but no copy of their key can be read. Nothing is then read, moved or written,
+    /// so the records stay as they are for a restored key; loads answer <see cref="SaveLoadResult.Unreadable"/> and
+    /// saves fail.
+    /// </summary>
+    public bool IsLocked { get; }
 
     /// <summary>Folder holding the record files.</summary>
     public string FolderPath { get; }
@@ -101,6 +110,7 @@ public sealed class SaveStore
         {
             var file = FileOf(name);
             if (!file.Exists) return SaveLoadResult.Missing;
+            if (IsLocked) return SaveLoadResult.Unreadable;
             var source = file.TryRead(bytes => Open(name, bytes) is { } text ? parse(text) : null, out value);
             return source switch
             {
@@ -117,6 +127,11 @@ public sealed class SaveStore
         if (!IsValidName(name))
         {
             Log.Error($"Save record name \"{name}\" is not a plain file name.");
+            return false;
+        }
+        if (IsLocked)
+        {
+            Log.Error($"Save record {name} not written: the save key is unreadable and the saves are kept as they are.");
             return false;
         }
         byte[] sealedBytes = Seal(name, text);
@@ -198,7 +213,9 @@ public sealed class SaveStore
     }
 
     /// <summary>The record's text, or null when the bytes are not a file this store sealed for that record.</summary>
-    string? Open(string name, byte[] bytes)
+    string? Open(string name, byte[] bytes) => OpenWith(m_key, name, bytes);
+
+    static string? OpenWith(byte[] key, string name, byte[] bytes)
     {
         if (bytes.Length < s_headerLength || !bytes.AsSpan(0, s_magic.Length).SequenceEqual(s_magic)) return null;
         var nonce = bytes.AsSpan(s_magic.Length, NonceLength);
@@ -207,7 +224,7 @@ public sealed class SaveStore
         byte[] plain = new byte[cipher.Length];
         try
         {
-            using var aes = new AesGcm(m_key, TagLength);
+            using var aes = new AesGcm(key, TagLength);
             aes.Decrypt(nonce, cipher, tag, plain, AssociatedData(name));
         }
         catch (AuthenticationTagMismatchException)
@@ -225,47 +242,4 @@ public sealed class SaveStore
     }
 
     static byte[] AssociatedData(string name) => [.. s_magic, .. Encoding.UTF8.GetBytes(name)];
-
-    static byte[] LoadOrCreateKey(string path, IWallClock clock)
-    {
-        var file = new AtomicFile(path, clock, OwnerOnly);
-        if (file.Exists)
-        {
-            file.TryReadText(ParseKey, out var stored);
-            if (stored != null)
-            {
-                TryRestrict(path);
-                return stored;
-            }
-            // The damaged key file was moved aside; records sealed with it will be moved aside in turn when read.
-            Log.Warning($"Save key {path} was unreadable; a new key is made and older saves cannot be opened.");
-        }
-        byte[] key = RandomNumberGenerator.GetBytes(SaveStoreSettings.KeyLength);
-        if (file.TryWriteText(Convert.ToBase64String(key) + "\n")) TryRestrict(path);
-        else Log.Error($"Save key {path} could not be stored; saves of this run will not open in the next one.");
-        return key;
-    }
-
-    static byte[]? ParseKey(string text)
-    {
-        try
-        {
-            byte[] key = Convert.FromBase64String(text.Trim());
-            return key.Length == SaveStoreSettings.KeyLength ? key : null;
-        }
-        catch (FormatException)
-        {
-            return null;
-        }
-    }
-
-    static void TryRestrict(string path)
-    {
-        if (OperatingSystem.IsWindows()) return;
-        try { File.SetUnixFileMode(path, OwnerOnly); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Could not make {path} private: {e.Message}");
-        }
-    }
 }

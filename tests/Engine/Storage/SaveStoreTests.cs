@@ -161,21 +161,6 @@ public sealed class SaveStoreTests
         Assert.Equal(valid, SaveStore.IsValidName(name));
     }
 
-    [Fact]
-    public void A_damaged_key_file_is_moved_aside_and_old_records_are_kept_on_disk()
-    {
-        using var scratch = new ScratchFolder();
-        var folder = DataFolder.At(scratch.Path);
-        new SaveStore(folder).TrySave(Record, Old);
-        File.WriteAllText(folder.File("save.key"), "short");
-
-        var store = new SaveStore(folder);
-        Assert.Equal(SaveLoadResult.Unreadable, store.TryLoad(Record, out _));
-        Assert.Contains(scratch.Names(), n => n.StartsWith("save.key.corrupt-", StringComparison.Ordinal));
-        Assert.Contains(scratch.Names(store.FolderPath), n => n.StartsWith(Record + ".corrupt-", StringComparison.Ordinal));
-        Assert.True(store.TrySave(Record, New));
-    }
-
     static byte[] Flip(byte[] bytes, int index)
     {
         byte[] copy = (byte[])bytes.Clone();
