@@ -19,7 +19,13 @@ public static class RovalandSetup
     public static void Setup(GameRuntime runtime, LaunchOptions options)
     {
         // One data folder per run: the profile, preferences and save store all look it up here.
-        runtime.SetService(DataFolder.Resolve(options.DataDir));
+        var folder = DataFolder.Resolve(options.DataDir);
+        runtime.SetService(folder);
+        // The preferences open here, before any scene reads them, so level progress edited out of range is mended
+        // once for everyone; the profile finds and shares this store.
+        if (runtime.TryGetService<Preferences>() == null)
+            runtime.SetService(Preferences.Open(folder, runtime.TryGetService<IWallClock>() ?? SystemWallClock.Instance));
+        LevelPrefsMender.Mend(runtime.GetService<Preferences>());
         TweenSystem.Install(runtime);
         ObjectPool.Install(runtime);
         AudioSystem.Install(runtime);

@@ -28,9 +28,24 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>
+    /// Sends a line to every sink. Sinks are isolated: one that throws is removed (said once on standard error) and
+    /// the others still get the line, so no log line can end the game.
+    /// </summary>
     public static void Write(LogLevel level, string message)
     {
         var sinks = s_sinks;
-        foreach (var sink in sinks) sink(level, message);
+        foreach (var sink in sinks)
+        {
+            try
+            {
+                sink(level, message);
+            }
+            catch (Exception e)
+            {
+                RemoveSink(sink);
+                StandardError.TryWriteLine($"A log sink failed and is removed ({e.GetType().Name}: {e.Message}).");
+            }
+        }
     }
 }

@@ -98,12 +98,11 @@ public sealed class LoadingSceneController : Component, IUpdatable
         profile.InitializeShopData(config.defaultCharacter);
 
         var prefs = Runtime.GetService<Engine.Storage.Preferences>();
+        // The coins are owed by the record itself, so a lost preferences file cannot pay them again.
+        profile.GrantFirstTimeCoins(config.FirstTimeCoin);
         if (prefs.GetInt(QLPlayerPrefsDefine.FIRST_TIME_OPEN_GAME, 0) == 0)
         {
             IsFirstOpen = true;
-            profile.CoinBalance = config.FirstTimeCoin;
-            // The flag goes to disk after the coins: a kill in between grants them again, never loses them.
-            profile.FlushPendingSave();
             prefs.SetInt(QLPlayerPrefsDefine.FIRST_TIME_OPEN_GAME, 1);
             prefs.Save();
             Runtime.TryGetService<IProfileTracking>()?.LogEvent(EventFirstGameOpen);

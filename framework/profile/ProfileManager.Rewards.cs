@@ -51,30 +51,48 @@ public sealed partial class ProfileManager
     }
 
     /// <summary>
-    /// The loading scene's shop data set-up: on the first start grants and selects
-    /// <paramref name="defaultCharacter"/> (the remote configuration's default), then sizes the item and character
-    /// lists (<see cref="EnsureShopDataSizes"/>).
+    /// The loading scene's shop data set-up: while the record owns no character at all (a new record), grants and
+    /// selects <paramref name="defaultCharacter"/> (the remote configuration's default); then sizes
+    /// the item and character lists (<see cref="EnsureShopDataSizes"/>).
     /// </summary>
+    /// <remarks>
+    /// The preferences' flag is still written for the analytics of older installs but decides nothing: a missing or
+    /// edited preferences file must not move the player's chosen character back to the default.
+    /// </remarks>
     public void InitializeShopData(int defaultCharacter)
     {
-        var prefs = m_services.Preferences;
-        if (prefs.GetInt(QLPlayerPrefsDefine.FIRST_TIME_INITIALIZE_CHARACTOR_DATA, 0) == 0)
+        if (m_userData.ListPlayerID.Count == 0)
         {
             CharactorUsingID = defaultCharacter;
             if (!m_userData.ListPlayerID.Contains(defaultCharacter)) m_userData.ListPlayerID.Add(defaultCharacter);
-            // The flag goes to disk only after the character: a kill in between grants it again, never loses it.
             SaveLocalUserData(true);
-            if (FlushPendingSave())
-            {
-                prefs.SetInt(QLPlayerPrefsDefine.FIRST_TIME_INITIALIZE_CHARACTOR_DATA, 1);
-                prefs.Save();
-            }
-            else
-            {
-                Log.Warning("ProfileManager: default character granted in memory only; granted again next start");
-            }
+            if (!FlushPendingSave()) Log.Warning("ProfileManager: default character granted in memory only");
+        }
+        var prefs = m_services.Preferences;
+        if (prefs.GetInt(QLPlayerPrefsDefine.FIRST_TIME_INITIALIZE_CHARACTOR_DATA, 0) == 0)
+        {
+            prefs.SetInt(QLPlayerPrefsDefine.FIRST_TIME_INITIALIZE_CHARACTOR_DATA, 1);
+            prefs.Save();
         }
         EnsureShopDataSizes();
+    }
+
+    /// <summary>
+    /// Pays the first-start coins when the record owes them, and marks them paid in the same write, so no kill or
+    /// lost file can pay them twice or pay them over a real balance. False when nothing was owed.
+    /// </summary>
+    public bool GrantFirstTimeCoins(int coins)
+    {
+        lock (s_profileLock)
+        {
+            if (!m_userData.FirstGrantPending) return false;
+            m_userData.FirstGrantPending = false;
+            m_userData.Coin = (int)Math.Min(int.MaxValue, (long)m_userData.Coin + Math.Max(0, coins));
+        }
+        PostCoinChanged();
+        SaveLocalUserData(true);
+        FlushPendingSave();
+        return true;
     }
 
     /// <summary>

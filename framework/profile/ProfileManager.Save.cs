@@ -111,6 +111,7 @@ public sealed partial class ProfileManager
             // The store kept the previous file; the record stays in memory and goes out with the next request.
             m_hasUnsavedChanges = true;
             Log.Error("ProfileManager: the user record could not be written; it is kept in memory");
+            m_services.SaveFailed?.Invoke();
         }
         return LastSaveSucceeded;
     }

@@ -86,7 +86,9 @@ public sealed partial class ProfileManager
             LoadResult = m_services.SaveStore.TryLoad(GameDataFilePath.USER_DATA, ParseStored, out var stored);
             if (stored == null)
             {
-                CreateNewRecord();
+                // Only a record that never existed owes the first-start grant; one that was lost to damage does not,
+                // or a damaged save would be "repaired" into a fresh balance.
+                CreateNewRecord(owesFirstGrant: LoadResult == SaveLoadResult.Missing);
                 return;
             }
             if (stored.Record == null)
@@ -94,16 +96,23 @@ public sealed partial class ProfileManager
                 RefuseNewerSave(stored.Format);
                 return;
             }
-            m_userData = stored.Record.Normalized();
+            var mended = new List<string>();
+            m_userData = stored.Record.Normalized(mended);
+            if (mended.Count > 0)
+                Log.Warning($"ProfileManager: the loaded record held values no play can make; mended {string.Join(", ", mended)}");
             if (stored.Format < UserDataFormat.Current) UpgradeSave(stored.Format);
             // Put the good copy back in front, so the next damage still has a backup behind it.
-            else if (LoadResult == SaveLoadResult.LoadedFromBackup) SaveLocalUserData(true);
+            else if (LoadResult == SaveLoadResult.LoadedFromBackup || mended.Count > 0) SaveLocalUserData(true);
         }
     }
 
-    void CreateNewRecord()
+    void CreateNewRecord(bool owesFirstGrant)
     {
-        m_userData = new UserDataModel { FirstTimePlayGame = ProfileDates.ToText(m_services.Clock.Now) };
+        m_userData = new UserDataModel
+        {
+            FirstTimePlayGame = ProfileDates.ToText(m_services.Clock.Now),
+            FirstGrantPending = owesFirstGrant,
+        };
         SaveLocalUserData(true);
     }
 

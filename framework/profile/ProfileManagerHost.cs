@@ -14,7 +14,7 @@ namespace Quelmora;
 /// (<see cref="IProfileTracking"/>, over the tracking manager). Analytics and the retention lists (<see cref="IRetentionCheckpoints"/>) are looked up on
 /// each use, so they may be registered after the profile exists.
 /// </remarks>
-public sealed class ProfileManagerHost : SingletonMono<ProfileManagerHost>, IProfileScheduler
+public sealed partial class ProfileManagerHost : SingletonMono<ProfileManagerHost>, IProfileScheduler
 {
     ProfileManager? m_profile;
     bool m_subscribed;
@@ -59,7 +59,8 @@ public sealed class ProfileManagerHost : SingletonMono<ProfileManagerHost>, IPro
     void OnActiveSceneChanged(Scene previous, Scene next)
     {
         m_profile?.OnSceneChanged();
-        Runtime.TryGetService<Preferences>()?.Save();
+        SavePreferences();
+        TryShowNotice();
     }
 
     void OnQuitting() => WritePending();
@@ -68,7 +69,7 @@ public sealed class ProfileManagerHost : SingletonMono<ProfileManagerHost>, IPro
     {
         // The record goes first: a preference flag must never claim a grant the record does not hold yet.
         m_profile?.OnApplicationQuit();
-        Runtime.TryGetService<Preferences>()?.Save();
+        SavePreferences();
     }
 
     ProfileManager Build()
@@ -79,6 +80,7 @@ public sealed class ProfileManagerHost : SingletonMono<ProfileManagerHost>, IPro
         var prefs = rt.TryGetService<Preferences>() ?? Register(Preferences.Open(folder, clock));
         var store = rt.TryGetService<SaveStore>() ?? Register(new SaveStore(folder, null, clock));
         if (rt.TryGetService<IProfileTracking>() == null) Register<IProfileTracking>(new ProfileTracking());
+        if (store.IsLocked) ReportSaveProblem(SaveKeyLostNotice);
         return new ProfileManager(new ProfileServices
         {
             Preferences = prefs,
@@ -91,6 +93,7 @@ public sealed class ProfileManagerHost : SingletonMono<ProfileManagerHost>, IPro
             Tracking = new LateTracking(rt),
             Retention = new LateRetention(rt),
             SubscribeAdShown = handler => AdShown += handler,
+            SaveFailed = () => ReportSaveProblem(SaveFailedNotice),
         });
     }
 

@@ -25,6 +25,9 @@ public sealed class ProfileServices
     /// <summary>Checkpoint lists of the game configuration; none means the retention counters stay off.</summary>
     public IRetentionCheckpoints? Retention { get; init; }
 
+    /// <summary>A write of the record failed; the host tells the player once.</summary>
+    public Action? SaveFailed { get; init; }
+
     /// <summary>Subscribes a handler to the ad bridge's interstitial and rewarded ad-shown events.</summary>
     public Action<Action>? SubscribeAdShown { get; init; }
 }

@@ -76,11 +76,36 @@ public sealed class UserDataModel
     public int SaveFormat { get; set; } = UserDataFormat.Current;
 
     /// <summary>
-    /// Replaces the nulls an old or hand-edited file may hold ("ListPlayerID": null) with empty values, so that no
-    /// caller has to test for them.
+    /// The first-start coins are still owed. Kept in the record, not in the preferences, so that losing or editing
+    /// the preferences can never grant again over a real balance; only a record made because none existed owes them,
+    /// and records written before this field read as not owing.
     /// </summary>
-    internal UserDataModel Normalized()
+    public bool FirstGrantPending { get; set; }
+
+    /// <summary>
+    /// Replaces the nulls an old or hand-edited file may hold ("ListPlayerID": null) with empty values, so that no
+    /// caller has to test for them, and clamps numbers no play can produce (negative coins, counts and item numbers,
+    /// a character that does not exist) into their range. Each mended number is named in <paramref name="mended"/>.
+    /// </summary>
+    internal UserDataModel Normalized(List<string>? mended = null)
     {
+        Coin = AtLeast(nameof(Coin), Coin, 0, mended);
+        Level = AtLeast(nameof(Level), Level, 1, mended);
+        IndexDailyReward = AtLeast(nameof(IndexDailyReward), IndexDailyReward, -1, mended);
+        D0_AdsCount = AtLeast(nameof(D0_AdsCount), D0_AdsCount, 0, mended);
+        D7_AdsCount = AtLeast(nameof(D7_AdsCount), D7_AdsCount, 0, mended);
+        D7_LevelStartCount = AtLeast(nameof(D7_LevelStartCount), D7_LevelStartCount, 0, mended);
+        CountShowRate = AtLeast(nameof(CountShowRate), CountShowRate, 0, mended);
+        if (!double.IsFinite(LTVCurrent) || LTVCurrent < 0)
+        {
+            mended?.Add($"{nameof(LTVCurrent)} {LTVCurrent} -> 0");
+            LTVCurrent = 0;
+        }
+        if (CharactorUsingID < 0 || CharactorUsingID >= ProfileManager.CharatorTypeCount)
+        {
+            mended?.Add($"{nameof(CharactorUsingID)} {CharactorUsingID} -> 0");
+            CharactorUsingID = 0;
+        }
         ListPlayerID ??= new();
         ListCountOfItemAds ??= new();
         ListCountOfCharactorAds ??= new();
@@ -92,6 +117,11 @@ public sealed class UserDataModel
         ListSongFavorited ??= new();
         ListHighScore ??= new();
         ListHighScore.RemoveAll(static s => s == null);
+        NotNegative(nameof(ListStoreItemsNumber), ListStoreItemsNumber, mended);
+        NotNegative(nameof(ListCountOfItemAds), ListCountOfItemAds, mended);
+        NotNegative(nameof(ListCountOfCharactorAds), ListCountOfCharactorAds, mended);
+        int strays = ListPlayerID.RemoveAll(static id => id < 0 || id >= ProfileManager.CharatorTypeCount);
+        if (strays > 0) mended?.Add($"{nameof(ListPlayerID)}: {strays} unknown character(s) removed");
         FirstTimePlayGame ??= "";
         ID ??= "";
         FacebookID ??= "";
@@ -99,5 +129,22 @@ public sealed class UserDataModel
         AchievementUserValue ??= "";
         AchievementPropertiesValue ??= "";
         return this;
+    }
+
+    static int AtLeast(string name, int value, int least, List<string>? mended)
+    {
+        if (value >= least) return value;
+        mended?.Add($"{name} {value} -> {least}");
+        return least;
+    }
+
+    static void NotNegative(string name, List<int> list, List<string>? mended)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] >= 0) continue;
+            mended?.Add($"{name}[{i}] {list[i]} -> 0");
+            list[i] = 0;
+        }
     }
 }

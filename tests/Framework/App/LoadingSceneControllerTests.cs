@@ -57,6 +57,35 @@ public sealed class LoadingSceneControllerTests
         Assert.True(ProfileManager.Instance.IsCharactorUnlocked(GameManager.Instance.RemoteConfigData.defaultCharacter));
     }
 
+    public enum LostPreferences { Deleted, FlagsEdited }
+
+    [Theory]
+    [InlineData(LostPreferences.Deleted)]
+    [InlineData(LostPreferences.FlagsEdited)]
+    public void Losing_the_preferences_never_resets_the_coins_nor_the_chosen_character(LostPreferences how)
+    {
+        using var f = new StartupFixture();
+        f.LoadHome();
+        ProfileManager.Instance.CoinBalance = 5000;
+        ProfileManager.Instance.CharactorUsingID = 3;
+        f.Restart();
+        string prefs = Path.Combine(f.DataPath, Preferences.FileName);
+        if (how == LostPreferences.Deleted)
+        {
+            File.Delete(prefs);
+            File.Delete(prefs + AtomicFile.BackupSuffix);
+        }
+        else
+        {
+            File.WriteAllText(prefs, """{ "int": { "first_time_open_game": 0, "first_time_initialize_charactor_data": 0 } }""");
+        }
+
+        f.LoadHome();
+
+        Assert.Equal(5000, ProfileManager.Instance.Coin);
+        Assert.Equal(3, ProfileManager.Instance.CharactorUsingID);
+    }
+
     [Fact]
     public void Coin_changes_reach_the_bus_as_the_coin_changed_event()
     {

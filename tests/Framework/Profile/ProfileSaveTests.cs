@@ -231,6 +231,7 @@ public sealed class ProfileSaveTests
             "FirstTimePlayGame", "LTVCurrent", "D0_AdsCount", "D7_AdsCount", "D7_LevelStartCount", "Level", "ID",
             "FacebookID", "Name", "Coin", "ListSongOwned", "ListSongFavorited", "IsRated", "CountShowRate",
             "ListHighScore", "AchievementUserValue", "AchievementPropertiesValue", "SaveFormat",
+            "FirstGrantPending",
         ];
         using var doc = System.Text.Json.JsonDocument.Parse(ProfileManager.ToJson(new UserDataModel()));
         Assert.Equal(expected, doc.RootElement.EnumerateObject().Select(p => p.Name));
