@@ -284,8 +284,8 @@ internal static class Launcher
         int x = text.IndexOfAny(['x', 'X']);
         if (x <= 0) return false;
         var inv = System.Globalization.CultureInfo.InvariantCulture;
-        const System.Globalization.NumberStyles digits = System.Globalization.NumberStyles.None;
-        if (!int.TryParse(text.AsSpan(0, x), digits, inv, out width) || !int.TryParse(text.AsSpan(x + 1), digits, inv, out height)) return false;
+        const System.Globalization.NumberStyles Digits = System.Globalization.NumberStyles.None;
+        if (!int.TryParse(text.AsSpan(0, x), Digits, inv, out width) || !int.TryParse(text.AsSpan(x + 1), Digits, inv, out height)) return false;
         return width is >= WindowPlacement.MinWidth and <= WindowPlacement.MaxSide && height is >= WindowPlacement.MinHeight and <= WindowPlacement.MaxSide;
     }
 

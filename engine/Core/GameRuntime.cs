@@ -17,7 +17,9 @@ namespace Quelmora.Engine;
 /// </remarks>
 public sealed partial class GameRuntime
 {
+#pragma warning disable IDE1006 // Kept: t_ marks the one thread-static field (the naming rules cannot see the attribute).
     [ThreadStatic] static GameRuntime? t_current;
+#pragma warning restore IDE1006
 
     readonly ComponentList<IUpdatable> m_updates = new();
     readonly ComponentList<IFixedUpdatable> m_fixedUpdates = new();

@@ -27,9 +27,9 @@ public readonly record struct WindowPlacement(int Width, int Height, int? X = nu
     public WindowPlacement OnDesktop(int desktopWidth, int desktopHeight)
     {
         if (!HasPosition || desktopWidth <= 0 || desktopHeight <= 0) return this;
-        const int keepVisible = 64;
-        int x = Math.Clamp(X!.Value, keepVisible - Width, Math.Max(0, desktopWidth - keepVisible));
-        int y = Math.Clamp(Y!.Value, 0, Math.Max(0, desktopHeight - keepVisible));
+        const int KeepVisible = 64;
+        int x = Math.Clamp(X!.Value, KeepVisible - Width, Math.Max(0, desktopWidth - KeepVisible));
+        int y = Math.Clamp(Y!.Value, 0, Math.Max(0, desktopHeight - KeepVisible));
         return this with { X = x, Y = y };
     }
 }

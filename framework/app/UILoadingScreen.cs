@@ -22,7 +22,9 @@ public sealed class UILoadingScreen : SingletonMono<UILoadingScreen>, IUpdatable
     /// <summary>Draw order of the overlay's canvas: above the popup layer.</summary>
     public const int SortOrder = 200;
 
+#pragma warning disable IDE1006 // Kept: the loading screen's rules name this constant so.
     const float m_timeAnimation = 0.3f;
+#pragma warning restore IDE1006
 
     GameObject? m_loadingObj;
     Transform? m_loadingCircle;

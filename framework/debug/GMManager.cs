@@ -295,10 +295,10 @@ public sealed class GMManager : UIPopUp, IUpdatable
     static (Key, string, string)[] BuildTyped()
     {
         var list = new List<(Key, string, string)>();
-        const string digitsShifted = ")!@#$%^&*(";
+        const string DigitsShifted = ")!@#$%^&*(";
         for (int d = 0; d <= 9; d++)
         {
-            list.Add((Key.D0 + d, d.ToString(), digitsShifted[d].ToString()));
+            list.Add((Key.D0 + d, d.ToString(), DigitsShifted[d].ToString()));
             list.Add((Key.NumPad0 + d, d.ToString(), d.ToString()));
         }
         for (var k = Key.A; k <= Key.Z; k++)

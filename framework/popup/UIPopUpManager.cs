@@ -21,11 +21,13 @@ namespace Quelmora;
 /// </remarks>
 public sealed class UIPopUpManager : Component
 {
+#pragma warning disable IDE1006 // Kept: the popup rules name the reference layout so.
     /// <summary>Reference layout of the popups: the canvas they are designed for.</summary>
     public const float m_targetScreenWidth = 1920f;
 
     /// <inheritdoc cref="m_targetScreenWidth"/>
     public const float m_targetScreenHeight = 1080f;
+#pragma warning restore IDE1006
 
     /// <summary>Appear time every popup of the game uses.</summary>
     public const float DefaultAppearTime = 0.4f;

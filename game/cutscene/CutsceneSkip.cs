@@ -14,10 +14,10 @@ public sealed class CutsceneSkip : Component, IUpdatable
     public const float HintDelay = 1f;
 
     // The fullscreen switch (F11, Alt+Enter) and the modifiers alone are window keys, not a wish to skip.
-    static readonly IReadOnlyList<Key> SkipKeys = Array.AsReadOnly(Enum.GetValues<Key>().Where(k => k is not (Key.None or Key.F11
+    static readonly IReadOnlyList<Key> s_skipKeys = Array.AsReadOnly(Enum.GetValues<Key>().Where(k => k is not (Key.None or Key.F11
         or Key.LeftAlt or Key.RightAlt or Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl)).ToArray());
 
-    static readonly IReadOnlyList<PadButton> SkipButtons = Array.AsReadOnly(new[] { PadButton.A, PadButton.B, PadButton.X, PadButton.Y, PadButton.Start, PadButton.Back });
+    static readonly IReadOnlyList<PadButton> s_skipButtons = Array.AsReadOnly(new[] { PadButton.A, PadButton.B, PadButton.X, PadButton.Y, PadButton.Start, PadButton.Back });
 
     float m_time;
 
@@ -63,9 +63,9 @@ public sealed class CutsceneSkip : Component, IUpdatable
         if (input.WasPointerPressed) return true;
         // Alt+Enter is the fullscreen switch.
         bool alt = input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt);
-        foreach (var k in SkipKeys)
+        foreach (var k in s_skipKeys)
             if (input.WasKeyPressed(k) && !(alt && k == Key.Enter)) return true;
-        foreach (var b in SkipButtons)
+        foreach (var b in s_skipButtons)
             if (input.AnyPadPressed(b)) return true;
         return false;
     }

@@ -100,32 +100,32 @@ public static class DemoServices
     /// <summary>A stand-in rig when no atlas is at hand: two skins, an idle and a hop clip.</summary>
     static SpriteAtlas GeneratedRig()
     {
-        const int w = 8, h = 12;
-        var px = new byte[w * 4 * h * 4];
+        const int W = 8, H = 12;
+        var px = new byte[W * 4 * H * 4];
         var palettes = new (byte R, byte G, byte B)[] { (230, 70, 60), (70, 140, 235) };
         for (int skin = 0; skin < 2; skin++)
             for (int frame = 0; frame < 2; frame++)
             {
-                int x0 = (skin * 2 + frame) * w;
+                int x0 = (skin * 2 + frame) * W;
                 var c = palettes[skin];
-                for (int y = 0; y < h; y++)
-                    for (int x = 0; x < w; x++)
+                for (int y = 0; y < H; y++)
+                    for (int x = 0; x < W; x++)
                     {
                         bool head = y < 4 && x >= 2 && x < 6;
-                        bool body = y >= 4 && y < h - frame && x >= 1 && x < 7;
+                        bool body = y >= 4 && y < H - frame && x >= 1 && x < 7;
                         if (!head && !body) continue;
-                        int i = (y * w * 4 + x0 + x) * 4;
+                        int i = (y * W * 4 + x0 + x) * 4;
                         px[i] = head ? (byte)250 : c.R; px[i + 1] = head ? (byte)210 : c.G; px[i + 2] = head ? (byte)170 : c.B; px[i + 3] = 255;
                     }
             }
-        var tex = Texture.FromPixels("demo/rig", w * 4, h, px);
+        var tex = Texture.FromPixels("demo/rig", W * 4, H, px);
         var atlas = new SpriteAtlas(tex, 8);
         string[] skins = ["red", "blue"];
         for (int skin = 0; skin < 2; skin++)
         {
             atlas.Skins.Add(skins[skin]);
             for (int frame = 0; frame < 2; frame++)
-                atlas.Add(new Sprite($"{skins[skin]}/idle_{frame}", tex, new RectI((skin * 2 + frame) * w, 0, w, h), 0.5f, 0f, 8));
+                atlas.Add(new Sprite($"{skins[skin]}/idle_{frame}", tex, new RectI((skin * 2 + frame) * W, 0, W, H), 0.5f, 0f, 8));
         }
         atlas.AddClip(new SpriteClip("idle", 3, true, ["idle_0", "idle_1"]));
         atlas.AddClip(new SpriteClip("run", 8, true, ["idle_0", "idle_1"]));

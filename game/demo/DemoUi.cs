@@ -109,18 +109,18 @@ public static class DemoUi
     // A 9 x 9 panel: a light 3-pixel rim around a dark centre, for nine-slicing.
     static Sprite FrameSprite()
     {
-        const int n = 9;
-        var px = new byte[n * n * 4];
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
+        const int N = 9;
+        var px = new byte[N * N * 4];
+        for (int y = 0; y < N; y++)
+            for (int x = 0; x < N; x++)
             {
-                bool rim = x < 3 || y < 3 || x >= n - 3 || y >= n - 3;
-                bool edge = x == 0 || y == 0 || x == n - 1 || y == n - 1;
-                int i = (y * n + x) * 4;
+                bool rim = x < 3 || y < 3 || x >= N - 3 || y >= N - 3;
+                bool edge = x == 0 || y == 0 || x == N - 1 || y == N - 1;
+                int i = (y * N + x) * 4;
                 (px[i], px[i + 1], px[i + 2]) = edge ? ((byte)20, (byte)24, (byte)40) : rim ? ((byte)235, (byte)200, (byte)90) : ((byte)28, (byte)36, (byte)70);
                 px[i + 3] = 255;
             }
-        return Sprite.Whole(Texture.FromPixels("demo/ui_frame", n, n, px), 0.5f, 0.5f, 9);
+        return Sprite.Whole(Texture.FromPixels("demo/ui_frame", N, N, px), 0.5f, 0.5f, 9);
     }
 }
 

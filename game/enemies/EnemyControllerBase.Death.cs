@@ -11,7 +11,7 @@ namespace Quelmora.Rovaland;
 // through the ground; whatever falls below the level is removed.
 public partial class EnemyControllerBase
 {
-    static readonly Vector2 FlipImpulse = new(4f, 10f);
+    static readonly Vector2 s_flipImpulse = new(4f, 10f);
     const float ShellSinkSpeed = -15f;
     const float SpriteRemoveDelay = 1f;
 
@@ -87,7 +87,7 @@ public partial class EnemyControllerBase
                 body.GravityScale = 1f;
                 body.IsKinematic = false;
                 body.Velocity = Vector2.Zero;
-                body.AddForce(isFlipped() ? new Vector2(-FlipImpulse.X, FlipImpulse.Y) : FlipImpulse, ForceMode.Impulse);
+                body.AddForce(isFlipped() ? new Vector2(-s_flipImpulse.X, s_flipImpulse.Y) : s_flipImpulse, ForceMode.Impulse);
             }
             m_enemyAnimation?.SetAnimation(0, canSlide ? AnimationNameDefine.mushroom_collapse : AnimationNameDefine.mushroom_die, false);
             StopRoutine(m_coroutineShot);

@@ -14,12 +14,12 @@ public sealed class EnemyFireball : Component, IUpdatable
     public EnemyControllerBase? m_enemyControllerBase;
     public SpriteRenderer? m_enemyRender;
     public float delay = 3f;
-    bool started;
+    bool m_started;
     bool m_isGamePause;
     bool m_isMoveUp;
-    float initY;
-    float moveTo;
-    float delayInit;
+    float m_initY;
+    float m_moveTo;
+    float m_delayInit;
 
     const float LegTime = 1f;
 
@@ -38,33 +38,33 @@ public sealed class EnemyFireball : Component, IUpdatable
     protected override void Start()
     {
         float half = HalfHeight();
-        moveTo = 0.75f * half;
+        m_moveTo = 0.75f * half;
         var p = Transform.Position;
         Transform.Position = new System.Numerics.Vector3(p.X, -1.25f * half, 0f);
-        initY = Transform.Position.Y;
-        delayInit = Runtime.Random.Value();
+        m_initY = Transform.Position.Y;
+        m_delayInit = Runtime.Random.Value();
     }
 
     public void Update()
     {
         var b = m_enemyControllerBase;
-        if (started || b == null || !b.started || GameMenusController.m_isGamePaused) return;
-        started = true;
+        if (m_started || b == null || !b.started || GameMenusController.m_isGamePaused) return;
+        m_started = true;
         StartRoutine(Jumps());
     }
 
     IEnumerator Jumps()
     {
-        yield return OwnPausableWait(delayInit);
+        yield return OwnPausableWait(m_delayInit);
         while (true)
         {
             m_isMoveUp = true;
             if (m_enemyRender != null) m_enemyRender.FlipY = false;
-            Transform.DoMoveY(moveTo, LegTime).SetEase(Ease.Linear);
+            Transform.DoMoveY(m_moveTo, LegTime).SetEase(Ease.Linear);
             yield return OwnPausableWait(LegTime);
             m_isMoveUp = false;
             if (m_enemyRender != null) m_enemyRender.FlipY = true;
-            Transform.DoMoveY(initY, LegTime).SetEase(Ease.Linear);
+            Transform.DoMoveY(m_initY, LegTime).SetEase(Ease.Linear);
             yield return OwnPausableWait(LegTime + delay);
         }
     }

@@ -22,7 +22,7 @@ public sealed class EnemyFrog : Component, IUpdatable
     public Rigidbody2D? m_enemyRigid2D;
     public SpriteRenderer? m_enemyRender;
     Sprite? m_sitSprite;
-    bool started;
+    bool m_started;
     Routine? m_jumps;
     Routine? m_frames;
 
@@ -35,7 +35,7 @@ public sealed class EnemyFrog : Component, IUpdatable
     {
         var b = m_enemyControllerBase;
         if (b == null) return;
-        if (started)
+        if (m_started)
         {
             if (b.isDead() && m_jumps != null)
             {
@@ -46,7 +46,7 @@ public sealed class EnemyFrog : Component, IUpdatable
             return;
         }
         if (!b.started || GameMenusController.m_isGamePaused) return;
-        started = true;
+        m_started = true;
         b.paused = true;
         m_jumps = StartRoutine(JumpEvery(b));
     }
@@ -88,7 +88,7 @@ public sealed class EnemyFrog : Component, IUpdatable
     public void TriggerEnter2D(Collider2D other)
     {
         var b = m_enemyControllerBase;
-        if (b == null || !started || b.isDead() || other.Tag != TagAndLayerDefine.Physics) return;
+        if (b == null || !m_started || b.isDead() || other.Tag != TagAndLayerDefine.Physics) return;
         if (m_enemyRigid2D != null && m_enemyRigid2D.VelocityY > 0f) return;
         b.movementVelocity = 0f;
         if (m_enemyRigid2D != null) m_enemyRigid2D.Velocity = Vector2.Zero;

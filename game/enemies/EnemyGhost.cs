@@ -17,23 +17,23 @@ public sealed class EnemyGhost : Component, IUpdatable
 
     public EnemyControllerBase? m_enemyControllerBase;
     public float startWhenDistance = 400f;
-    bool started;
-    bool startedAttack;
+    bool m_started;
+    bool m_startedAttack;
     Quelmora.Engine.Rendering.Camera? m_mainCamera;
 
-    public bool IsAttacking => startedAttack;
+    public bool IsAttacking => m_startedAttack;
 
     protected override void Start() => m_mainCamera = MainGameController.Instance.CameraMain;
 
     public void Update()
     {
         var b = m_enemyControllerBase;
-        if (b == null || b.isDead() || startedAttack || GameMenusController.m_isGamePaused || b.IsGamePaused) return;
+        if (b == null || b.isDead() || m_startedAttack || GameMenusController.m_isGamePaused || b.IsGamePaused) return;
         var cam = m_mainCamera ??= MainGameController.Instance.CameraMain;
-        if (!started)
+        if (!m_started)
         {
             if (cam == null || Transform.Position.X - cam.Transform.Position.X >= startWhenDistance) return;
-            started = true;
+            m_started = true;
         }
         var level = MainGameController.Instance;
         var player = level.player;
@@ -46,7 +46,7 @@ public sealed class EnemyGhost : Component, IUpdatable
             Transform.Position = p with { Y = p.Y - SinkPerFrame };
             return;
         }
-        startedAttack = true;
+        m_startedAttack = true;
         StartRoutine(Dash(b));
     }
 

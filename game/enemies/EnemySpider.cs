@@ -20,51 +20,51 @@ public sealed class EnemySpider : Component, IUpdatable, ILateUpdatable
     public Quelmora.Engine.Rendering.SpriteRenderer? m_thread;
 
     public Rigidbody2D? m_spiderRigid2d;
-    float time;
-    bool started;
-    bool disabledWeb;
-    float initY;
-    float moveTo;
+    float m_time;
+    bool m_started;
+    bool m_disabledWeb;
+    float m_initY;
+    float m_moveTo;
 
-    public bool Dropped => disabledWeb;
-    public float TravelTime => time;
+    public bool Dropped => m_disabledWeb;
+    public float TravelTime => m_time;
 
     protected override void Start()
     {
-        moveTo = 0.75f * EnemyFireball.HalfHeight();
-        initY = Transform.Position.Y;
-        time = Runtime.Random.Range(2f, 3f);
+        m_moveTo = 0.75f * EnemyFireball.HalfHeight();
+        m_initY = Transform.Position.Y;
+        m_time = Runtime.Random.Range(2f, 3f);
     }
 
     public void Update()
     {
         var b = m_baseScript;
-        if (b == null || disabledWeb) return;
+        if (b == null || m_disabledWeb) return;
         if (b.lifes < 2)
         {
             Drop();
             return;
         }
-        if (started || !b.started || GameMenusController.m_isGamePaused) return;
-        started = true;
+        if (m_started || !b.started || GameMenusController.m_isGamePaused) return;
+        m_started = true;
         StartRoutine(YoYo(b));
     }
 
     IEnumerator YoYo(EnemyControllerBase b)
     {
-        while (!disabledWeb)
+        while (!m_disabledWeb)
         {
-            Transform.DoMoveY(moveTo, time).SetEase(Ease.Linear);
-            yield return b.PausableWait(time + m_delay);
-            if (disabledWeb) yield break;
-            Transform.DoMoveY(initY, time).SetEase(Ease.Linear);
-            yield return b.PausableWait(time + m_delay);
+            Transform.DoMoveY(m_moveTo, m_time).SetEase(Ease.Linear);
+            yield return b.PausableWait(m_time + m_delay);
+            if (m_disabledWeb) yield break;
+            Transform.DoMoveY(m_initY, m_time).SetEase(Ease.Linear);
+            yield return b.PausableWait(m_time + m_delay);
         }
     }
 
     void Drop()
     {
-        disabledWeb = true;
+        m_disabledWeb = true;
         StopAllRoutines();
         m_spiderWeb?.SetActive(false);
         m_thread?.GameObject.SetActive(false);
@@ -79,8 +79,8 @@ public sealed class EnemySpider : Component, IUpdatable, ILateUpdatable
     // The web hangs at the top of the spider's climb whatever the spider does.
     public void LateUpdate()
     {
-        if (disabledWeb) return;
-        float top = moveTo + WebAboveClimb;
+        if (m_disabledWeb) return;
+        float top = m_moveTo + WebAboveClimb;
         var p = Transform.Position;
         if (m_spiderWeb != null) m_spiderWeb.Transform.Position = new Vector3(p.X, top, p.Z);
         if (m_thread != null)

@@ -13,10 +13,10 @@ public sealed class FPSScript : Component, IUpdatable
 {
     public float updateInterval = 0.5f;
 
-    float accum;
-    int frames;
-    float timeleft;
-    UIText? text;
+    float m_accum;
+    int m_frames;
+    float m_timeleft;
+    UIText? m_text;
 
     public static readonly Color Red = new(1f, 0f, 0f, 1f);
     public static readonly Color Yellow = new(1f, 0.9215686f, 0.0156863f, 1f);
@@ -24,30 +24,30 @@ public sealed class FPSScript : Component, IUpdatable
 
     protected override void Start()
     {
-        text = GetComponent<UIText>();
-        if (text == null)
+        m_text = GetComponent<UIText>();
+        if (m_text == null)
         {
             Log.Info("UtilityFramesPerSecond needs a GUIText component!");
             Enabled = false;
             return;
         }
-        timeleft = updateInterval;
+        m_timeleft = updateInterval;
     }
 
     public void Update()
     {
-        if (text == null) return;
+        if (m_text == null) return;
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
-        timeleft -= dt;
-        accum += Time.TimeScale / dt;
-        frames++;
-        if (timeleft > 0f) return;
-        float rate = accum / frames;
-        text.Text = string.Format(CultureInfo.InvariantCulture, "{0:F2} FPS", rate);
-        text.Color = rate < 10f ? Red : rate < 30f ? Yellow : Green;
-        timeleft = updateInterval;
-        accum = 0f;
-        frames = 0;
+        m_timeleft -= dt;
+        m_accum += Time.TimeScale / dt;
+        m_frames++;
+        if (m_timeleft > 0f) return;
+        float rate = m_accum / m_frames;
+        m_text.Text = string.Format(CultureInfo.InvariantCulture, "{0:F2} FPS", rate);
+        m_text.Color = rate < 10f ? Red : rate < 30f ? Yellow : Green;
+        m_timeleft = updateInterval;
+        m_accum = 0f;
+        m_frames = 0;
     }
 }

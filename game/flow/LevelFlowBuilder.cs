@@ -118,10 +118,10 @@ public static class LevelFlowBuilder
     static StarAndScoreGUI BuildScoreBar(GameObject ingame)
     {
         var rt = ingame.Runtime;
-        const float barWidth = 600f;
-        var root = PopupKit.Child(ingame, "StarAndScore", new Vector2(0, -75), new Vector2(barWidth, 130), new Vector2(0.5f, 1f));
-        var bar = PopupKit.Image(root, "BarBg", "hud_star_bar_bg", new Vector2(0, -25), new Vector2(barWidth, 60));
-        var fill = PopupKit.Image(root, "BarFill", "hud_star_bar_fill", new Vector2(0, -25), new Vector2(barWidth, 60));
+        const float BarWidth = 600f;
+        var root = PopupKit.Child(ingame, "StarAndScore", new Vector2(0, -75), new Vector2(BarWidth, 130), new Vector2(0.5f, 1f));
+        var bar = PopupKit.Image(root, "BarBg", "hud_star_bar_bg", new Vector2(0, -25), new Vector2(BarWidth, 60));
+        var fill = PopupKit.Image(root, "BarFill", "hud_star_bar_fill", new Vector2(0, -25), new Vector2(BarWidth, 60));
         fill.Type = UIImageType.Filled;
         fill.FillMethod = UIFillMethod.Horizontal;
         fill.FillAmount = 0f;

@@ -30,7 +30,7 @@ public sealed class UIPopupLevelComplete : UIPopUp
     public Sprite? m_starLit;
     public Sprite? m_starUnlit;
 
-    readonly List<Action> onLevelCompleteShowed = new();
+    readonly List<Action> m_onLevelCompleteShowed = new();
     bool m_isReplayLevel;
     bool m_bound;
     int m_starsShown;
@@ -53,7 +53,7 @@ public sealed class UIPopupLevelComplete : UIPopUp
     {
         if (m_levelCompleteText != null) m_levelCompleteText.Text = textFinish;
         m_isReplayLevel = isReplayLevel;
-        onLevelCompleteShowed.Add(action);
+        m_onLevelCompleteShowed.Add(action);
     }
 
     protected override void Start()
@@ -177,8 +177,8 @@ public sealed class UIPopupLevelComplete : UIPopUp
             icon.Transform.DoScale(Vector3.One, 0.35f).SetDelay(0.15f * i).SetEase(Ease.OutBack).SetUpdate(true);
         }
         yield return Wait.RealSeconds(1.5f);
-        foreach (var a in onLevelCompleteShowed) a();
-        onLevelCompleteShowed.Clear();
+        foreach (var a in m_onLevelCompleteShowed) a();
+        m_onLevelCompleteShowed.Clear();
         if (m_nextLevelButton != null && !m_nextLevelButton.GameObject.ActiveSelf)
         {
             // The ending cutscene is its own scene; a runtime that did not register it (a test's) ends at home.

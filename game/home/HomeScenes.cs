@@ -8,7 +8,7 @@ namespace Quelmora.Rovaland;
 /// <summary>Registers the start-up scenes (splash, loading) and the home screen, with the templates they use.</summary>
 public static class HomeScenes
 {
-    static readonly Color Night = new(0.09f, 0.1f, 0.2f);
+    static readonly Color s_night = new(0.09f, 0.1f, 0.2f);
 
     public static void Register(GameRuntime rt)
     {
@@ -45,7 +45,7 @@ public static class HomeScenes
     static void BuildSplash(GameRuntime rt)
     {
         var canvas = Canvas(rt, "SplashCanvas");
-        HomeWidgets.Fill(canvas, "Background").AddComponent<UIImage>().Color = Night;
+        HomeWidgets.Fill(canvas, "Background").AddComponent<UIImage>().Color = s_night;
         HomeWidgets.Image(canvas, "Logo", HomeWidgets.Ui(rt, "logo"), new Vector2(0, 40), new Vector2(194, 53) * 4f);
         canvas.AddComponent<SplashScreen>();
     }

@@ -179,10 +179,10 @@ public sealed class CameraFollowPlayer : Component, ILateUpdatable
     }
 
     /// <summary>Locks the camera on a narrow room and shows (or hides) the black side panels.</summary>
-    public void CheckLimitRangeUnderGround(bool IsIn)
+    public void CheckLimitRangeUnderGround(bool isIn)
     {
         m_isFolowing = true;
-        SetPanels(IsIn);
+        SetPanels(isIn);
     }
 
     /// <summary>Back from a bonus room: the camera follows again and the panels go.</summary>

@@ -11,7 +11,7 @@ public sealed partial class PlayerController
     const float KnockBackDelay = 0.8f;
     const float KnockBackToPopup = 2f;
     const float FallToPopup = 1.5f;
-    static readonly Vector2 KnockBack = new(30f, 40f);
+    static readonly Vector2 s_knockBack = new(30f, 40f);
 
     /// <summary>The revive offer was declined: the death routine runs.</summary>
     public void willDie(bool addForce) => Die(addForce);
@@ -45,7 +45,7 @@ public sealed partial class PlayerController
             if (body != null)
             {
                 body.BodyType = RigidbodyType2D.Dynamic;
-                body.AddForce(isFlipped() ? KnockBack : new Vector2(-KnockBack.X, KnockBack.Y), ForceMode.Impulse);
+                body.AddForce(isFlipped() ? s_knockBack : new Vector2(-s_knockBack.X, s_knockBack.Y), ForceMode.Impulse);
             }
             yield return Wait.Seconds(KnockBackToPopup);
             if (m_gameTimeCountDown > 0) Menus?.GameOverShow();

@@ -1,5 +1,5 @@
-using Quelmora.Engine.Physics;
 using System.Numerics;
+using Quelmora.Engine.Physics;
 
 namespace Quelmora.Rovaland;
 
@@ -10,19 +10,19 @@ public sealed partial class PlayerController
     /// Begins walking. While a walk is already held, a new direction is taken only if the body is not already moving
     /// that way, so holding both directions does not jitter.
     /// </summary>
-    public void StartWalk(bool GoLeft)
+    public void StartWalk(bool goLeft)
     {
         if (m_isEnteringBonus || m_isDead || m_growingUp) return;
         if (m_walkActivated)
         {
             float vx = GetXVelocity();
-            bool canTurn = GoLeft ? vx >= 0f : vx <= 0f;
+            bool canTurn = goLeft ? vx >= 0f : vx <= 0f;
             if (!canTurn) return;
             SkidFeel(GoLeft);
         }
         m_walkActivated = true;
-        m_walkRight = !GoLeft;
-        Flip(GoLeft);
+        m_walkRight = !goLeft;
+        Flip(goLeft);
         if (m_feetContact > 0) WalkAnimation();
     }
 
@@ -81,7 +81,7 @@ public sealed partial class PlayerController
     public void ChangeVelocity() => RescaleHorizontalSpeed();
 
     /// <summary>Faces left by a half-turn about the vertical axis, which mirrors the whole character.</summary>
-    public void Flip(bool GoLeft) => Transform.LocalRotation = GoLeft ? new Quaternion(0f, 1f, 0f, 0f) : Quaternion.Identity;
+    public void Flip(bool goLeft) => Transform.LocalRotation = goLeft ? new Quaternion(0f, 1f, 0f, 0f) : Quaternion.Identity;
 
     public void SetIdleFrame()
     {

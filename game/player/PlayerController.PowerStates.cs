@@ -12,8 +12,8 @@ namespace Quelmora.Rovaland;
 // and the magnet.
 public sealed partial class PlayerController
 {
-    static readonly Color StarFlashColor = new(1f, 0f, 1f, 1f);
-    static readonly Color Invisible = new(0f, 0f, 0f, 0f);
+    static readonly Color s_starFlashColor = new(1f, 0f, 1f, 1f);
+    static readonly Color s_invisible = new(0f, 0f, 0f, 0f);
     const float ShrinkProtection = 2f;
     const float ImmortalAfterRevive = 2f;
     const float MagnetSeconds = 15f;
@@ -155,7 +155,7 @@ public sealed partial class PlayerController
         }
         var renderer = m_playerAnimRenderer;
         if (renderer == null) return;
-        renderer.DoColor(i % 2 == 1 ? StarFlashColor : Color.White, 0.15f).OnComplete(() =>
+        renderer.DoColor(i % 2 == 1 ? s_starFlashColor : Color.White, 0.15f).OnComplete(() =>
         {
             if (!IsDestroyed) StartProtectedByStar(i + 1);
         });
@@ -203,7 +203,7 @@ public sealed partial class PlayerController
     {
         for (int i = 0; i < 30; i++)
         {
-            if (m_playerAnimRenderer != null) m_playerAnimRenderer.Color = i % 2 == 0 ? Invisible : Color.White;
+            if (m_playerAnimRenderer != null) m_playerAnimRenderer.Color = i % 2 == 0 ? s_invisible : Color.White;
             yield return Wait.Seconds(0.05f);
         }
     }

@@ -230,29 +230,29 @@ public sealed class TilePainter
         {
             case "grass":
             case "moss":
+            {
+                bool moss = m_topStyle == "moss";
+                for (int x = 0; x < T; x++)
                 {
-                    bool moss = m_topStyle == "moss";
-                    for (int x = 0; x < T; x++)
-                    {
-                        // Drips at the underside and tufts at the top: both periodic in the tile width.
-                        int drip = 6 + (int)Math.Round(1.4 * Math.Sin(x * Math.PI * 2 / 10.0) + (x % 7 == 3 ? (moss ? 3 : 2) : 0));
-                        int tuft = (x % 5 == 1 || x % 5 == 2) ? 0 : (x % 5 == 3 ? 1 : 2);
-                        for (int y = 0; y < tuft; y++) img[x, y] = 0;
-                        img[x, tuft] = m_ol;
-                        img[x, tuft + 1] = m_topL;
-                        for (int y = tuft + 2; y < drip; y++) img[x, y] = m_top;
-                        img[x, drip] = m_topD;
-                        img[x, drip + 1] = m_ol;
-                        if (moss && x % 6 == 2) img[x, 3] = m_topL;
-                    }
-                    // Tuft outlines on their sides.
-                    var copy = img.Clone();
-                    for (int x = 0; x < T; x++)
-                        for (int y = 0; y < 3; y++)
-                            if (copy[x, y] == 0 && (Col.A(copy[x - 1, y]) > 0 && copy[x - 1, y] != m_ol || Col.A(copy[x + 1, y]) > 0 && copy[x + 1, y] != m_ol))
-                                img[x, y] = m_ol;
-                    break;
+                    // Drips at the underside and tufts at the top: both periodic in the tile width.
+                    int drip = 6 + (int)Math.Round(1.4 * Math.Sin(x * Math.PI * 2 / 10.0) + (x % 7 == 3 ? (moss ? 3 : 2) : 0));
+                    int tuft = (x % 5 == 1 || x % 5 == 2) ? 0 : (x % 5 == 3 ? 1 : 2);
+                    for (int y = 0; y < tuft; y++) img[x, y] = 0;
+                    img[x, tuft] = m_ol;
+                    img[x, tuft + 1] = m_topL;
+                    for (int y = tuft + 2; y < drip; y++) img[x, y] = m_top;
+                    img[x, drip] = m_topD;
+                    img[x, drip + 1] = m_ol;
+                    if (moss && x % 6 == 2) img[x, 3] = m_topL;
                 }
+                // Tuft outlines on their sides.
+                var copy = img.Clone();
+                for (int x = 0; x < T; x++)
+                    for (int y = 0; y < 3; y++)
+                        if (copy[x, y] == 0 && (Col.A(copy[x - 1, y]) > 0 && copy[x - 1, y] != m_ol || Col.A(copy[x + 1, y]) > 0 && copy[x + 1, y] != m_ol))
+                            img[x, y] = m_ol;
+                break;
+            }
             case "sand":
                 for (int x = 0; x < T; x++)
                 {

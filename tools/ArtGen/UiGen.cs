@@ -6,7 +6,7 @@ public static class UiGen
 {
     const uint Ol = Art.Ol, W = Art.White;
 
-    static readonly (string Name, uint Face)[] ButtonColours =
+    static readonly (string Name, uint Face)[] s_buttonColours =
         [("green", 0xFF4CC24A), ("blue", 0xFF3A8AE8), ("orange", 0xFFFF9A1A), ("red", 0xFFE8383A), ("purple", 0xFF9A5AE8), ("grey", 0xFF9A9AAA)];
 
     public static void Generate(Context ctx)
@@ -27,7 +27,7 @@ public static class UiGen
         Add("panel_inner", Panel(24, 24, 0xFFF0DCB4, 0xFFE0C898, 0xFFC8A060), [8, 8, 8, 8]);
         Add("title_bar", TitleBar(), [24, 10, 24, 10]);
         Add("toast_bg", Panel(24, 20, 0xE0101420, 0xE0101420, 0xFF000000), [8, 8, 8, 8]);
-        foreach (var (name, face) in ButtonColours)
+        foreach (var (name, face) in s_buttonColours)
             foreach (var (size, w, h) in new[] { ("s", 56, 24), ("m", 96, 32), ("l", 140, 40) })
             {
                 Add($"button_{name}_{size}", Button(w, h, face, false), [10, 8, 10, 10]);

@@ -51,10 +51,10 @@ sealed class Painter
 
     void PaintTerrain()
     {
-        var L = m_level;
-        for (int r = 0; r < L.Height; r++)
+        var lv = m_level;
+        for (int r = 0; r < lv.Height; r++)
         {
-            for (int c = 0; c < L.Width; c++)
+            for (int c = 0; c < lv.Width; c++)
             {
                 char ch = Liquid(r, c);
                 string? name = ch switch
@@ -127,23 +127,23 @@ sealed class Painter
     /// <summary>Ground boxes: rows of solid cells merged, then stacked while the run below is the same.</summary>
     void PaintPhysics()
     {
-        var L = m_level;
-        var used = new bool[L.Height, L.Width];
-        for (int r = 0; r < L.Height; r++)
+        var lv = m_level;
+        var used = new bool[lv.Height, lv.Width];
+        for (int r = 0; r < lv.Height; r++)
         {
-            for (int c = 0; c < L.Width; c++)
+            for (int c = 0; c < lv.Width; c++)
             {
                 if (used[r, c] || !Legend.IsSolid(At(r, c))) continue;
                 int end = c;
-                while (end + 1 < L.Width && !used[r, end + 1] && Legend.IsSolid(At(r, end + 1)) && L.InRoom(end + 1) == L.InRoom(c)) end++;
+                while (end + 1 < lv.Width && !used[r, end + 1] && Legend.IsSolid(At(r, end + 1)) && lv.InRoom(end + 1) == lv.InRoom(c)) end++;
                 int bottom = r;
-                while (bottom + 1 < L.Height && RowSolid(bottom + 1, c, end, used)) bottom++;
+                while (bottom + 1 < lv.Height && RowSolid(bottom + 1, c, end, used)) bottom++;
                 for (int y = r; y <= bottom; y++)
                     for (int x = c; x <= end; x++) used[y, x] = true;
                 m_objects.Add(new MapObject("physics", c, r, end - c + 1, bottom - r + 1));
             }
         }
-        foreach (int c in L.SkyWalls) m_objects.Add(new MapObject("physics", c, -Level.SkyWallHeight, 1, Level.SkyWallHeight));
+        foreach (int c in lv.SkyWalls) m_objects.Add(new MapObject("physics", c, -Level.SkyWallHeight, 1, Level.SkyWallHeight));
     }
 
     bool RowSolid(int r, int c0, int c1, bool[,] used)
@@ -157,11 +157,11 @@ sealed class Painter
 
     void PaintObjects()
     {
-        var L = m_level;
-        int brickType(int c) => L.InRoom(c) ? 5 : Theme.BrickType(L.Tileset);
-        for (int r = 0; r < L.Height; r++)
+        var lv = m_level;
+        int brickType(int c) => lv.InRoom(c) ? 5 : Theme.BrickType(lv.Tileset);
+        for (int r = 0; r < lv.Height; r++)
         {
-            for (int c = 0; c < L.Width; c++)
+            for (int c = 0; c < lv.Width; c++)
             {
                 char ch = At(r, c);
                 switch (ch)
@@ -175,18 +175,18 @@ sealed class Painter
                     case Legend.Checkpoint: m_objects.Add(new MapObject("checkpoint", c, r, 1, 1)); break;
                     case Legend.Magnet: m_objects.Add(new MapObject("magnet", c, r, 1, 1)); break;
                     case Legend.Crumble: m_objects.Add(new MapObject("stand_destroy_blocks", c, r, 1, 1)); break;
-                    case Legend.Walker: AddEnemy(c, r, L.Plan.Walkers[m_walker++ % L.Plan.Walkers.Count]); break;
-                    case Legend.Flyer: AddEnemy(c, r, L.Plan.Flyers[m_flyer++ % L.Plan.Flyers.Count]); break;
+                    case Legend.Walker: AddEnemy(c, r, lv.Plan.Walkers[m_walker++ % lv.Plan.Walkers.Count]); break;
+                    case Legend.Flyer: AddEnemy(c, r, lv.Plan.Flyers[m_flyer++ % lv.Plan.Flyers.Count]); break;
                     case Legend.Boss:
-                        {
-                            int boss = L.Plan.Level / 10;
-                            // The swooper dives 11 down and 22 to the left from where it starts: it starts high at the
-                            // right wall so the whole dive stays inside the arena and ends just above the floor.
-                            // The hanger starts a tile up, under the ceiling it climbs toward.
-                            (int bx, int by) = boss switch { 6 => (L.MainWidth - 4, 3), 8 => (c, r - 1), _ => (c, r) };
-                            m_objects.Add(new MapObject("enemies", bx, by, 1, 1, "skeleton", boss.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-                            break;
-                        }
+                    {
+                        int boss = lv.Plan.Level / 10;
+                        // The swooper dives 11 down and 22 to the left from where it starts: it starts high at the
+                        // right wall so the whole dive stays inside the arena and ends just above the floor.
+                        // The hanger starts a tile up, under the ceiling it climbs toward.
+                        (int bx, int by) = boss switch { 6 => (lv.MainWidth - 4, 3), 8 => (c, r - 1), _ => (c, r) };
+                        m_objects.Add(new MapObject("enemies", bx, by, 1, 1, "skeleton", boss.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+                        break;
+                    }
                     case Legend.Finish: m_objects.Add(new MapObject("finish", c, 5, 1, 10)); break;
                     // Pipe marks sit on the pipe's left half; the entrance covers the two cells above the pipe.
                     case Legend.BonusEnter: m_objects.Add(new MapObject("hidden_bonus_level", c, r, 2, 1, "enter")); break;
@@ -210,8 +210,8 @@ sealed class Painter
             }
         }
         // The cloud room's exit: every '_' run becomes one sized area.
-        for (int r = 0; r < L.Height; r++)
-            for (int c = 0; c < L.Width; c++)
+        for (int r = 0; r < lv.Height; r++)
+            for (int c = 0; c < lv.Width; c++)
                 if (At(r, c) == Legend.CloudsExit && At(r, c - 1) != Legend.CloudsExit)
                 {
                     int end = c;
@@ -228,17 +228,17 @@ sealed class Painter
     /// <summary>Water, lava and spikes hurt: each touching region of them gets one trap area per row run.</summary>
     void PaintTraps()
     {
-        var L = m_level;
-        var used = new bool[L.Height, L.Width];
+        var lv = m_level;
+        var used = new bool[lv.Height, lv.Width];
         bool Hurts(int r, int c) => Liquid(r, c) is Legend.Water or Legend.Lava or Legend.Spikes;
-        for (int r = 0; r < L.Height; r++)
-            for (int c = 0; c < L.Width; c++)
+        for (int r = 0; r < lv.Height; r++)
+            for (int c = 0; c < lv.Width; c++)
             {
                 if (used[r, c] || !Hurts(r, c)) continue;
                 int end = c;
                 while (Hurts(r, end + 1) && !used[r, end + 1]) end++;
                 int bottom = r;
-                while (bottom + 1 < L.Height && Enumerable.Range(c, end - c + 1).All(x => Hurts(bottom + 1, x) && !used[bottom + 1, x])) bottom++;
+                while (bottom + 1 < lv.Height && Enumerable.Range(c, end - c + 1).All(x => Hurts(bottom + 1, x) && !used[bottom + 1, x])) bottom++;
                 for (int y = r; y <= bottom; y++)
                     for (int x = c; x <= end; x++) used[y, x] = true;
                 // Spikes hurt from their points down; a pool from a little below its surface.
@@ -250,12 +250,12 @@ sealed class Painter
     /// <summary>The castle the player walks into after the flag: its door is the cell 9 right of the pole.</summary>
     void PaintCastles()
     {
-        var L = m_level;
-        for (int c = 0; c < L.Width; c++)
+        var lv = m_level;
+        for (int c = 0; c < lv.Width; c++)
         {
-            if (!Enumerable.Range(0, L.Height).Any(r => At(r, c) == Legend.Finish)) continue;
+            if (!Enumerable.Range(0, lv.Height).Any(r => At(r, c) == Legend.Finish)) continue;
             int floor = 16;
-            while (floor < L.Height && !IsGround(At(floor, c + 10))) floor++;
+            while (floor < lv.Height && !IsGround(At(floor, c + 10))) floor++;
             // The walk after the slide ends 10 right of where the player held the pole, about 9.35 right of it.
             int x0 = c + 6;
             string[] castle =
@@ -280,11 +280,11 @@ sealed class Painter
     /// <summary>Plants, rocks and signs on free ground tops, and torches and chains on castle walls; fixed by position.</summary>
     void PaintDecorations()
     {
-        var L = m_level;
-        for (int c = 2; c < L.MainWidth - 2; c++)
+        var lv = m_level;
+        for (int c = 2; c < lv.MainWidth - 2; c++)
         {
-            int hash = Mix(c, L.Plan.Level);
-            for (int r = 2; r < L.Height; r++)
+            int hash = Mix(c, lv.Plan.Level);
+            for (int r = 2; r < lv.Height; r++)
             {
                 if (!IsGround(At(r, c)) || At(r - 1, c) != Legend.Empty || Back[r - 1, c] != 0 || Ground[r - 1, c] != 0) continue;
                 if (At(r - 2, c) != Legend.Empty) break;
@@ -308,14 +308,14 @@ sealed class Painter
             }
         }
         // The first sign points the way.
-        for (int r = 2; r < L.Height; r++)
+        for (int r = 2; r < lv.Height; r++)
             if (IsGround(At(r, 6)) && At(r - 1, 6) == Legend.Empty) { Decor[r - 1, 6] = Gid(6, "sign_arrow"); break; }
-        if (L.Tileset == "castle" || L.Tileset == "underground")
+        if (lv.Tileset == "castle" || lv.Tileset == "underground")
         {
-            for (int c = 4; c < L.MainWidth; c += 9)
+            for (int c = 4; c < lv.MainWidth; c += 9)
             {
-                if (At(4, c) == Legend.Empty && Back[4, c] == 0) Back[4, c] = Gid(c, L.Tileset == "castle" ? "torch" : "chain");
-                if (L.Tileset == "castle" && c + 4 < L.MainWidth && At(7, c + 4) == Legend.Empty) Back[7, c + 4] = Gid(c + 4, "window");
+                if (At(4, c) == Legend.Empty && Back[4, c] == 0) Back[4, c] = Gid(c, lv.Tileset == "castle" ? "torch" : "chain");
+                if (lv.Tileset == "castle" && c + 4 < lv.MainWidth && At(7, c + 4) == Legend.Empty) Back[7, c + 4] = Gid(c + 4, "window");
             }
         }
     }
@@ -323,12 +323,12 @@ sealed class Painter
     /// <summary>A water room is water from wall to wall, drawn behind everything in it.</summary>
     void PaintWaterRoom()
     {
-        var L = m_level;
-        if (L.BonusStart is not int b || L.Plan.Bonus != "water") return;
-        for (int c = b + Assembler.RoomGap; c < L.Width; c++)
+        var lv = m_level;
+        if (lv.BonusStart is not int b || lv.Plan.Bonus != "water") return;
+        for (int c = b + Assembler.RoomGap; c < lv.Width; c++)
         {
             bool surface = true;
-            for (int r = 0; r < L.Height; r++)
+            for (int r = 0; r < lv.Height; r++)
             {
                 if (Legend.IsSolid(At(r, c))) { surface = true; continue; }
                 Back[r, c] = Gid(c, surface ? "water_top" : "water_fill");

@@ -62,15 +62,15 @@ internal static class SynthMath
             case Waveform.Saw:
                 return 2.0 * phase - 1.0 - PolyBlep(phase, dt);
             case Waveform.Square:
-                {
-                    double v = phase < duty ? 1.0 : -1.0;
-                    v += PolyBlep(phase, dt);
-                    double shifted = phase - duty;
-                    if (shifted < 0) shifted += 1.0;
-                    v -= PolyBlep(shifted, dt);
-                    // Narrow pulses carry a DC offset that would eat headroom in the mix.
-                    return v - (2.0 * duty - 1.0);
-                }
+            {
+                double v = phase < duty ? 1.0 : -1.0;
+                v += PolyBlep(phase, dt);
+                double shifted = phase - duty;
+                if (shifted < 0) shifted += 1.0;
+                v -= PolyBlep(shifted, dt);
+                // Narrow pulses carry a DC offset that would eat headroom in the mix.
+                return v - (2.0 * duty - 1.0);
+            }
             case Waveform.Triangle:
                 return 4.0 * Math.Abs(phase - 0.5) - 1.0;
             case Waveform.Sine:

@@ -29,21 +29,21 @@ public static class GroundTemplates
 
     public static void Frog(GameObject root)
     {
-        const float w = 1.1f, h = 1f;
+        const float W = 1.1f, H = 1f;
         string atlas = EnemyTemplateParts.Atlas("frog");
-        var e = EnemyTemplateParts.Body(root, w, h, kinematic: false);
+        var e = EnemyTemplateParts.Body(root, W, H, kinematic: false);
         e.movementVelocity = 0f;
         e.m_enemyRigid2D!.GravityScale = 2.5f;
-        var sprite = EnemyTemplateParts.Sprite(root, atlas, "idle", new Vector2(0f, -h * 0.5f));
+        var sprite = EnemyTemplateParts.Sprite(root, atlas, "idle", new Vector2(0f, -H * 0.5f));
         e.m_enemyRenderer = sprite;
         var frog = root.AddComponent<EnemyFrog>();
         frog.m_enemyControllerBase = e;
         frog.m_enemyRigid2D = e.m_enemyRigid2D;
         frog.m_enemyRender = sprite;
         frog.jumpSprites = EnemyTemplateParts.Frames(root.Runtime, atlas, "jump_0", "jump_1", "jump_2");
-        var feet = EnemyTemplateParts.Child(root, "Feet", new Vector2(0f, -h * 0.5f));
+        var feet = EnemyTemplateParts.Child(root, "Feet", new Vector2(0f, -H * 0.5f));
         var box = feet.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(w * 0.8f, 0.15f);
+        box.Size = new Vector2(W * 0.8f, 0.15f);
         box.IsTrigger = true;
         feet.AddComponent<EnemyFrogTrigger>().m_enemyFrog = frog;
     }
@@ -51,14 +51,14 @@ public static class GroundTemplates
     /// <summary>Two lives: the first hit (or a bullet through its web) drops it, the second kills it.</summary>
     public static void Spider(GameObject root)
     {
-        const float w = 1.2f, h = 1f;
+        const float W = 1.2f, H = 1f;
         string atlas = EnemyTemplateParts.Atlas("spider");
-        var e = EnemyTemplateParts.Body(root, w, h, kinematic: true);
+        var e = EnemyTemplateParts.Body(root, W, H, kinematic: true);
         e.movementVelocity = 0f;
         e.lifes = 2;
         e.animateWhenDecreaseLife = true;
         e.adjustYPos = -0.5f;
-        EnemyTemplateParts.Figure(e, atlas, h);
+        EnemyTemplateParts.Figure(e, atlas, H);
         var spider = root.AddComponent<EnemySpider>();
         spider.m_baseScript = e;
         spider.m_spiderRigid2d = e.m_enemyRigid2D;

@@ -64,9 +64,9 @@ public static class HazardTemplates
     /// </summary>
     public static void FallingBlock(GameObject root)
     {
-        const float size = 1.1f;
+        const float Size = 1.1f;
         string atlas = EnemyTemplateParts.Atlas("fblock");
-        var e = EnemyTemplateParts.Body(root, size, size, kinematic: true, meetsEnemies: false);
+        var e = EnemyTemplateParts.Body(root, Size, Size, kinematic: true, meetsEnemies: false);
         EnemyTemplateParts.Hazard(e);
         // The block's own box is no enemy to the player: only the hurting trigger is.
         root.Tag = "Untagged";
@@ -76,7 +76,7 @@ public static class HazardTemplates
         var trigger = EnemyTemplateParts.Child(root, "HurtTrigger", new Vector2(0f, -0.05f));
         trigger.Tag = TagAndLayerDefine.Enemy;
         var box = trigger.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(size + 0.1f, size + 0.1f);
+        box.Size = new Vector2(Size + 0.1f, Size + 0.1f);
         box.IsTrigger = true;
         var block = root.AddComponent<EnemyFallingBlock>();
         block.m_enemyControllerBase = e;
@@ -133,7 +133,7 @@ public static class HazardTemplates
     /// <summary>The flash and smoke of the shot at the cannon's mouth, played once where the blast starts.</summary>
     static SpriteFrameAnimation CannonFirePuff(GameObject root)
     {
-        const string clipName = "cannon_ball_effect";
+        const string ClipName = "cannon_ball_effect";
         // The clip's flash sits 0.7 units left of its centre: on the ball, with the smoke blown back over the cannon.
         var obj = EnemyTemplateParts.Child(root, "FirePuff", new Vector2(0.7f, 0f));
         var sr = obj.AddComponent<SpriteRenderer>();
@@ -141,7 +141,7 @@ public static class HazardTemplates
         var anim = obj.AddComponent<SpriteFrameAnimation>();
         anim.Loop = false;
         var atlas = root.Runtime.Resources.LoadAtlas(PlayerEffectTemplates.AtlasPath);
-        var clip = atlas?.GetClip(clipName);
+        var clip = atlas?.GetClip(ClipName);
         if (atlas != null && clip != null)
         {
             anim.Frames = [.. clip.Frames.Select(f => atlas.GetSprite(f)).OfType<Sprite>()];

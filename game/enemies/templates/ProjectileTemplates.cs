@@ -1,5 +1,5 @@
-using Quelmora.Engine;
 using System.Numerics;
+using Quelmora.Engine;
 
 namespace Quelmora.Rovaland;
 

@@ -23,7 +23,7 @@ public static class TutorialTemplates
     const string FontPath = "fonts/ui_medium";
     const float Ground = -1f;
 
-    static readonly Color Ghost = new(0.75f, 0.92f, 1f, 0.62f);
+    static readonly Color s_ghost = new(0.75f, 0.92f, 1f, 0.62f);
 
     /// <summary>The ghost hero's size: the player's when grown.</summary>
     const float GhostScale = 0.9f;
@@ -54,13 +54,13 @@ public static class TutorialTemplates
         var jump = GreyBox.Child(root, "TutJump", Vector2.Zero);
         Sign(jump, "SPACE  to jump");
         milestone.m_tutJump = jump;
-        milestone.m_playerAnimJump = Figure(jump, "JumpHero", PlayerTemplateBuilder.AtlasPath, null, new Vector2(0.7f, Ground), Ghost, -1);
+        milestone.m_playerAnimJump = Figure(jump, "JumpHero", PlayerTemplateBuilder.AtlasPath, null, new Vector2(0.7f, Ground), s_ghost, -1);
 
         var shot = GreyBox.Child(root, "TutShot", Vector2.Zero);
         Sign(shot, "Z  to shoot");
         milestone.m_tutShot = shot;
-        milestone.m_playerAnimShot = Figure(shot, "ShotHero", PlayerTemplateBuilder.AtlasPath, null, new Vector2(0.6f, Ground), Ghost, -1);
-        var target = Figure(shot, "Target", EnemyTemplateParts.Atlas("bee"), null, new Vector2(4.5f, 0.25f), Ghost, -1);
+        milestone.m_playerAnimShot = Figure(shot, "ShotHero", PlayerTemplateBuilder.AtlasPath, null, new Vector2(0.6f, Ground), s_ghost, -1);
+        var target = Figure(shot, "Target", EnemyTemplateParts.Atlas("bee"), null, new Vector2(4.5f, 0.25f), s_ghost, -1);
         target.SetupClip = AnimationNameDefine.run;
         target.SetAnimation(0, AnimationNameDefine.run, true);
         // The bee looks the way it flies; here it faces the shooter.

@@ -51,8 +51,8 @@ public sealed class BulletController : Component, IFixedUpdatable, ICollisionLis
     // A bounce off a box seam can shave a trace of horizontal speed; only a real wall takes more than this.
     const float WallSpeedLoss = 0.5f;
 
-    static readonly Color Opaque = new(1f, 1f, 1f, 1f);
-    static readonly Color Transparent = new(1f, 1f, 1f, 0f);
+    static readonly Color s_opaque = new(1f, 1f, 1f, 1f);
+    static readonly Color s_transparent = new(1f, 1f, 1f, 0f);
 
     public bool IsActive => m_isActive;
 
@@ -107,7 +107,7 @@ public sealed class BulletController : Component, IFixedUpdatable, ICollisionLis
             else if (!m_isGunBullet && body != null) body.BodyType = RigidbodyType2D.Dynamic;
         }
         m_isInitialize = true;
-        if (m_bulletRender != null) m_bulletRender.Color = Opaque;
+        if (m_bulletRender != null) m_bulletRender.Color = s_opaque;
         m_isActive = true;
     }
 
@@ -201,7 +201,7 @@ public sealed class BulletController : Component, IFixedUpdatable, ICollisionLis
     {
         if (!m_isActive && !GameObject.ActiveInHierarchy) return;
         m_isActive = false;
-        if (m_bulletRender != null) m_bulletRender.Color = Transparent;
+        if (m_bulletRender != null) m_bulletRender.Color = s_transparent;
         var pool = ObjectPool.Of(Runtime);
         var body = m_bulletRigid;
         var p = Transform.Position;

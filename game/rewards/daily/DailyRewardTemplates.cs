@@ -15,8 +15,8 @@ namespace Quelmora.Rovaland;
 public static class DailyRewardTemplates
 {
     public static readonly Vector2 PanelSize = new(1400, 940);
-    static readonly Vector2 CellSize = new(250, 300);
-    static readonly Vector2 BundleCellSize = new(550, 300);
+    static readonly Vector2 s_cellSize = new(250, 300);
+    static readonly Vector2 s_bundleCellSize = new(550, 300);
 
     /// <summary>Registers the template once per runtime.</summary>
     public static void Register(GameRuntime rt)
@@ -46,9 +46,9 @@ public static class DailyRewardTemplates
         for (int day = 0; day < DailyRewardLadder.Days - 1; day++)
         {
             var position = day < 4 ? new Vector2(-450 + 300 * day, 190) : new Vector2(-450 + 300 * (day - 4), -130);
-            popup.m_listItemReward.Add(Cell(panel, day, position, CellSize));
+            popup.m_listItemReward.Add(Cell(panel, day, position, s_cellSize));
         }
-        var bundle = Cell(panel, DailyRewardLadder.Days - 1, new Vector2(300, -130), BundleCellSize);
+        var bundle = Cell(panel, DailyRewardLadder.Days - 1, new Vector2(300, -130), s_bundleCellSize);
         BundleExtras(bundle, DailyRewardLadder.Bundle());
         popup.m_listItemReward.Add(bundle);
         popup.m_itemday7 = bundle;
@@ -72,7 +72,7 @@ public static class DailyRewardTemplates
         cell.m_arrayBgItem = [PopupKit.S(rt, "daily_cell"), PopupKit.S(rt, "daily_cell_today")];
         bg.Sprite = cell.m_arrayBgItem[0];
 
-        bool bundle = size.X > CellSize.X;
+        bool bundle = size.X > s_cellSize.X;
         float left = bundle ? -size.X / 2f + 130f : 0f;
         cell.m_dayText = PopupKit.Text(cellObject, "DayText", "Day " + (day + 1).ToString(CultureInfo.InvariantCulture),
             new Vector2(0, size.Y / 2f - 42f), new Vector2(size.X - 30f, 56), 42, PopupKit.Cream);

@@ -19,7 +19,7 @@ public static class LuckyTemplates
     /// <summary>Canvas units between two cells of the strip.</summary>
     public const float CellSpacing = 250f;
 
-    static readonly Vector2 CellSize = new(220, 290);
+    static readonly Vector2 s_cellSize = new(220, 290);
 
     /// <summary>Atlas of the egg figures.</summary>
     public const string EggAtlas = "sprites/gift_egg";
@@ -129,7 +129,7 @@ public static class LuckyTemplates
     static UIPopupLuckyItem CreateCell(GameObject parent)
     {
         var rt = parent.Runtime;
-        var go = PopupKit.Child(parent, "Cell", Vector2.Zero, CellSize);
+        var go = PopupKit.Child(parent, "Cell", Vector2.Zero, s_cellSize);
         var bg = go.AddComponent<UIImage>();
         bg.Sprite = PopupKit.S(rt, "lucky_strip_cell");
         bg.RaycastTarget = false;

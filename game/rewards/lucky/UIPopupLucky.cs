@@ -71,7 +71,7 @@ public sealed class UIPopupLucky : UIPopUp, IUpdatable
     /// <summary>The prizes; the template may replace them before the first draw.</summary>
     public LuckyDraw m_draw = LuckyDraw.Standard();
 
-    readonly List<GiftEggShowed> onPopupLucky = new();
+    readonly List<GiftEggShowed> m_onPopupLucky = new();
     readonly List<UIPopupLuckyItem> m_cells = new();
     float m_countTimeOpenEgg;
     bool m_eggOpened = true;
@@ -80,7 +80,7 @@ public sealed class UIPopupLucky : UIPopUp, IUpdatable
     bool m_resultShown;
     bool m_granting;
     bool m_focusPending;
-    int indexSlotRoll = LuckyDraw.StartCell;
+    int m_indexSlotRoll = LuckyDraw.StartCell;
     int m_resultIndex = -1;
     int m_shownCoins;
     int m_pendingCoins;
@@ -117,7 +117,7 @@ public sealed class UIPopupLucky : UIPopUp, IUpdatable
     };
 
     /// <summary>The cell last under the pointer.</summary>
-    public int IndexUnderPointer => indexSlotRoll;
+    public int IndexUnderPointer => m_indexSlotRoll;
 
     /// <summary>The balance the coin text shows (it climbs while coins fly).</summary>
     public int ShownCoins => m_shownCoins;
@@ -171,8 +171,8 @@ public sealed class UIPopupLucky : UIPopUp, IUpdatable
             m_scrollSnap.Enabled = true;
             m_scrollSnap.JumpToIndex(LuckyDraw.StartCell);
         }
-        indexSlotRoll = LuckyDraw.StartCell;
-        if (action != null) onPopupLucky.Add(action);
+        m_indexSlotRoll = LuckyDraw.StartCell;
+        if (action != null) m_onPopupLucky.Add(action);
         var events = UIEventSystem.Of(Runtime);
         if (m_focusBefore == null) m_focusBefore = events.Selected;
         events.Selected = null;
@@ -243,7 +243,7 @@ public sealed class UIPopupLucky : UIPopUp, IUpdatable
     /// <summary>A cell passes under the pointer: remembered, and a tick once the strip spins.</summary>
     public void SetIndex(int index)
     {
-        indexSlotRoll = index;
+        m_indexSlotRoll = index;
         if (m_eggOpened && !m_resultShown) SoundManager.Instance.PlayButtonSound();
     }
 
@@ -284,7 +284,7 @@ public sealed class UIPopupLucky : UIPopUp, IUpdatable
     /// <summary>The weighted pick with the pity rule; stores the result and returns its fling velocity.</summary>
     float RandomItemByPecent()
     {
-        int index = m_draw.Roll(Runtime.Random, HomePrefs.Of(Runtime), Remote.MaxNumberUnlucky, indexSlotRoll);
+        int index = m_draw.Roll(Runtime.Random, HomePrefs.Of(Runtime), Remote.MaxNumberUnlucky, m_indexSlotRoll);
         m_resultIndex = index;
         m_resultItemData = null;
         m_resultCharactorData = null;
@@ -623,8 +623,8 @@ public sealed class UIPopupLucky : UIPopUp, IUpdatable
         m_granting = false;
         if (m_focusBefore is { IsDestroyed: false }) UIEventSystem.Of(Runtime).Selected = m_focusBefore;
         m_focusBefore = null;
-        var callbacks = onPopupLucky.ToArray();
-        onPopupLucky.Clear();
+        var callbacks = m_onPopupLucky.ToArray();
+        m_onPopupLucky.Clear();
         foreach (var c in callbacks) c();
     }
 }

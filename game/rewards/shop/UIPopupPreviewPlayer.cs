@@ -62,7 +62,7 @@ public sealed class UIPopupPreviewPlayer : UIPopUp, IPreviewPlayerPopup, IUpdata
 
     readonly List<UIPopupPreviewPlayerCharacter> m_characterCells = new();
     readonly List<UIPopupPreviewPlayerItems> m_itemCells = new();
-    readonly List<Action> onPreviewPlayerShowed = new();
+    readonly List<Action> m_onPreviewPlayerShowed = new();
     bool m_isSkipADS;
     int m_valueCoinToTrial = 200;
     int m_currentCharacterId;
@@ -142,7 +142,7 @@ public sealed class UIPopupPreviewPlayer : UIPopUp, IPreviewPlayerPopup, IUpdata
         m_focusOnItems = false;
         m_itemFocus = 0;
         InitializeItems();
-        onPreviewPlayerShowed.Add(onClose);
+        m_onPreviewPlayerShowed.Add(onClose);
         AdsManager.Instance.ShowBanner();
     }
 
@@ -336,8 +336,8 @@ public sealed class UIPopupPreviewPlayer : UIPopUp, IPreviewPlayerPopup, IUpdata
     public override void ClosePopUp(bool hasSound, bool closeByButtonBack)
     {
         base.ClosePopUp(hasSound, closeByButtonBack);
-        var callbacks = onPreviewPlayerShowed.ToArray();
-        onPreviewPlayerShowed.Clear();
+        var callbacks = m_onPreviewPlayerShowed.ToArray();
+        m_onPreviewPlayerShowed.Clear();
         foreach (var callback in callbacks)
         {
             try { callback(); }

@@ -221,12 +221,12 @@ public sealed class LevelMapRulesTests
             ItemsNameDefine.PlatformZigzag, ItemsNameDefine.PlatformGravity, ItemsNameDefine.PlatformVerticalMultiple, ItemsNameDefine.PlatformMotorBig })
             Cover(Objects(map, layer), level == 1 ? 0 : 12);
         // Longest gap a walking player clears with a held jump is 13; required gaps keep 80 % of it.
-        const int maxGap = 10;
+        const int MaxGap = 10;
         int run = 0;
         for (int x = 0; x < end; x++)
         {
             run = support[x] ? 0 : run + 1;
-            Assert.True(run <= maxGap, $"a gap of {run} tiles ends at column {x}");
+            Assert.True(run <= MaxGap, $"a gap of {run} tiles ends at column {x}");
         }
     }
 
@@ -240,8 +240,8 @@ public sealed class LevelMapRulesTests
         bool Ceiling(int x) => boxes.Any(r => r.X <= x && r.Right > x && r.Y <= 0 && r.Bottom > 0);
         // The highest lift, a zigzag platform, peaks some 16 tiles over a ground-level start (world y 11); a held jump
         // from there tops out near world y 20, 11 tiles above the map's top row.
-        const float reachAboveMap = 11;
-        bool Walled(int x) => boxes.Any(r => r.X <= x && r.Right > x && Math.Abs(r.Bottom) < 0.01f && r.Y <= -reachAboveMap);
+        const float ReachAboveMap = 11;
+        bool Walled(int x) => boxes.Any(r => r.X <= x && r.Right > x && Math.Abs(r.Bottom) < 0.01f && r.Y <= -ReachAboveMap);
         for (int x = 0; x < end; x++)
             if (Ceiling(x) && (x > 0 && !Ceiling(x - 1) || x + 1 < end && !Ceiling(x + 1)))
                 Assert.True(Walled(x), $"the ceiling at column {x} borders an opening but has no wall above it");

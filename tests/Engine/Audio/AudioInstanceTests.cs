@@ -107,16 +107,16 @@ public sealed class AudioInstanceTests
     [Fact]
     public void Unknown_paths_are_logged_once_and_play_nothing()
     {
-        const string path = "event:/MainGame/no_such_sound_for_tests";
+        const string Path = "event:/MainGame/no_such_sound_for_tests";
         using var log = new AudioLogCapture();
         var (audio, backend) = AudioFixtures.Service();
         using var _ = audio;
-        audio.PlayOneShot(path);
-        audio.PlayOneShot(path);
-        var held = audio.GetInstance(path);
+        audio.PlayOneShot(Path);
+        audio.PlayOneShot(Path);
+        var held = audio.GetInstance(Path);
         held.Start();
         Assert.False(held.IsPlaying);
-        Assert.Single(log.Warnings(path));
+        Assert.Single(log.Warnings(Path));
         Assert.Equal("", backend.Log);
     }
 }

@@ -32,15 +32,15 @@ public sealed class SynthTests
     [Fact]
     public void A_broken_recipe_in_the_catalog_is_logged_and_stays_silent()
     {
-        const string path = "event:/Test/broken_for_synth_tests";
+        const string Path = "event:/Test/broken_for_synth_tests";
         using var log = new AudioLogCapture();
-        var catalog = AudioFixtures.Catalog($"{path} broken.sfx\n", new() { ["broken.sfx"] = "freq lots\n" });
-        Assert.Null(catalog.Get(path));
-        Assert.Single(log.Warnings(path));
+        var catalog = AudioFixtures.Catalog($"{Path} broken.sfx\n", new() { ["broken.sfx"] = "freq lots\n" });
+        Assert.Null(catalog.Get(Path));
+        Assert.Single(log.Warnings(Path));
         using var audio = new AudioService(catalog, () => new RecordingAudioBackend());
-        audio.PlayOneShot(path);
-        audio.GetInstance(path).Start();
-        Assert.False(audio.GetInstance(path).IsPlaying);
+        audio.PlayOneShot(Path);
+        audio.GetInstance(Path).Start();
+        Assert.False(audio.GetInstance(Path).IsPlaying);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public sealed class SynthTests
     [Fact]
     public void A_looping_song_folds_its_ringing_tail_onto_the_loop_point_and_keeps_its_exact_length()
     {
-        const string body = """
+        const string Body = """
             tempo 120
             instrument pad sine attack=0 decay=0 sustain=1 release=1.5 volume=1
             pattern A
@@ -89,8 +89,8 @@ public sealed class SynthTests
             end
             order A
             """;
-        var looping = AudioCatalog.Render("loop on\n" + body, "fold.song", Rate);
-        var once = AudioCatalog.Render("loop off\n" + body, "fold.song", Rate);
+        var looping = AudioCatalog.Render("loop on\n" + Body, "fold.song", Rate);
+        var once = AudioCatalog.Render("loop off\n" + Body, "fold.song", Rate);
         Assert.Equal(2 * Rate, looping.Samples.Length);
         Assert.True(once.Samples.Length > 2 * Rate + Rate);
         // The note starts at 1.5 s; its release, past the 2 s end, now sounds at the start of the loop.

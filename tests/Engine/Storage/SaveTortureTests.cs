@@ -110,10 +110,10 @@ public sealed class SaveTortureTests(ITestOutputHelper output)
 
     static long? Sequence(string text)
     {
-        const string head = "{\"seq\":";
-        if (!text.StartsWith(head, StringComparison.Ordinal)) return null;
-        int end = text.IndexOf(',', head.Length);
-        return end > 0 && long.TryParse(text.AsSpan(head.Length, end - head.Length), CultureInfo.InvariantCulture, out long seq) ? seq : null;
+        const string Head = "{\"seq\":";
+        if (!text.StartsWith(Head, StringComparison.Ordinal)) return null;
+        int end = text.IndexOf(',', Head.Length);
+        return end > 0 && long.TryParse(text.AsSpan(Head.Length, end - Head.Length), CultureInfo.InvariantCulture, out long seq) ? seq : null;
     }
 }
 

@@ -27,11 +27,11 @@ public class BonusMapTests
     [Fact]
     public void A_bonus_map_without_a_question_layer_builds_without_questions()
     {
-        const string text = "<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n"
+        const string Text = "<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n"
             + "<map version=\"1.10\" orientation=\"orthogonal\" renderorder=\"right-down\" width=\"40\" height=\"18\" tilewidth=\"20\" tileheight=\"20\" infinite=\"0\">\n"
             + " <objectgroup id=\"1\" name=\"coins\">\n  <object id=\"1\" x=\"200\" y=\"180\" width=\"20\" height=\"20\"/>\n </objectgroup>\n"
             + "</map>\n";
-        using var w = new BonusWorld(15, map: MapText.FromString("bonus/plain.tmx", text));
+        using var w = new BonusWorld(15, map: MapText.FromString("bonus/plain.tmx", Text));
         Assert.Null(w.Loader.LastError);
         Assert.Empty(w.Controller.Nodes);
         Assert.Single(w.Rt.FindObjectsOfType<CoinBehavious>());

@@ -67,15 +67,15 @@ public sealed class PlatformTests
         float x0 = p.initX, y0 = p.initY;
         Assert.Equal(70f - 2f, x0, 3);
         WakeAt(w, 70f, () => p.Started());
-        const float leg = 4f / MovingPlatformZigZag.Speed;
+        const float Leg = 4f / MovingPlatformZigZag.Speed;
         // After one leg it stands at the column's right edge, one column up.
-        w.Seconds(leg + 0.02f);
+        w.Seconds(Leg + 0.02f);
         Assert.Equal(x0 + 4f, p.Transform.Position.X, 0);
         Assert.Equal(y0 + 4f, p.Transform.Position.Y, 0);
-        var (minX, maxX) = Range(w, 8f * leg, () => p.Transform.Position.X);
+        var (minX, maxX) = Range(w, 8f * Leg, () => p.Transform.Position.X);
         Assert.InRange(minX, x0 - 0.15f, x0 + 0.01f);
         Assert.InRange(maxX, x0 + 4f, x0 + 4.15f);
-        var (minY, maxY) = Range(w, 8f * leg, () => p.Transform.Position.Y);
+        var (minY, maxY) = Range(w, 8f * Leg, () => p.Transform.Position.Y);
         Assert.InRange(maxY, y0 + 16f, y0 + 16.3f);
         Assert.InRange(minY, y0 - 0.3f, y0 + 0.3f);
     }

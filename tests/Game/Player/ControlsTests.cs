@@ -8,10 +8,10 @@ namespace Quelmora.Tests.Game.Player;
 /// <summary>The on-screen controls on a 1920 × 1080 window, driven by the mouse as a finger.</summary>
 public class ControlsTests
 {
-    static readonly Vector2 PadCentre = new(260f, 1080f - 190f);
-    static readonly Vector2 ButtonB = new(1920f - 200f, 1080f - 190f);
-    static readonly Vector2 ButtonA = new(1920f - 440f, 1080f - 150f);
-    static readonly Vector2 InTheLevel = new(960f, 400f);
+    static readonly Vector2 s_padCentre = new(260f, 1080f - 190f);
+    static readonly Vector2 s_buttonB = new(1920f - 200f, 1080f - 190f);
+    static readonly Vector2 s_buttonA = new(1920f - 440f, 1080f - 150f);
+    static readonly Vector2 s_inTheLevel = new(960f, 400f);
 
     sealed class Hud : IDisposable
     {
@@ -46,7 +46,7 @@ public class ControlsTests
                 bool live = Pad.GameObject.ActiveInHierarchy;
                 Assert.Equal(live, Buttons.m_aImage!.GameObject.ActiveInHierarchy);
                 Assert.Equal(live, Buttons.m_bImage!.GameObject.ActiveInHierarchy);
-                Assert.Equal(live, UIEventSystem.Of(World.Rt).IsOverUI(ButtonB));
+                Assert.Equal(live, UIEventSystem.Of(World.Rt).IsOverUI(s_buttonB));
                 Assert.Equal(live, Controls.ControlsShown);
                 return live;
             }
@@ -62,12 +62,12 @@ public class ControlsTests
     public void Pad_halves_walk_left_and_right(float dx, bool left)
     {
         using var h = new Hud();
-        h.Pointer(PadCentre + new Vector2(dx, 0f), true);
+        h.Pointer(s_padCentre + new Vector2(dx, 0f), true);
         h.World.Step(3);
         Assert.True(h.World.Player.isWalkActivated());
         Assert.Equal(left, h.World.Player.isFlipped());
         Assert.Equal(left ? -1 : 1, h.Pad.Look);
-        h.Pointer(PadCentre, false);
+        h.Pointer(s_padCentre, false);
         Assert.False(h.World.Player.isWalkActivated());
         Assert.Equal(0, h.Pad.Look);
     }
@@ -76,9 +76,9 @@ public class ControlsTests
     public void Sliding_across_the_pad_centre_turns_the_player()
     {
         using var h = new Hud();
-        h.Pointer(PadCentre + new Vector2(60f, 0f), true);
+        h.Pointer(s_padCentre + new Vector2(60f, 0f), true);
         h.World.Step(5);
-        h.Pointer(PadCentre + new Vector2(-60f, 0f), true);
+        h.Pointer(s_padCentre + new Vector2(-60f, 0f), true);
         h.World.Step(3);
         Assert.True(h.World.Player.isFlipped());
         Assert.True(h.World.Body.VelocityX < 0f);
@@ -88,7 +88,7 @@ public class ControlsTests
     public void B_jumps_one_frame_after_the_press_once_per_press_and_A_ends_a_held_jump()
     {
         using var h = new Hud();
-        h.Pointer(ButtonB, true);
+        h.Pointer(s_buttonB, true);
         Assert.True(h.Buttons.JumpPending);
         Assert.True(MathF.Abs(h.World.Body.VelocityY) < 1f, "no jump in the frame of the press");
         h.World.Step();
@@ -97,11 +97,11 @@ public class ControlsTests
         h.World.Step(4);
         Assert.True(h.World.Player.CanIncreaseJump, "holding B prolongs the jump");
         // Slide the finger from B onto A: fire, and the jump stops rising.
-        h.Pointer(ButtonA, true);
+        h.Pointer(s_buttonA, true);
         Assert.True(h.Buttons.AClicked);
         Assert.False(h.World.Player.CanIncreaseJump);
         Assert.Equal("rewardcoin", h.World.Menus.LastPopup); // small, no coins: the reward-coin offer, no shot
-        h.Pointer(ButtonA, false);
+        h.Pointer(s_buttonA, false);
         Assert.True(h.World.Player.CanShotNow);
         Assert.True(h.World.StepUntilGrounded());
         h.World.Step(5);
@@ -114,15 +114,15 @@ public class ControlsTests
         using var h = new Hud();
         var profile = ProfileManager.Instance;
         profile.CoinBalance = 5;
-        h.Pointer(ButtonA, true);
-        h.Pointer(ButtonA, false);
+        h.Pointer(s_buttonA, true);
+        h.Pointer(s_buttonA, false);
         Assert.Equal(3, profile.CoinBalance);
         Assert.True(h.Buttons.CoinBadgeShown);
         h.World.Player.IncreaseLifeTo(3);
         h.World.Step(30);
         Assert.False(h.Buttons.CoinBadgeShown);
-        h.Pointer(ButtonA, true);
-        h.Pointer(ButtonA, false);
+        h.Pointer(s_buttonA, true);
+        h.Pointer(s_buttonA, false);
         Assert.Equal(3, profile.CoinBalance);
     }
 
@@ -182,7 +182,7 @@ public class ControlsTests
     {
         using var h = new Hud(window);
         Assert.Equal(shown, h.OnScreen);
-        h.Pointer(ButtonB, true);
+        h.Pointer(s_buttonB, true);
         h.World.Step();
         Assert.Equal(shown, h.World.Body.VelocityY > 20f);
     }
@@ -191,10 +191,10 @@ public class ControlsTests
 
     static Vector2 At(string where) => where switch
     {
-        "B" => ButtonB,
-        "A" => ButtonA,
-        "pad" => PadCentre + new Vector2(60f, 0f),
-        _ => InTheLevel,
+        "B" => s_buttonB,
+        "A" => s_buttonA,
+        "pad" => s_padCentre + new Vector2(60f, 0f),
+        _ => s_inTheLevel,
     };
 
     [Theory]
@@ -221,7 +221,7 @@ public class ControlsTests
         Assert.True(h.OnScreen);
 
         // The next press is a press of the control under it.
-        h.Pointer(ButtonB, true);
+        h.Pointer(s_buttonB, true);
         h.World.Step();
         Assert.True(h.World.Body.VelocityY > 20f);
     }
@@ -239,7 +239,7 @@ public class ControlsTests
         h.World.Step();
         h.Click(new Vector2(960f, 540f));
         Assert.False(h.OnScreen);
-        h.Click(InTheLevel - new Vector2(600f, 0f));
+        h.Click(s_inTheLevel - new Vector2(600f, 0f));
         Assert.True(h.OnScreen);
     }
 
@@ -254,7 +254,7 @@ public class ControlsTests
     public void A_key_or_pad_press_puts_them_away_in_a_window_only(bool window, string press)
     {
         using var h = new Hud(window);
-        h.Click(InTheLevel);
+        h.Click(s_inTheLevel);
         Assert.True(h.OnScreen);
         var input = h.World.Rt.Input;
         input.SetPadConnected(0, true);
@@ -273,7 +273,7 @@ public class ControlsTests
         // Held on, the key does not bring them back; a press in the level does.
         h.World.Step(5);
         Assert.False(h.OnScreen);
-        h.Click(InTheLevel);
+        h.Click(s_inTheLevel);
         Assert.True(h.OnScreen);
     }
 
@@ -281,14 +281,14 @@ public class ControlsTests
     public void A_key_pressed_while_the_pad_is_held_puts_them_away_once_it_is_let_go()
     {
         using var h = new Hud(window: true);
-        h.Click(InTheLevel);
-        h.Pointer(PadCentre + new Vector2(60f, 0f), true);
+        h.Click(s_inTheLevel);
+        h.Pointer(s_padCentre + new Vector2(60f, 0f), true);
         h.World.Step(3);
         Assert.True(h.World.Player.isWalkActivated());
         h.World.Rt.Input.SetKey(Key.LeftShift, true);
         h.World.Step(3);
         Assert.True(h.OnScreen, "hidden under the held finger");
-        h.Pointer(PadCentre + new Vector2(60f, 0f), false);
+        h.Pointer(s_padCentre + new Vector2(60f, 0f), false);
         Assert.False(h.OnScreen);
         Assert.False(h.World.Player.isWalkActivated(), "the lift reached the pad");
         Assert.Equal(0, h.Pad.Look);
@@ -304,7 +304,7 @@ public class ControlsTests
         h.World.Step();
         Assert.False(down.ActiveInHierarchy);
         Assert.False(h.Buttons.m_objectCoinShot!.ActiveInHierarchy);
-        h.Click(InTheLevel);
+        h.Click(s_inTheLevel);
         Assert.True(down.ActiveInHierarchy);
         Assert.True(h.Buttons.m_objectCoinShot.ActiveInHierarchy);
         h.Pad.TurnButtonDown(false);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quelmora.Engine;
-using Quelmora.Engine.UI;
 using Quelmora.Engine.Input;
+using Quelmora.Engine.UI;
 using Quelmora.Rovaland;
 using Quelmora.Tests.Game.Level;
 

@@ -22,7 +22,7 @@ public sealed class DailyNotificationTests
         }
     }
 
-    static readonly DateTime Morning = new(2026, 12, 23, 10, 0, 0);
+    static readonly DateTime s_morning = new(2026, 12, 23, 10, 0, 0);
 
     [Theory]
     // evening hour passed, day of the month last scheduled, today, expected offset (-1: nothing to schedule)
@@ -43,7 +43,7 @@ public sealed class DailyNotificationTests
     public void Starts_through_a_day_schedule_today_once_then_tomorrow_once_after_eight()
     {
         var service = new RecordingNotifications();
-        using var w = new DailyWorld(Morning);
+        using var w = new DailyWorld(s_morning);
         w.Home.Rt.SetService<ILocalNotifications>(service);
         w.Arrive(autoShownToday: true);
         var manager = w.Home.Rt.FindObjectOfType<NotificationManager>()!;
@@ -57,18 +57,18 @@ public sealed class DailyNotificationTests
             (first.Title, first.Text, first.LargeIcon, first.SmallIcon, first.Style));
         Assert.Equal((23, 1), (w.Prefs.GetInt(QLPlayerPrefsDefine.DAILY_TIME_CREATED_MISSITON, -1), w.Prefs.GetInt(QLPlayerPrefsDefine.NOTIFICATION_ODER_CONTENT, 0)));
 
-        w.Clock.Now = Morning.AddHours(5);
+        w.Clock.Now = s_morning.AddHours(5);
         manager.ResetNotification();
         Assert.Single(service.Sent);
         Assert.Equal(5, service.Calls.Count); // the channel is made again, nothing is sent
 
-        w.Clock.Now = Morning.AddHours(10); // exactly 20:00:00 counts as after the hour
+        w.Clock.Now = s_morning.AddHours(10); // exactly 20:00:00 counts as after the hour
         manager.ResetNotification();
         Assert.True(manager.OverDay);
         Assert.Equal(new DateTime(2026, 12, 24, 20, 0, 0), service.Sent[^1].FireTime);
         Assert.Equal((24, 2), (w.Prefs.GetInt(QLPlayerPrefsDefine.DAILY_TIME_CREATED_MISSITON, -1), w.Prefs.GetInt(QLPlayerPrefsDefine.NOTIFICATION_ODER_CONTENT, 0)));
 
-        w.Clock.Now = Morning.AddHours(11);
+        w.Clock.Now = s_morning.AddHours(11);
         manager.ResetNotification();
         Assert.Equal(2, service.Sent.Count);
     }
@@ -88,7 +88,7 @@ public sealed class DailyNotificationTests
     public void The_notification_announces_the_day_after_the_last_claim(string record, string title, string text, string? icon)
     {
         var service = new RecordingNotifications();
-        using var w = new DailyWorld(Morning);
+        using var w = new DailyWorld(s_morning);
         w.Home.Rt.SetService<ILocalNotifications>(service);
         w.Arrive(autoShownToday: true, progress: p => p.SetString(QLPlayerPrefsDefine.DAILY_REWARD_DAY, record));
         var sent = Assert.Single(service.Sent);
@@ -99,7 +99,7 @@ public sealed class DailyNotificationTests
     public void After_the_seventh_claim_nothing_is_sent_but_the_day_is_still_counted()
     {
         var service = new RecordingNotifications();
-        using var w = new DailyWorld(Morning);
+        using var w = new DailyWorld(s_morning);
         w.Home.Rt.SetService<ILocalNotifications>(service);
         w.Arrive(autoShownToday: true, progress: p => p.SetString(QLPlayerPrefsDefine.DAILY_REWARD_DAY, "2026-12-22_6"));
         Assert.Empty(service.Sent);

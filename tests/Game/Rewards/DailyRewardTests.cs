@@ -6,7 +6,7 @@ namespace Quelmora.Tests.Game.Rewards;
 
 public sealed class DailyRewardTests
 {
-    static readonly DateTime NewYearsEve = new(2026, 12, 31, 18, 30, 0);
+    static readonly DateTime s_newYearsEve = new(2026, 12, 31, 18, 30, 0);
 
     [Theory]
     // stored record, now, expected step, claimed today, record a claim would store
@@ -40,8 +40,8 @@ public sealed class DailyRewardTests
         try
         {
             CultureInfo.CurrentCulture = machine;
-            Assert.Equal("2026-12-31_6", DailyRewardRecord.Format(NewYearsEve, 6));
-            Assert.Equal((7, false, "2026-12-31_7"), DailyRewardRecord.Today("2026-12-30_6", NewYearsEve, -1));
+            Assert.Equal("2026-12-31_6", DailyRewardRecord.Format(s_newYearsEve, 6));
+            Assert.Equal((7, false, "2026-12-31_7"), DailyRewardRecord.Today("2026-12-30_6", s_newYearsEve, -1));
         }
         finally
         {
@@ -52,7 +52,7 @@ public sealed class DailyRewardTests
     [Fact]
     public void The_popup_opens_by_itself_once_a_day_and_again_the_next_day()
     {
-        using var w = new DailyWorld(NewYearsEve);
+        using var w = new DailyWorld(s_newYearsEve);
         w.Arrive();
         var popup = DailyWorld.Showing();
         Assert.NotNull(popup);
@@ -74,7 +74,7 @@ public sealed class DailyRewardTests
     [Fact]
     public void With_the_remote_switch_off_it_never_opens_by_itself_but_the_daily_button_still_opens_it()
     {
-        using var w = new DailyWorld(NewYearsEve);
+        using var w = new DailyWorld(s_newYearsEve);
         w.Arrive(autoShownToday: true);
         DailyWorld.Remote.PopupDailyReward = false;
         w.Arrive();
@@ -99,8 +99,8 @@ public sealed class DailyRewardTests
     [MemberData(nameof(Claims))]
     public void A_claim_gives_the_step_reward_doubled_after_a_watched_video_and_stores_the_day(int step, bool doubled, int coins, int power, int boom, int character)
     {
-        using var w = new DailyWorld(NewYearsEve);
-        w.Arrive(progress: p => { if (step > 0) DailyWorld.ClaimedBefore(p, NewYearsEve.AddDays(-3), step - 1); });
+        using var w = new DailyWorld(s_newYearsEve);
+        w.Arrive(progress: p => { if (step > 0) DailyWorld.ClaimedBefore(p, s_newYearsEve.AddDays(-3), step - 1); });
         var popup = DailyWorld.Showing()!;
         w.Home.Host.Step();
         Assert.Equal((step, false), (popup.CountDay, popup.IsTakeToday));
@@ -141,7 +141,7 @@ public sealed class DailyRewardTests
     [Fact]
     public void A_video_closed_before_its_end_gives_nothing_and_the_day_stays_open()
     {
-        using var w = new DailyWorld(NewYearsEve);
+        using var w = new DailyWorld(s_newYearsEve);
         w.Arrive();
         var popup = DailyWorld.Showing()!;
         popup.OnButtonTakeAds();
@@ -157,8 +157,8 @@ public sealed class DailyRewardTests
     [Fact]
     public void The_character_day_offers_no_double_and_a_second_claim_the_same_day_only_closes()
     {
-        using var w = new DailyWorld(NewYearsEve);
-        w.Arrive(progress: p => DailyWorld.ClaimedBefore(p, NewYearsEve.AddDays(-1), 0));
+        using var w = new DailyWorld(s_newYearsEve);
+        w.Arrive(progress: p => DailyWorld.ClaimedBefore(p, s_newYearsEve.AddDays(-1), 0));
         var popup = DailyWorld.Showing()!;
         Assert.Equal(1, popup.CountDay);
         Assert.Equal(CharatorType.ninja.ToString(), popup.m_listItemReward[1].ShownSkin);
@@ -181,10 +181,10 @@ public sealed class DailyRewardTests
     [Fact]
     public void A_clock_set_back_before_the_last_claim_offers_no_claim()
     {
-        using var w = new DailyWorld(NewYearsEve);
-        w.Arrive(progress: p => DailyWorld.ClaimedBefore(p, NewYearsEve, 3));
+        using var w = new DailyWorld(s_newYearsEve);
+        w.Arrive(progress: p => DailyWorld.ClaimedBefore(p, s_newYearsEve, 3));
         DailyWorld.Showing()!.OnButtonClose();
-        w.Clock.Now = NewYearsEve.AddDays(-4);
+        w.Clock.Now = s_newYearsEve.AddDays(-4);
 
         var popup = w.OpenFromButton();
         Assert.Equal((3, true), (popup.CountDay, popup.IsTakeToday));
@@ -197,8 +197,8 @@ public sealed class DailyRewardTests
     [Fact]
     public void After_the_bundle_day_a_claim_gives_nothing_and_only_closes()
     {
-        using var w = new DailyWorld(NewYearsEve);
-        w.Arrive(progress: p => DailyWorld.ClaimedBefore(p, NewYearsEve.AddDays(-1), 6));
+        using var w = new DailyWorld(s_newYearsEve);
+        w.Arrive(progress: p => DailyWorld.ClaimedBefore(p, s_newYearsEve.AddDays(-1), 6));
         var popup = DailyWorld.Showing()!;
         Assert.Equal((7, false), (popup.CountDay, popup.IsTakeToday));
         Assert.All(popup.m_listItemReward, c => Assert.True(c.IsChecked));
@@ -217,8 +217,8 @@ public sealed class DailyRewardTests
     [InlineData(99, -1, CharatorType.ninja, CharatorType.tho_dan)]
     public void The_remote_characters_replace_those_of_day_2_and_day_7(int day2, int day7, CharatorType shown2, CharatorType shown7)
     {
-        using var w = new DailyWorld(NewYearsEve);
-        w.Arrive(autoShownToday: true, progress: p => DailyWorld.ClaimedBefore(p, NewYearsEve.AddDays(-2), 0));
+        using var w = new DailyWorld(s_newYearsEve);
+        w.Arrive(autoShownToday: true, progress: p => DailyWorld.ClaimedBefore(p, s_newYearsEve.AddDays(-2), 0));
         DailyWorld.Remote.daily2RewardCharacter = day2;
         DailyWorld.Remote.daily7RewardCharacter = day7;
         var popup = w.OpenFromButton();
@@ -233,7 +233,7 @@ public sealed class DailyRewardTests
     [Fact]
     public void Keys_start_on_the_claim_button_and_escape_closes_without_claiming()
     {
-        using var w = new DailyWorld(NewYearsEve);
+        using var w = new DailyWorld(s_newYearsEve);
         w.Arrive();
         var popup = DailyWorld.Showing()!;
         var events = Quelmora.Engine.UI.UIEventSystem.Of(w.Home.Rt);

@@ -8,13 +8,13 @@ namespace Quelmora.Tests.Game.Rewards;
 /// <summary>The draw's rules without a screen: weights, strip order, the weighted pick and the pity rule.</summary>
 public sealed class LuckyDrawTests
 {
-    static readonly ListCharacterDataModel Characters =
+    static readonly ListCharacterDataModel s_characters =
         CharacterCatalog.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "data", "character.json")));
 
     static LuckyDraw Built(RemoteConfigDataModel remote)
     {
         var draw = LuckyDraw.Standard();
-        draw.Link(Characters);
+        draw.Link(s_characters);
         draw.ParseRemoteToPecentRoll(remote);
         draw.CreateListItem();
         return draw;
