@@ -10,12 +10,12 @@ public sealed partial class GameFeel
 {
     const string ScoreFontPath = "fonts/ui_medium";
     const string NameFontPath = "fonts/ui_medium";
-    static readonly Color ScoreColor = new(1f, 0.97f, 0.72f);
-    static readonly Color ScoreShadow = new(0.1f, 0.08f, 0.2f);
-    static readonly Color BarBack = new(0.08f, 0.05f, 0.12f, 0.85f);
-    static readonly Color BarEmpty = new(0.3f, 0.12f, 0.16f);
-    static readonly Color BarFull = new(0.92f, 0.2f, 0.22f);
-    static readonly Color BarDrain = new(1f, 0.85f, 0.5f);
+    static readonly Color s_scoreColor = new(1f, 0.97f, 0.72f);
+    static readonly Color s_scoreShadow = new(0.1f, 0.08f, 0.2f);
+    static readonly Color s_barBack = new(0.08f, 0.05f, 0.12f, 0.85f);
+    static readonly Color s_barEmpty = new(0.3f, 0.12f, 0.16f);
+    static readonly Color s_barFull = new(0.92f, 0.2f, 0.22f);
+    static readonly Color s_barDrain = new(1f, 0.85f, 0.5f);
 
     BitmapFont? m_font;
     bool m_fontLoaded;
@@ -78,8 +78,8 @@ public sealed partial class GameFeel
             float alpha = s.Age > ScoreSeconds - ScoreFadeSeconds ? (ScoreSeconds - s.Age) / ScoreFadeSeconds : 1f;
             var at = context.WorldToScreen(s.Position.X, s.Position.Y + rise);
             var top = new Vector2(MathF.Round(at.X), MathF.Round(at.Y - font.LineHeight * scale / 2f));
-            font.Draw(b, text, top + new Vector2(scale, scale), scale, ScoreShadow.WithAlpha(alpha * 0.8f), TextAlign.Center);
-            font.Draw(b, text, top, scale, ScoreColor.WithAlpha(alpha), TextAlign.Center);
+            font.Draw(b, text, top + new Vector2(scale, scale), scale, s_scoreShadow.WithAlpha(alpha * 0.8f), TextAlign.Center);
+            font.Draw(b, text, top, scale, s_scoreColor.WithAlpha(alpha), TextAlign.Center);
         }
     }
 
@@ -94,10 +94,10 @@ public sealed partial class GameFeel
         {
             float scale = MathF.Max(1f, MathF.Round(unit / 2f));
             float top = MathF.Round(y - font.LineHeight * scale - 2f * unit);
-            font.Draw(b, m_bossName, new Vector2(MathF.Round(vp.X + vp.Width / 2f) + scale, top + scale), scale, ScoreShadow, TextAlign.Center);
+            font.Draw(b, m_bossName, new Vector2(MathF.Round(vp.X + vp.Width / 2f) + scale, top + scale), scale, s_scoreShadow, TextAlign.Center);
             font.Draw(b, m_bossName, new Vector2(MathF.Round(vp.X + vp.Width / 2f), top), scale, Color.White, TextAlign.Center);
         }
-        b.FillRect(new RectF(x - unit, y - unit, width + 2f * unit, height + 2f * unit), BarBack);
+        b.FillRect(new RectF(x - unit, y - unit, width + 2f * unit, height + 2f * unit), s_barBack);
         int max = m_bossMaxLives;
         float gap = max > 1 ? unit : 0f;
         float seg = (width - gap * (max - 1)) / max;
@@ -105,11 +105,11 @@ public sealed partial class GameFeel
         {
             float sx = MathF.Round(x + i * (seg + gap));
             float sw = MathF.Round(x + i * (seg + gap) + seg) - sx;
-            b.FillRect(new RectF(sx, y, sw, height), BarEmpty);
+            b.FillRect(new RectF(sx, y, sw, height), s_barEmpty);
             float fill = Math.Clamp(m_bossShown - i, 0f, 1f);
             if (fill <= 0f) continue;
             bool draining = i >= m_bossLives;
-            b.FillRect(new RectF(sx, y, MathF.Round(sw * fill), height), draining ? BarDrain : BarFull);
+            b.FillRect(new RectF(sx, y, MathF.Round(sw * fill), height), draining ? s_barDrain : s_barFull);
         }
     }
 

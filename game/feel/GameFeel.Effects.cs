@@ -37,7 +37,7 @@ public sealed partial class GameFeel
     int m_nextScore;
     int m_nextParticle;
 
-    static readonly Color DustColor = new(0.93f, 0.88f, 0.78f, 0.9f);
+    static readonly Color s_dustColor = new(0.93f, 0.88f, 0.78f, 0.9f);
 
     /// <summary>Floating points alive now.</summary>
     public int ActiveScores => m_scoreCount;
@@ -99,7 +99,7 @@ public sealed partial class GameFeel
                 Life = m_random.Range(0.3f, 0.55f) * MathF.Sqrt(strength),
                 Size = m_random.Range(0.12f, 0.26f) * MathF.Min(2f, strength),
                 Gravity = -1.5f,
-                Color = DustColor,
+                Color = s_dustColor,
             });
         }
         Count(FeelEffect.Dust);

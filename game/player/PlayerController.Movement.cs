@@ -18,7 +18,7 @@ public sealed partial class PlayerController
             float vx = GetXVelocity();
             bool canTurn = goLeft ? vx >= 0f : vx <= 0f;
             if (!canTurn) return;
-            SkidFeel(GoLeft);
+            SkidFeel(goLeft);
         }
         m_walkActivated = true;
         m_walkRight = !goLeft;

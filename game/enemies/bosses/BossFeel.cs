@@ -12,7 +12,7 @@ internal static class BossFeel
 {
     const int HitPauseFrames = 5;
     const int DeathPauseFrames = 14;
-    static readonly Color BurstColor = new(1f, 0.75f, 0.25f);
+    static readonly Color s_burstColor = new(1f, 0.75f, 0.25f);
 
     static Vector3 Centre(EnemyControllerBase b) => b.Transform.Position + new Vector3(0f, BossTemplates.Height / 2f, 0f);
 
@@ -22,14 +22,14 @@ internal static class BossFeel
         SoundManager.Instance.PlaySound(SoundsNameConfig.BOSS_HIT_PATH);
         feel.HitPause(HitPauseFrames);
         feel.Shake(0.3f, 0.35f);
-        feel.Burst(Centre(b), 8, BurstColor);
+        feel.Burst(Centre(b), 8, s_burstColor);
     }
 
     public static void Death(GameFeel feel, EnemyControllerBase b)
     {
         feel.SetBossLives(0);
         feel.Flash(new Color(1f, 1f, 1f, 0.75f), 0.6f);
-        feel.Burst(Centre(b), 36, BurstColor);
+        feel.Burst(Centre(b), 36, s_burstColor);
         feel.HitPause(DeathPauseFrames);
         feel.Shake(0.5f, 0.8f);
     }
