@@ -31,6 +31,9 @@ public sealed class TimeService
 
     public int FrameCount { get; private set; }
 
+    /// <summary>Fixed steps run since start.</summary>
+    public int FixedStepCount { get; private set; }
+
     /// <summary>Most fixed steps run in one frame; a slow frame drops the rest instead of spiralling.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 5;
 
@@ -97,6 +100,7 @@ public sealed class TimeService
     internal void EnterFixedStep()
     {
         InFixedStep = true;
+        FixedStepCount++;
         m_savedDelta = DeltaTime;
         DeltaTime = FixedDeltaTime;
         FixedTime += FixedDeltaTime;

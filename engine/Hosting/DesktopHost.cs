@@ -84,6 +84,7 @@ public sealed class DesktopHost : Game
     volatile bool m_closeAsked;
     FramePacer? m_pacer;
     double m_fixedClock = double.NaN;
+    float m_drawLag;
 
     public DesktopHost(DesktopHostOptions options)
     {
@@ -209,6 +210,7 @@ public sealed class DesktopHost : Game
         }
         // Far behind (a stall): the run slows down rather than racing through the frames it missed.
         if (now - m_fixedClock > frame * MaxFixedFramesPerDraw) m_fixedClock = now - frame;
+        m_drawLag = (float)Math.Clamp(now - m_fixedClock, 0, frame);
     }
 
     void WaitForFrame()
@@ -239,7 +241,7 @@ public sealed class DesktopHost : Game
             Exit();
             return;
         }
-        rt.Rendering.Render(m_backend!);
+        rt.Rendering.Render(m_backend!, m_drawLag);
         if (last)
         {
             if (m_options.ScreenshotPath != null) SaveScreenshot(m_options.ScreenshotPath);

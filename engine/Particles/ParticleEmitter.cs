@@ -263,6 +263,9 @@ public sealed class ParticleEmitter : Renderer, IUpdatable
         }
     }
 
+    // The particles live in the world and move every frame; the emitter's own motion says nothing about them.
+    protected internal override bool Interpolates => false;
+
     public override bool TryGetBounds(out RectF bounds)
     {
         bounds = m_bounds;

@@ -22,7 +22,9 @@ public sealed class RenderContext
     /// <summary>Whether draw positions are rounded to whole window pixels (see <see cref="RenderWorld.PixelSnap"/>).</summary>
     public bool PixelSnap { get; internal set; }
 
+    // Where the camera is drawn, and the drawn renderer's offset: both from DrawInterpolation, set by RenderWorld.
     internal Vector2 m_camCenter;
+    internal Vector2 m_drawOffset;
 
     /// <summary>
     /// Moves an unrotated draw so that its top-left corner (<paramref name="position"/> less the scaled
@@ -47,7 +49,7 @@ public sealed class RenderContext
     }
 
     public Vector2 WorldToScreen(float x, float y) =>
-        new(Viewport.X + Viewport.Width / 2f + (x - m_camCenter.X) * PixelsPerUnit, Viewport.Y + Viewport.Height / 2f - (y - m_camCenter.Y) * PixelsPerUnit);
+        new(Viewport.X + Viewport.Width / 2f + (x + m_drawOffset.X - m_camCenter.X) * PixelsPerUnit, Viewport.Y + Viewport.Height / 2f - (y + m_drawOffset.Y - m_camCenter.Y) * PixelsPerUnit);
 
     /// <summary>Draws a sprite with an object's world matrix (rotation, scale and mirroring included).</summary>
     public void DrawSprite(Sprite sprite, in Matrix4x4 world, Color color, bool flipX = false, bool flipY = false)

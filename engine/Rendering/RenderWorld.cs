@@ -20,11 +20,16 @@ public sealed class RenderWorld
     Renderer[] m_visible = new Renderer[256];
     long m_sequence;
     RenderContext? m_context;
+    Camera? m_drawnCamera;
+    DrawMotion m_cameraMotion = new();
     static readonly RendererOrder s_order = new();
 
     internal RenderWorld(GameRuntime runtime) { m_runtime = runtime; }
 
     public Camera? MainCamera { get; set; }
+
+    /// <summary>Draw positions between the last two physics steps.</summary>
+    public DrawInterpolation Interpolation { get; } = new();
 
     /// <summary>Sorting layers from back to front.</summary>
     public IReadOnlyList<string> SortingLayers => m_sortingLayers;
@@ -104,8 +109,11 @@ public sealed class RenderWorld
         return new RectI(0, 0, windowWidth, windowHeight);
     }
 
-    /// <summary>Draws one frame through the backend.</summary>
-    public void Render(IRenderBackend backend)
+    /// <summary>
+    /// Draws one frame through the backend; <paramref name="lagSeconds"/> is real time since the last update, for a
+    /// host that draws between frames of a fixed length.
+    /// </summary>
+    public void Render(IRenderBackend backend, float lagSeconds = 0f)
     {
         var ctx = m_context ??= new RenderContext(backend);
         ctx.Backend = backend;
@@ -122,9 +130,14 @@ public sealed class RenderWorld
             float ppu = cam.PixelsPerUnit;
             ctx.PixelsPerUnit = ppu;
             ctx.PixelSnap = PixelSnap;
+            var interpolation = Interpolation;
+            interpolation.BeginDraw(m_runtime.Time, lagSeconds);
             var p = cam.Transform.Position;
+            if (cam != m_drawnCamera) { m_drawnCamera = cam; m_cameraMotion = new DrawMotion(); }
+            // Interpolated first, then shaken, then snapped: the snap must see the centre that is finally drawn.
+            var camOffset = interpolation.Offset(ref m_cameraMotion, new System.Numerics.Vector2(p.X, p.Y));
             var shake = cam.ShakeOffset;
-            var centre = new System.Numerics.Vector2(p.X + shake.X, p.Y + shake.Y);
+            var centre = new System.Numerics.Vector2(p.X + camOffset.X + shake.X, p.Y + camOffset.Y + shake.Y);
             if (PixelSnap && ppu > 0f) centre = new System.Numerics.Vector2(MathF.Round(centre.X * ppu) / ppu, MathF.Round(centre.Y * ppu) / ppu);
             ctx.m_camCenter = centre;
             var bounds = cam.ViewBounds;
@@ -141,7 +154,17 @@ public sealed class RenderWorld
                 m_visible[n++] = r;
             }
             Array.Sort(m_visible, 0, n, s_order);
-            for (int i = 0; i < n; i++) m_visible[i].Draw(ctx);
+            for (int i = 0; i < n; i++)
+            {
+                var r = m_visible[i];
+                if (r.Interpolates)
+                {
+                    var m = r.Transform.LocalToWorld;
+                    ctx.m_drawOffset = interpolation.Offset(ref r.m_motion, new System.Numerics.Vector2(m.M41, m.M42));
+                }
+                r.Draw(ctx);
+                ctx.m_drawOffset = default;
+            }
             Array.Clear(m_visible, 0, n);
             LastVisibleCount = n;
         }

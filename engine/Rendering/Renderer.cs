@@ -8,6 +8,7 @@ public abstract class Renderer : Component
 {
     internal int m_registration = -1;
     internal long m_sequence;
+    internal DrawMotion m_motion = new();
     string m_sortingLayer = "Default";
 
     /// <summary>Named sorting layer (see <see cref="RenderWorld.SortingLayers"/>).</summary>
@@ -30,6 +31,12 @@ public abstract class Renderer : Component
 
     /// <summary>World bounds for culling: (minX, minY, maxX, maxY).</summary>
     public abstract bool TryGetBounds(out RectF bounds);
+
+    /// <summary>
+    /// Whether the draw may move this renderer along its last physics step (<see cref="DrawInterpolation"/>); off for
+    /// renderers that place their own pieces in the world every frame.
+    /// </summary>
+    protected internal virtual bool Interpolates => true;
 
     /// <summary>Draws this renderer in the world pass.</summary>
     public abstract void Draw(RenderContext context);
