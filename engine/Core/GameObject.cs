@@ -63,6 +63,7 @@ public sealed class GameObject
     {
         if (m_activeSelf == active || IsDestroyed) return;
         m_activeSelf = active;
+        Runtime.m_treeChanges++;
         RefreshActive();
     }
 
@@ -101,6 +102,7 @@ public sealed class GameObject
         component.m_gameObject = this;
         m_components.Add(component);
         m_componentAdds++;
+        Runtime.m_treeChanges++;
         if (m_activeInHierarchy)
         {
             Runtime.AwakeComponent(component);

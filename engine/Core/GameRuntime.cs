@@ -33,6 +33,7 @@ public sealed partial class GameRuntime
     readonly Dictionary<Type, object> m_services = new();
     readonly Dictionary<Type, Component> m_singletons = new();
     internal int m_layerChanges; // any object's layer set to another value
+    internal int m_treeChanges; // an object turned on or off, re-parented or given a component; a rect changed
 
     /// <param name="sharedAssets">Parsed assets shared with other headless runtimes of the process (see <see cref="SharedAssets"/>).</param>
     public GameRuntime(string assetsRoot, IRandomSource? random = null, SharedAssets? sharedAssets = null)

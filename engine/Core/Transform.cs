@@ -126,6 +126,7 @@ public sealed class Transform
         if (m_parent != null) m_parent.m_children.Remove(this);
         else oldScene?.RemoveRoot(GameObject);
         m_parent = parent;
+        GameObject.Runtime.m_treeChanges++;
         if (parent != null) parent.m_children.Add(this);
         else (oldScene ?? GameObject.Runtime.Scenes.ActiveScene).AddRoot(GameObject);
         if (parent != null) GameObject.m_scene = null;

@@ -18,6 +18,8 @@ namespace Quelmora.Engine.UI;
 public sealed class UICanvas : Component
 {
     float m_match = 0.5f;
+    Vector2 m_reference = new(1920, 1080);
+    int m_sortOrder;
     UIRect? m_rect;
     UISystem? m_system;
     internal long m_sequence;
@@ -29,17 +31,35 @@ public sealed class UICanvas : Component
     bool m_scaleValid;
 
     /// <summary>Layout size at a scale of 1.</summary>
-    public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
+    public Vector2 ReferenceResolution
+    {
+        get => m_reference;
+        set { m_reference = value; Changed(); }
+    }
 
     /// <summary>0 fits the width, 1 the height, between blends the two scales geometrically. Clamped to 0..1.</summary>
     public float MatchWidthOrHeight
     {
         get => m_match;
-        set => m_match = float.IsNaN(value) ? 0.5f : Math.Clamp(value, 0f, 1f);
+        set { m_match = float.IsNaN(value) ? 0.5f : Math.Clamp(value, 0f, 1f); Changed(); }
     }
 
     /// <summary>Draw order among canvases: higher is drawn later, on top, and gets the pointer first.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => m_sortOrder;
+        set
+        {
+            if (m_sortOrder == value) return;
+            m_sortOrder = value;
+            if (m_gameObject != null) (m_system ??= UISystem.Of(Runtime)).OrderChanged();
+        }
+    }
+
+    void Changed()
+    {
+        if (m_gameObject != null) Runtime.m_treeChanges++;
+    }
 
     /// <summary>
     /// Whether arrows and the d-pad can give focus to this canvas's buttons. Turn it off on in-game canvases: there

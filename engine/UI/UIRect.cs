@@ -211,7 +211,10 @@ public sealed class UIRect : Component
 
     void Changed()
     {
-        if (m_gameObject != null) Write();
+        if (m_gameObject == null) return;
+        // Children are laid out against this rectangle: the next layout must visit them.
+        Runtime.m_treeChanges++;
+        Write();
     }
 
     /// <summary>Layout step: adopts outside moves, then writes the pivot position for the current parent size.</summary>

@@ -7,9 +7,13 @@ namespace Quelmora.Engine.UI;
 /// first canvas (or <see cref="Of"/>); one per runtime.
 /// </summary>
 /// <remarks>
-/// Layout runs after every LateUpdate and again before drawing, so rectangles follow a resized window and any tween
-/// that moved a UI transform in the frame. The viewport is the one of the last frame drawn: input of a frame is read
-/// against the picture the player saw.
+/// <para>Layout is asked for before the pointer is read, after every LateUpdate and before drawing, so rectangles
+/// follow a resized window; it walks the trees only when something that places a rectangle changed since the last
+/// walk (a viewport or canvas setting, a rect's anchors, pivot, position or size, an object turned on or off,
+/// re-parented or given a component). In steady play nothing does, and a frame lays nothing out. A tween that moves
+/// a UI transform needs no layout: the transform is what is drawn, and the rect adopts the move when read.</para>
+/// <para>The viewport is the one of the last frame drawn: input of a frame is read against the picture the player
+/// saw.</para>
 /// </remarks>
 public sealed class UISystem : IRuntimeSystem, IRenderPass
 {
@@ -19,6 +23,9 @@ public sealed class UISystem : IRuntimeSystem, IRenderPass
     readonly UIDrawContext m_draw;
     long m_sequence;
     bool m_sortDirty;
+    int m_laidOutChanges = -1;
+    internal int m_layoutWalks; // how many layouts walked the trees (tests, the frame benchmark)
+    RectI m_laidOutViewport;
     BitmapFont?[]? m_defaultFonts;
 
     UISystem(GameRuntime runtime)
@@ -73,20 +80,29 @@ public sealed class UISystem : IRuntimeSystem, IRenderPass
         if (m_canvases.Contains(canvas)) return;
         canvas.m_sequence = ++m_sequence;
         m_canvases.Add(canvas);
-        m_sortDirty = true;
+        OrderChanged();
     }
 
     internal void Unregister(UICanvas canvas)
     {
-        if (m_canvases.Remove(canvas)) m_sortDirty = true;
+        if (m_canvases.Remove(canvas)) OrderChanged();
+    }
+
+    internal void OrderChanged()
+    {
+        m_sortDirty = true;
+        m_laidOutChanges = -1;
     }
 
     /// <summary>Brings every rectangle's transform in line with its anchors and the current canvas size.</summary>
     public void Layout()
     {
-        // Sort orders may change at any time; sorting a handful of canvases per layout is cheaper than tracking it.
-        m_sortDirty = true;
-        foreach (var c in Canvases) LayoutTree(c.Transform, c);
+        if (m_laidOutChanges == m_runtime.m_treeChanges && m_laidOutViewport == Viewport) return;
+        m_layoutWalks++;
+        var canvases = Canvases;
+        for (int i = 0; i < canvases.Count; i++) LayoutTree(canvases[i].Transform, canvases[i]);
+        m_laidOutChanges = m_runtime.m_treeChanges;
+        m_laidOutViewport = Viewport;
     }
 
     static void LayoutTree(Transform t, UICanvas canvas)
