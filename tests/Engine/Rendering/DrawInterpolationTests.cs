@@ -51,6 +51,8 @@ public sealed class DrawInterpolationTests
     static (HeadlessHost Host, PlacesBackend Backend) World()
     {
         var host = new HeadlessHost(frameSeconds: 1f / 60f) { RenderFrames = false };
+        // Sub-pixel positions are what is measured here; snapping to whole pixels comes after and is tested on its own.
+        host.Runtime.Rendering.PixelSnap = false;
         var cam = new GameObject(host.Runtime, "camera");
         cam.AddComponent<Camera>().OrthographicSize = 9;
         cam.Transform.Position = new Vector3(0, 0, -10);
