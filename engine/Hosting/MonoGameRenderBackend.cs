@@ -19,6 +19,8 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     readonly RasterizerState m_scissor = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     readonly List<Texture2D> m_owned = new();
     bool m_begun;
+    bool m_blend = true;
+    RectI? m_clip;
 
     public MonoGameRenderBackend(GraphicsDevice device)
     {
@@ -47,15 +49,30 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     public void BeginFrame(Rendering.Color clear)
     {
         DrawCalls = 0;
+        m_blend = true;
         m_device.Clear(ToX(clear));
+    }
+
+    public void BeginFrameCovered()
+    {
+        DrawCalls = 0;
+        m_blend = true;
+    }
+
+    public void SetBlending(bool blend)
+    {
+        if (blend == m_blend) return;
+        m_blend = blend;
+        if (m_begun) SetClip(m_clip);
     }
 
     public void SetClip(RectI? clip)
     {
         End();
+        m_clip = clip;
         var r = clip ?? new RectI(0, 0, Width, Height);
         m_device.ScissorRectangle = new XRect(r.X, r.Y, r.Width, r.Height);
-        m_batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, m_scissor);
+        m_batch.Begin(SpriteSortMode.Deferred, m_blend ? BlendState.AlphaBlend : BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, m_scissor);
         m_begun = true;
     }
 

@@ -12,6 +12,12 @@ public sealed class Camera : Component
     public Color BackgroundColor { get; set; } = new(0.36f, 0.68f, 0.95f);
 
     /// <summary>
+    /// Whether the view is filled with <see cref="BackgroundColor"/> before the world is drawn. Turn it off while
+    /// opaque backgrounds cover the whole view: the fill (and the window's clear) would be drawn for nothing.
+    /// </summary>
+    public bool ClearsBackground { get; set; } = true;
+
+    /// <summary>
     /// A shift of the picture in world units (a screen shake), applied when drawing only: the camera's object, its
     /// view bounds and everything the game measures by the camera stay where they are.
     /// </summary>

@@ -15,6 +15,15 @@ public interface IRenderBackend
     /// <summary>Starts a frame and clears the window.</summary>
     void BeginFrame(Color clear);
 
+    /// <summary>Starts a frame that will cover every pixel of the window: clearing it first would be wasted.</summary>
+    void BeginFrameCovered() => BeginFrame(Color.Black);
+
+    /// <summary>
+    /// Blending for the draws that follow: off replaces what is behind (opaque pictures cost less to draw that way),
+    /// on mixes by alpha. Each frame starts with blending on.
+    /// </summary>
+    void SetBlending(bool blend) { }
+
     /// <summary>Limits drawing to a rectangle of the window (letterboxing); null = whole window.</summary>
     void SetClip(RectI? clip);
 

@@ -121,7 +121,11 @@ public sealed class RenderWorld
         ctx.Viewport = viewport;
         var cam = MainCamera;
         if (cam != null && (cam.IsDestroyed || !cam.IsActiveAndEnabled)) cam = MainCamera = null;
-        backend.BeginFrame(Color.Black);
+        // A camera over opaque backgrounds that fill a window without letterbox bars leaves nothing to clear.
+        bool covered = cam != null && !cam.ClearsBackground && viewport.X == 0 && viewport.Y == 0
+            && viewport.Width == backend.Width && viewport.Height == backend.Height;
+        if (covered) backend.BeginFrameCovered();
+        else backend.BeginFrame(Color.Black);
         backend.SetClip(viewport);
         if (cam != null)
         {
@@ -143,7 +147,7 @@ public sealed class RenderWorld
             var bounds = cam.ViewBounds;
             var view = new RectF(bounds.X + centre.X - p.X, bounds.Y + centre.Y - p.Y, bounds.Width, bounds.Height);
             ctx.View = view;
-            backend.FillRect(new RectF(viewport.X, viewport.Y, viewport.Width, viewport.Height), cam.BackgroundColor);
+            if (cam.ClearsBackground) backend.FillRect(new RectF(viewport.X, viewport.Y, viewport.Width, viewport.Height), cam.BackgroundColor);
             int n = 0;
             for (int i = 0; i < m_renderers.Count; i++)
             {
@@ -154,9 +158,11 @@ public sealed class RenderWorld
                 m_visible[n++] = r;
             }
             Array.Sort(m_visible, 0, n, s_order);
+            bool blending = true;
             for (int i = 0; i < n; i++)
             {
                 var r = m_visible[i];
+                if (r.Opaque == blending) backend.SetBlending(blending = !r.Opaque);
                 if (r.Interpolates)
                 {
                     var m = r.Transform.LocalToWorld;
@@ -165,6 +171,7 @@ public sealed class RenderWorld
                 r.Draw(ctx);
                 ctx.m_drawOffset = default;
             }
+            if (!blending) backend.SetBlending(true);
             Array.Clear(m_visible, 0, n);
             LastVisibleCount = n;
         }

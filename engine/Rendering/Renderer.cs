@@ -22,6 +22,12 @@ public abstract class Renderer : Component
 
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// Drawn without blending: only for pictures without a transparent pixel (the farthest background), which then
+    /// replace what is behind them at less cost.
+    /// </summary>
+    public bool Opaque { get; set; }
+
     /// <summary>Tint; multiplied with the sprite's pixels.</summary>
     public Color Color { get; set; } = Color.White;
 

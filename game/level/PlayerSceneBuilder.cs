@@ -56,6 +56,7 @@ public static class PlayerSceneBuilder
 
         var bgObj = new GameObject(rt, "GameBackground");
         var background = bgObj.AddComponent<GameBackground>();
+        background.m_cameraMain = camera;
         var tiles = new List<BackgroundSpriteMove>();
         follow.background1 = Layer(rt, camera, bgObj, "background1", far: true, 20f, 0, tiles);
         follow.background2 = Layer(rt, camera, bgObj, "background2", far: false, 19f, 1, tiles);

@@ -24,13 +24,19 @@ public sealed class BackgroundSpriteMove : Component, IUpdatable, ILateUpdatable
     public float sizeXSecond;
     Vector3 m_firstPosition;
 
+    Sprite? m_chosen;
+
     protected override void Awake() => Measure();
 
+    // Widths come from the layer's whole sprite: the renderer may draw only a band of it, or nothing.
     void Measure()
     {
         render ??= GetComponent<SpriteRenderer>();
-        sizeX = render?.BoundsWidth ?? 0f;
-        sizeXSecond = secondBack?.GetComponent<SpriteRenderer>()?.BoundsWidth ?? sizeX;
+        float scale = Transform.LossyScale.X;
+        sizeX = m_chosen != null ? m_chosen.WorldWidth * scale : render?.BoundsWidth ?? 0f;
+        var second = secondBack?.GetComponent<BackgroundSpriteMove>();
+        float secondWidth = second != null && second.sizeX > 0 ? second.sizeX : secondBack?.GetComponent<SpriteRenderer>()?.BoundsWidth ?? 0f;
+        sizeXSecond = secondWidth > 0 ? secondWidth : sizeX;
     }
 
     protected override void Start()
@@ -39,19 +45,25 @@ public sealed class BackgroundSpriteMove : Component, IUpdatable, ILateUpdatable
         m_firstPosition = Transform.LocalPosition;
         render = GetComponent<SpriteRenderer>();
         gameBack = BackgroundObject?.GetComponent<GameBackground>();
-        if (render != null && gameBack != null) render.Sprite = isForeground ? gameBack.back1 : gameBack.back2;
-        Measure();
+        Show();
     }
 
     public void Update()
     {
         if (!m_isLoadGameBackground || render == null || gameBack == null) return;
         var chosen = isForeground ? gameBack.back1 : gameBack.back2;
-        if (render.Sprite != chosen)
+        if (m_chosen != chosen || render.Sprite != gameBack.DrawnSprite(isForeground)) Show();
+    }
+
+    void Show()
+    {
+        if (render != null && gameBack != null)
         {
-            render.Sprite = chosen;
-            Measure();
+            m_chosen = isForeground ? gameBack.back1 : gameBack.back2;
+            render.Sprite = gameBack.DrawnSprite(isForeground);
+            render.Opaque = gameBack.DrawnOpaque(isForeground);
         }
+        Measure();
     }
 
     public void LateUpdate()

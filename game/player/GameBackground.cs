@@ -7,6 +7,12 @@ namespace Quelmora.Rovaland;
 /// Owns the sprites of the two parallax layers: the world's pair, the castle sprite on every tenth level, and the
 /// bonus rooms' sprites while the player is in one. The tiles pick the change up by themselves.
 /// </summary>
+/// <remarks>
+/// What the tiles draw is the part of each sprite that can be seen (<see cref="DrawnSprite"/>): the near layer from
+/// its first visible row down, the far layer only above the near layer's opaque band, nothing of the far layer when
+/// both show the same picture. The far layer, opaque in every world, is drawn without blending and the camera's
+/// fill is left out under it, so the two layers cost about one screen of pixels.
+/// </remarks>
 public sealed class GameBackground : Component
 {
     public static readonly string[] IN_GAME_BACKGROUNDS_PATH =
@@ -43,6 +49,12 @@ public sealed class GameBackground : Component
 
     /// <summary>The level whose sprites to show; the level state's when not set.</summary>
     public int Level { get; set; }
+
+    /// <summary>The camera whose fill is left out while the layers cover its view.</summary>
+    public Camera? m_cameraMain;
+
+    Sprite? m_drawnFor1, m_drawnFor2, m_drawnFar, m_drawnNear;
+    bool m_drawnValid, m_farOpaque, m_nearOpaque;
 
     protected override void Awake()
     {
@@ -107,6 +119,60 @@ public sealed class GameBackground : Component
     {
         yield return Wait.EndOfFrame;
         foreach (var tile in m_backgorundMove) tile?.ResetLocalPosition();
+    }
+
+    /// <summary>The part of a layer's sprite that is seen (null: none of it); <paramref name="far"/> picks the layer.</summary>
+    public Sprite? DrawnSprite(bool far)
+    {
+        RefreshDrawn();
+        return far ? m_drawnFar : m_drawnNear;
+    }
+
+    /// <summary>Whether the layer's drawn part has no transparent pixel and nothing of this set behind it.</summary>
+    public bool DrawnOpaque(bool far)
+    {
+        RefreshDrawn();
+        return far ? m_farOpaque : m_nearOpaque;
+    }
+
+    void RefreshDrawn()
+    {
+        if (m_drawnValid && m_drawnFor1 == back1 && m_drawnFor2 == back2) return;
+        m_drawnValid = true;
+        m_drawnFor1 = back1;
+        m_drawnFor2 = back2;
+        var bands = BackgroundBands.Of(Runtime);
+        int nearTop = 0, nearSolid = 0, nearHeight = 0;
+        if (back2 != null)
+        {
+            nearHeight = back2.Rect.Height;
+            (nearTop, nearSolid) = bands.Rows(back2.Name, nearHeight);
+        }
+        m_drawnNear = Crop(back2, nearTop, nearHeight);
+        m_drawnFar = null;
+        m_farOpaque = false;
+        if (back1 != null && back1 != back2)
+        {
+            int h = back1.Rect.Height;
+            var (farTop, farSolid) = bands.Rows(back1.Name, h);
+            // The near picture's opaque rows hide the same rows of the far one (both are centred on the camera).
+            int bottom = back2 != null && nearHeight == h && back2.PixelsPerUnit == back1.PixelsPerUnit ? nearSolid : h;
+            m_drawnFar = Crop(back1, farTop, bottom);
+            m_farOpaque = m_drawnFar != null && farTop == 0 && farSolid == 0;
+        }
+        m_nearOpaque = m_drawnFar == null && back2 != null && nearTop == 0 && nearSolid == 0;
+        if (m_cameraMain != null) m_cameraMain.ClearsBackground = !(m_farOpaque || m_nearOpaque);
+    }
+
+    /// <summary>Rows <paramref name="top"/> to <paramref name="bottom"/> of a sprite, placed where they were in it.</summary>
+    static Sprite? Crop(Sprite? sprite, int top, int bottom)
+    {
+        if (sprite == null || bottom <= top) return null;
+        var r = sprite.Rect;
+        if (top == 0 && bottom == r.Height) return sprite;
+        float pivotFromTop = (1f - sprite.PivotY) * r.Height - top;
+        int rows = bottom - top;
+        return new Sprite(sprite.Name, sprite.Texture, new RectI(r.X, r.Y + top, r.Width, rows), sprite.PivotX, 1f - pivotFromTop / rows, sprite.PixelsPerUnit);
     }
 
     public Sprite?[] GetSprites() => [back1, back2];

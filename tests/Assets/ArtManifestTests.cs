@@ -174,26 +174,37 @@ public sealed class ArtManifestTests
     }
 
     [Theory]
-    [InlineData("Backgrounds/background_desert1")]
-    [InlineData("Backgrounds/background_desert2")]
-    [InlineData("Backgrounds/background_rainforest1")]
-    [InlineData("Backgrounds/background_rainforest2")]
-    [InlineData("Backgrounds/background_bonus_underground1")]
-    [InlineData("Backgrounds/background_bonus_underground2")]
-    [InlineData("Backgrounds/background_egypt1")]
-    [InlineData("Backgrounds/background_egypt2")]
-    [InlineData("Backgrounds/background_castle1")]
-    [InlineData("Backgrounds/background_water1")]
-    [InlineData("Backgrounds/bg_loading/loading_map_wonderland_BG")]
-    [InlineData("Backgrounds/bg_loading/loading_map_tuyet_BG")]
-    [InlineData("Backgrounds/bg_loading/loading_map_under_ground_BG")]
-    [InlineData("Backgrounds/bg_loading/loading_map_egypt_BG")]
-    public void Background_resource_paths_exist_opaque_and_tile_horizontally(string resource)
+    [InlineData("Backgrounds/background_desert1", true)]
+    [InlineData("Backgrounds/background_desert2", false)]
+    [InlineData("Backgrounds/background_rainforest1", true)]
+    [InlineData("Backgrounds/background_rainforest2", false)]
+    [InlineData("Backgrounds/background_bonus_underground1", true)]
+    [InlineData("Backgrounds/background_bonus_underground2", false)]
+    [InlineData("Backgrounds/background_egypt1", true)]
+    [InlineData("Backgrounds/background_egypt2", false)]
+    [InlineData("Backgrounds/background_castle1", true)]
+    [InlineData("Backgrounds/background_water1", true)]
+    [InlineData("Backgrounds/bg_loading/loading_map_wonderland_BG", true)]
+    [InlineData("Backgrounds/bg_loading/loading_map_tuyet_BG", true)]
+    [InlineData("Backgrounds/bg_loading/loading_map_under_ground_BG", true)]
+    [InlineData("Backgrounds/bg_loading/loading_map_egypt_BG", true)]
+    public void Background_resource_paths_exist_tile_horizontally_and_their_bands_are_measured(string resource, bool opaque)
     {
         var (w, h, px) = ArtFiles.DecodeRgba(File.ReadAllBytes(ArtFiles.Asset(resource + ".png")));
         Assert.InRange(h, 340, 420);
         Assert.Equal(0, w % 20);
-        Assert.All(px, p => Assert.Equal(255u, p >> 24));
+        // The far layers (and rooms and castles, one picture for both layers) are opaque; a near layer is clear sky
+        // above its ground band, whose lower part is opaque, so the far layer shows above it.
+        using var m = ArtFiles.Manifest();
+        var entry = m.RootElement.GetProperty("backgrounds").EnumerateArray().Single(b => b.GetProperty("path").GetString() == resource);
+        int top = entry.GetProperty("top").GetInt32(), solid = entry.GetProperty("solid").GetInt32();
+        bool Row(int y, Func<uint, bool> test) { for (int x = 0; x < w; x++) if (!test(px[y * w + x] >> 24)) return false; return true; }
+        if (opaque) Assert.All(px, p => Assert.Equal(255u, p >> 24));
+        else Assert.InRange(top, h / 3, h - 40);
+        for (int y = 0; y < top; y++) Assert.True(Row(y, a => a == 0), $"{resource}: row {y} above the band {top} is not clear");
+        if (top < h) Assert.False(Row(top, a => a == 0), $"{resource}: the band starts after row {top}");
+        for (int y = solid; y < h; y++) Assert.True(Row(y, a => a == 255), $"{resource}: row {y} below {solid} is not opaque");
+        if (solid > 0) Assert.False(Row(solid - 1, a => a == 255), $"{resource}: the opaque band starts before row {solid}");
         // Leapfrogging tiles meet edge to edge: the two edge columns must be close in colour.
         int far = 0;
         for (int y = 0; y < h; y++)

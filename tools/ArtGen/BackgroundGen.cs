@@ -35,8 +35,9 @@ public static class BackgroundGen
     public static Image Paint(int w, int h, uint top, uint bottom, HashSet<string> s, int seed)
     {
         var img = new Image(w, h);
+        bool sky = !s.Contains("ground_only");
         // Banded gradient: 12 flat steps read as pixel art rather than a smooth blend.
-        for (int y = 0; y < h; y++)
+        for (int y = 0; y < h && sky; y++)
         {
             double t = Math.Floor(y / (double)h * 12) / 11.0;
             img.HLine(0, w - 1, y, Col.Lerp(top, bottom, t));
@@ -55,9 +56,9 @@ public static class BackgroundGen
         void Wrap(double x, Action<double> draw) { draw(x); draw(x - w); draw(x + w); }
         var rnd = new Func<int, double>(k => Noise.Unit(k, 7, seed));
 
-        if (s.Contains("sun")) img.Circle(w * 0.78, h * 0.2, 26, Col.Lerp(bottom, 0xFFFFFFFF, 0.6));
-        if (s.Contains("sun")) img.Circle(w * 0.78, h * 0.2, 20, 0xFFFFF4C0);
-        if (s.Contains("clouds") || s.Contains("bigclouds"))
+        if (sky && s.Contains("sun")) img.Circle(w * 0.78, h * 0.2, 26, Col.Lerp(bottom, 0xFFFFFFFF, 0.6));
+        if (sky && s.Contains("sun")) img.Circle(w * 0.78, h * 0.2, 20, 0xFFFFF4C0);
+        if (sky && (s.Contains("clouds") || s.Contains("bigclouds")))
         {
             bool big = s.Contains("bigclouds");
             int n = big ? 6 : 5;
@@ -157,6 +158,12 @@ public static class BackgroundGen
                 });
             }
         }
+        if (s.Contains("cave_floor"))
+        {
+            // The near cave floor: two ridges of rock in front of the far cave's crystals.
+            FillRidge(x => Ridge(x, h * 0.8, 14, 3, 8, 2.4), Col.Lerp(bottom, 0xFF4A3E7A, 0.55), Col.Lerp(bottom, 0xFF7A6EB0, 0.55));
+            FillRidge(x => Ridge(x, h * 0.9, 8, 2, 9, 0.7), Col.Lerp(bottom, 0xFF2E2650, 0.65), Col.Lerp(bottom, 0xFF5A4E90, 0.6));
+        }
         if (s.Contains("cave"))
         {
             FillRidge(x => Ridge(x, h * 0.72, 18, 2, 7, 0.3), Col.Lerp(bottom, 0xFF5A4E8C, 0.5), Col.Lerp(bottom, 0xFF8A7EC0, 0.5));
@@ -200,6 +207,19 @@ public static class BackgroundGen
                     img.Rect((int)x - 12, (int)(h * 0.35), 24, (int)(h * 0.5), c);
                     img.Rect((int)x - 18, (int)(h * 0.33), 36, 8, Col.Shade(c, 0.15));
                     for (int j = 0; j < 3; j++) img.VLine((int)x - 6 + j * 6, (int)(h * 0.36), (int)(h * 0.84), Col.Shade(c, -0.15));
+                });
+            }
+        if (s.Contains("ruins"))
+            for (int k = 0; k < 5; k++)
+            {
+                // Broken columns standing in the near dunes, each cut off at its own height.
+                double cx = (k + 0.3 + rnd(k + 170) * 0.4) * w / 5, cut = h * (0.56 + rnd(k + 171) * 0.12);
+                uint c = Col.Lerp(bottom, 0xFFC89858, 0.65);
+                Wrap(cx, x =>
+                {
+                    img.Rect((int)x - 10, (int)cut, 20, (int)(h * 0.8 - cut), c);
+                    img.Polygon(Col.Shade(c, 0.15), x - 12, cut + 4, x - 4, cut - 5, x + 5, cut + 2, x + 12, cut - 2, x + 12, cut + 6, x - 12, cut + 6);
+                    for (int j = 0; j < 2; j++) img.VLine((int)x - 4 + j * 8, (int)cut + 8, (int)(h * 0.8), Col.Shade(c, -0.15));
                 });
             }
         if (s.Contains("castle"))

@@ -20,7 +20,7 @@ public sealed class Context
 
     public SortedDictionary<string, AtlasBuilder> Atlases { get; } = new(StringComparer.Ordinal);
     public SortedDictionary<string, List<string>> Tilesets { get; } = new(StringComparer.Ordinal);
-    public List<(string Path, int W, int H)> Backgrounds { get; } = [];
+    public List<(string Path, int W, int H, int Top, int Solid)> Backgrounds { get; } = [];
     public SortedDictionary<string, int> Fonts { get; } = new(StringComparer.Ordinal);
     public List<(string Path, int W, int H)> Images { get; } = [];
     public List<(string Title, Image Image)> Gallery { get; } = [];
@@ -67,7 +67,7 @@ public sealed class Context
             sb.Append(++i < Tilesets.Count ? ",\n" : "\n");
         }
         sb.Append("},\n\"backgrounds\":[\n");
-        sb.Append(string.Join(",\n", Backgrounds.Select(b => $" {{\"path\":{Json.Str(b.Path)},\"width\":{b.W},\"height\":{b.H}}}")));
+        sb.Append(string.Join(",\n", Backgrounds.Select(b => $" {{\"path\":{Json.Str(b.Path)},\"width\":{b.W},\"height\":{b.H},\"top\":{b.Top},\"solid\":{b.Solid}}}")));
         sb.Append("\n],\n\"images\":[\n");
         sb.Append(string.Join(",\n", Images.Select(b => $" {{\"path\":{Json.Str(b.Path)},\"width\":{b.W},\"height\":{b.H}}}")));
         sb.Append("\n],\n\"fonts\":{\n");
@@ -79,6 +79,34 @@ public sealed class Context
     public void WriteImage(Image img, string relativeNoExt, bool background)
     {
         Png.Save(img, Path.Combine(Assets, relativeNoExt + ".png"));
-        (background ? Backgrounds : Images).Add((relativeNoExt, img.Width, img.Height));
+        if (background)
+        {
+            var (top, solid) = Bands(img);
+            Backgrounds.Add((relativeNoExt, img.Width, img.Height, top, solid));
+        }
+        else Images.Add((relativeNoExt, img.Width, img.Height));
+    }
+
+    /// <summary>
+    /// The first row with any visible pixel, and the first row from which every row down is fully opaque: the game
+    /// draws a layer only over its visible rows and skips what a nearer layer's opaque rows cover.
+    /// </summary>
+    static (int Top, int Solid) Bands(Image img)
+    {
+        int top = img.Height, solid = img.Height;
+        for (int y = 0; y < img.Height; y++)
+        {
+            bool any = false;
+            for (int x = 0; x < img.Width && !any; x++) any = (img[x, y] >> 24) != 0;
+            if (any) { top = y; break; }
+        }
+        for (int y = img.Height - 1; y >= 0; y--)
+        {
+            bool all = true;
+            for (int x = 0; x < img.Width && all; x++) all = (img[x, y] >> 24) == 255;
+            if (!all) break;
+            solid = y;
+        }
+        return (top, solid);
     }
 }
