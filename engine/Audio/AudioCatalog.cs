@@ -11,6 +11,8 @@ namespace Quelmora.Engine.Audio;
 /// and the files it names: <c>.sfx</c> effect recipes (<see cref="SfxRecipe"/>) and <c>.song</c> note texts
 /// (<see cref="SongParser"/>). A missing or broken file is logged once and its path plays nothing.
 /// Sounds may be rendered on a worker thread (<see cref="Prewarm"/>); everything else is main-thread only.
+/// With a cache folder, rendered samples are kept on disk under a key of the recipe's text and the
+/// synthesizer's build (<see cref="SoundCache"/>), so a second start reads them instead of synthesizing again.
 /// </remarks>
 public sealed class AudioCatalog
 {
@@ -19,25 +21,27 @@ public sealed class AudioCatalog
 
     readonly Dictionary<string, Entry> m_entries = new(StringComparer.Ordinal);
     readonly List<string> m_order = [];
+    readonly SoundCache? m_cache;
 
-    sealed class Entry(string path, string file, Func<string> readText)
+    sealed class Entry(string path, string file, Func<string> readText, SoundCache? cache)
     {
         public readonly string Path = path;
         public readonly string File = file;
         public readonly bool IsSong = file.EndsWith(".song", StringComparison.OrdinalIgnoreCase);
-        public readonly Lazy<PcmSound?> Sound = new(() => RenderOrLog(path, file, readText), LazyThreadSafetyMode.ExecutionAndPublication);
+        public readonly Lazy<PcmSound?> Sound = new(() => RenderOrLog(path, file, readText, cache), LazyThreadSafetyMode.ExecutionAndPublication);
         public Task? Warming;
     }
 
-    AudioCatalog() { }
+    AudioCatalog(string? cacheFolder = null) { m_cache = cacheFolder == null ? null : new SoundCache(cacheFolder); }
 
     /// <summary>Every mapped event path, in the order of the map file.</summary>
     public IReadOnlyList<string> Paths => m_order;
 
     /// <summary>Reads the map of <paramref name="folder"/>; recipes are read when first rendered.</summary>
-    public static AudioCatalog Load(string folder)
+    /// <param name="cacheFolder">Where rendered sounds are kept between runs; null keeps none.</param>
+    public static AudioCatalog Load(string folder, string? cacheFolder = null)
     {
-        var catalog = new AudioCatalog();
+        var catalog = new AudioCatalog(cacheFolder);
         string mapPath = System.IO.Path.Combine(folder, MapFileName);
         if (!File.Exists(mapPath))
         {
@@ -81,12 +85,15 @@ public sealed class AudioCatalog
                 Log.Warning($"Audio: {source}:{n + 1}: '{parts[0]}' is mapped twice; the first one is kept.");
                 continue;
             }
-            m_entries[parts[0]] = new Entry(parts[0], parts[1], reader(parts[1]));
+            m_entries[parts[0]] = new Entry(parts[0], parts[1], reader(parts[1]), m_cache);
             m_order.Add(parts[0]);
         }
     }
 
     public bool Contains(string path) => m_entries.ContainsKey(path);
+
+    /// <summary>Whether the samples of <paramref name="path"/> exist yet (tests and the memory report).</summary>
+    public bool IsRendered(string path) => m_entries.TryGetValue(path, out var e) && e.Sound.IsValueCreated;
 
     /// <summary>True when <paramref name="path"/> is a song (music or jingle) rather than an effect.</summary>
     public bool IsSong(string path) => m_entries.TryGetValue(path, out var e) && e.IsSong;
@@ -126,7 +133,11 @@ public sealed class AudioCatalog
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 4) };
         // One entry at a time per worker: the default range split would leave all songs to the last worker.
         var oneByOne = System.Collections.Concurrent.Partitioner.Create(entries, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering);
-        return Task.Run(() => Parallel.ForEach(oneByOne, options, e => _ = e.Sound.Value));
+        return Task.Run(() =>
+        {
+            Parallel.ForEach(oneByOne, options, e => _ = e.Sound.Value);
+            m_cache?.RemoveUnused();
+        });
     }
 
     static void Warm(Entry e)
@@ -149,11 +160,18 @@ public sealed class AudioCatalog
         throw new RecipeFormatException(fileName, 0, "unknown recipe kind (expected .sfx or .song)");
     }
 
-    static PcmSound? RenderOrLog(string path, string file, Func<string> readText)
+    static PcmSound? RenderOrLog(string path, string file, Func<string> readText, SoundCache? cache)
     {
         try
         {
-            return Render(readText(), file);
+            string text = readText();
+            if (cache == null) return Render(text, file);
+            var key = cache.Key(file, text, SampleRate);
+            var kept = cache.Read(file, key);
+            if (kept != null) return kept;
+            var sound = Render(text, file);
+            cache.Write(file, key, sound);
+            return sound;
         }
         catch (Exception e)
         {

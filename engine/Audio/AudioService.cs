@@ -13,6 +13,10 @@ namespace Quelmora.Engine.Audio;
 /// <para><see cref="Enabled"/> is the master switch: while it is off nothing starts and everything that
 /// was playing is stopped; turning it on again resumes nothing. A game-level "sound on" preference with a
 /// force flag belongs above this, and should decide before calling in.</para>
+/// <para>Nothing is synthesized on the main thread: sounds come from the catalog's workers (and its disk
+/// cache). A one-shot asked for before its sound is ready is played as soon as it is, if that is within
+/// <see cref="LateOneShotFrames"/> frames; a held instance starts when its sound arrives. A silent service
+/// synthesizes nothing at all: what it would play cannot be heard.</para>
 /// <para>Main thread only; call <see cref="Update"/> once per frame.</para>
 /// </remarks>
 public sealed class AudioService : IDisposable
@@ -20,6 +24,9 @@ public sealed class AudioService : IDisposable
     readonly Dictionary<string, AudioInstance> m_instances = new(StringComparer.Ordinal);
     readonly HashSet<string> m_reportedUnknown = new(StringComparer.Ordinal);
     readonly HashSet<string> m_oneShotsThisFrame = new(StringComparer.Ordinal);
+    readonly List<(string Path, float Volume, int Frames)> m_lateOneShots = [];
+    // Stands in for every sound while silent: voices there need a sound, never its samples.
+    readonly PcmSound m_silence = new(new short[1], AudioCatalog.SampleRate);
     AudioInstance? m_music;
     float m_musicVolume = 1f;
     bool m_enabled = true;
@@ -42,9 +49,12 @@ public sealed class AudioService : IDisposable
             GoSilent(e);
         }
         // With a device, synthesize everything in the background now so that the first coin is not a hitch;
-        // a silent service renders only what it is asked for.
+        // a silent service renders nothing.
         if (prewarm && !IsSilent) _ = Catalog.Prewarm();
     }
+
+    /// <summary>Frames a one-shot may wait for its sound before it is dropped (a late sound is worse than none).</summary>
+    public const int LateOneShotFrames = 12;
 
     /// <summary>A service that never touches a device (headless host, tools, tests).</summary>
     public static AudioService CreateSilent(AudioCatalog catalog) => new(catalog, () => new SilentAudioBackend());
@@ -99,10 +109,12 @@ public sealed class AudioService : IDisposable
     public void PlayOneShot(string path, float volume = 1f)
     {
         if (!m_enabled || m_disposed) return;
-        if (!m_oneShotsThisFrame.Add(path)) return;
-        // A one-shot is heard now or never, so a jingle not yet synthesized is rendered here and now (a few
-        // tens of milliseconds, and only if the background warm-up has not reached it).
-        TryGetSound(path, out var sound, wait: true);
+        if (!m_oneShotsThisFrame.Add(path) || IsSilent) return;
+        if (!TryGetSound(path, out var sound))
+        {
+            m_lateOneShots.Add((path, volume, 0));
+            return;
+        }
         if (sound == null) return;
         Guard(() => Backend.PlayOneShot(sound, volume));
     }
@@ -152,6 +164,7 @@ public sealed class AudioService : IDisposable
     {
         if (m_disposed) return;
         m_oneShotsThisFrame.Clear();
+        PlayLateOneShots();
         foreach (var instance in m_instances.Values) instance.Update();
         m_music?.Update();
         Guard(Backend.Update);
@@ -176,11 +189,28 @@ public sealed class AudioService : IDisposable
         Backend = new SilentAudioBackend();
     }
 
+    void PlayLateOneShots()
+    {
+        for (int i = m_lateOneShots.Count - 1; i >= 0; i--)
+        {
+            var (path, volume, frames) = m_lateOneShots[i];
+            if (IsSilent || !m_enabled) { m_lateOneShots.RemoveAt(i); continue; }
+            if (!Catalog.TryGetReady(path, out var sound))
+            {
+                if (frames >= LateOneShotFrames) m_lateOneShots.RemoveAt(i);
+                else m_lateOneShots[i] = (path, volume, frames + 1);
+                continue;
+            }
+            m_lateOneShots.RemoveAt(i);
+            if (sound != null && m_oneShotsThisFrame.Add(path)) Guard(() => Backend.PlayOneShot(sound, volume));
+        }
+    }
+
     /// <summary>
-    /// The samples of <paramref name="path"/>: false while a song is still synthesizing in the background
-    /// (unless <paramref name="wait"/>); true with null for an unknown or broken path.
+    /// The samples of <paramref name="path"/>: false while they are still synthesizing on a worker; true with
+    /// null for an unknown or broken path. Silent, every known path answers at once with a stand-in.
     /// </summary>
-    internal bool TryGetSound(string path, out PcmSound? sound, bool wait = false)
+    internal bool TryGetSound(string path, out PcmSound? sound)
     {
         sound = null;
         if (!Catalog.Contains(path))
@@ -188,10 +218,9 @@ public sealed class AudioService : IDisposable
             if (m_reportedUnknown.Add(path)) Log.Warning($"Audio: no sound is mapped to '{path}'.");
             return true;
         }
-        // Effects render in a millisecond or two; only songs are worth not waiting for.
-        if (wait || !Catalog.IsSong(path))
+        if (IsSilent)
         {
-            sound = Catalog.Get(path);
+            sound = m_silence;
             return true;
         }
         return Catalog.TryGetReady(path, out sound);

@@ -7,7 +7,8 @@ namespace Quelmora.Engine.Audio;
 /// </summary>
 /// <remarks>
 /// A runtime with a window gets the real device (silence if there is none); a headless one gets silence.
-/// The sounds come from the "audio" folder of the runtime's assets.
+/// The sounds come from the "audio" folder of the runtime's assets, rendered ones are kept in the data folder's
+/// "cache/audio".
 /// </remarks>
 public sealed class AudioSystem : IRuntimeSystem
 {
@@ -25,7 +26,9 @@ public sealed class AudioSystem : IRuntimeSystem
     {
         var existing = runtime.TryGetService<AudioService>();
         if (existing != null) return existing;
-        var catalog = AudioCatalog.Load(runtime.Resources.FullPath(AudioFolder));
+        // Rendered sounds are kept in the data folder's cache, when the runtime has a data folder.
+        var cache = runtime.TryGetService<Storage.DataFolder>()?.File(Path.Combine("cache", "audio"));
+        var catalog = AudioCatalog.Load(runtime.Resources.FullPath(AudioFolder), cache);
         var audio = createBackend != null ? new AudioService(catalog, createBackend)
             : runtime.HasWindow ? new AudioService(catalog)
             : AudioService.CreateSilent(catalog);

@@ -83,11 +83,18 @@ public sealed class AudioInstanceTests
     }
 
     [Fact]
-    public void A_jingle_one_shot_is_heard_at_once_even_before_the_background_synthesis_reaches_it()
+    public async Task A_one_shot_asked_before_its_sound_is_synthesized_waits_for_the_worker_not_the_main_thread()
     {
+        var catalog = AudioFixtures.Catalog();
         var backend = new RecordingAudioBackend();
-        using var audio = new AudioService(AudioFixtures.Catalog(), () => backend, prewarm: false);
+        using var audio = new AudioService(catalog, () => backend, prewarm: false);
         audio.PlayOneShot(AudioFixtures.Jingle);
+        // Nothing was synthesized here: the call only asked a worker for it.
+        Assert.Equal("", backend.Log);
+        await catalog.Prewarm();
+        audio.Update();
+        Assert.Equal("oneshot", backend.Log);
+        audio.Update();
         Assert.Equal("oneshot", backend.Log);
     }
 
