@@ -112,7 +112,17 @@ internal static class Launcher
 
     static int RunReplayWindow(LaunchOptions options)
     {
-        var replay = Replay.Load(options.ReplayPath!);
+        Replay replay;
+        try
+        {
+            replay = Replay.Load(options.ReplayPath!);
+        }
+        catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+        {
+            // As headless: 2 is "cannot be played", kept apart from 1, "played but not finished".
+            Console.Error.WriteLine($"Replay '{options.ReplayPath}' cannot be played: {e.Message}");
+            return 2;
+        }
         // A recorded run starts from a new profile, as it was recorded; the player's own save is left alone.
         var scratch = Directory.CreateTempSubdirectory("rovaland-watch");
         ReplayResult? result = null;

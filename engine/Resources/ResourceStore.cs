@@ -12,6 +12,9 @@ public sealed class ResourceStore
     readonly Dictionary<string, Texture> m_textures = new(StringComparer.Ordinal);
     readonly Dictionary<string, SpriteAtlas> m_atlases = new(StringComparer.Ordinal);
     readonly Dictionary<string, BitmapFont> m_fonts = new(StringComparer.Ordinal);
+    // JSON assets that were missing or malformed: said once, then answered null quietly (a sprite lookup per frame
+    // would otherwise repeat the same error hundreds of times).
+    readonly HashSet<string> m_broken = new(StringComparer.Ordinal);
     readonly string m_root;
     readonly SharedAssets? m_shared;
     readonly Func<string, string?> m_readText;
@@ -117,8 +120,14 @@ public sealed class ResourceStore
     T? LoadJsonAsset<T>(Dictionary<string, T> cache, string relative, string kind, Func<string, string, ResourceStore, T> parse) where T : class
     {
         if (cache.TryGetValue(relative, out var cached)) return cached;
+        if (m_broken.Contains(kind + ":" + relative)) return null;
         var text = LoadText(relative.EndsWith(".json", StringComparison.Ordinal) ? relative : relative + ".json");
-        if (text == null) { Log.Error($"{kind} '{relative}' not found."); return null; }
+        if (text == null)
+        {
+            m_broken.Add(kind + ":" + relative);
+            Log.Error($"{kind} '{relative}' not found.");
+            return null;
+        }
         T asset;
         try
         {
@@ -126,6 +135,7 @@ public sealed class ResourceStore
         }
         catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException)
         {
+            m_broken.Add(kind + ":" + relative);
             Log.Error($"{kind} '{relative}' is malformed: {e.Message}");
             return null;
         }

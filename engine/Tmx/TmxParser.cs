@@ -38,7 +38,9 @@ internal sealed partial class TmxParser : IDisposable
         m_folder = TmxPaths.FolderOf(file);
         var settings = new XmlReaderSettings
         {
-            DtdProcessing = DtdProcessing.Prohibit,
+            // Tiled writes a DOCTYPE line into some maps; it is skipped unread. No resolver fetches anything and
+            // without the DTD no entity is declared, so an entity reference is an error, never an expansion.
+            DtdProcessing = DtdProcessing.Ignore,
             XmlResolver = null,
             IgnoreComments = true,
             IgnoreProcessingInstructions = true,

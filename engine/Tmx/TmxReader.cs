@@ -1,3 +1,5 @@
+using Quelmora.Engine.Storage;
+
 namespace Quelmora.Engine.Tmx;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace Quelmora.Engine.Tmx;
 /// the wrong length, a gid no tileset owns, a missing tileset, NaN coordinates, sizes that are zero, negative or huge —
 /// ends in one <see cref="MapLoadException"/> and never in another exception type. Sizes are checked before anything
 /// is allocated (at most <see cref="MaxTotalTiles"/> tiles per map), compressed data is inflated only up to the size
-/// the layer can hold, and DTDs and external entities are refused.</para>
+/// the layer can hold, DTDs are skipped unread and entities are never expanded.</para>
 /// <para>Every other file a map names is looked up by a root-relative path through a <see cref="TmxFileResolver"/>;
 /// a reference that is absolute or climbs above the root is refused before the resolver sees it.</para>
 /// <para>The reader is pure: one pass over the XML, no graphics and no scene. It is safe to call from any thread as
@@ -99,12 +101,9 @@ public static class TmxReader
                 throw new UnauthorizedAccessException($"\"{path}\" is outside \"{root}\"");
             var info = new FileInfo(full);
             if (!info.Exists) return null;
-            if (info.LinkTarget is not null)
-            {
-                var target = info.ResolveLinkTarget(returnFinalTarget: true);
-                if (target is null || !Path.GetFullPath(target.FullName).StartsWith(rootWithSlash, StringComparison.Ordinal))
-                    throw new UnauthorizedAccessException($"\"{path}\" links outside \"{root}\"");
-            }
+            // Every part of the path counts: a linked folder inside the root can point anywhere.
+            if (!RealPath.IsInside(full, root))
+                throw new UnauthorizedAccessException($"\"{path}\" links outside \"{root}\"");
             if (info.Length > MaxFileBytes)
                 throw new IOException($"\"{path}\" is {info.Length} bytes, more than the {MaxFileBytes} allowed");
             return File.ReadAllText(full);

@@ -66,10 +66,13 @@ public static class LevelSceneBuilder
         int slash = relative.LastIndexOf('/');
         builder.m_mapsPath = slash < 0 ? "" : relative[..slash];
         string name = relative[(slash + 1)..];
-        var map = MapText.FromFile(name, full);
+        var resolver = TmxReader.FolderResolver(root);
+        var map = MapText.FromResolver(name, relative, resolver);
         // Only the entry of the played level is ever read; the list is as long as the level number needs.
         for (int i = 0; i < level; i++) builder.m_allMaps.Add(map);
-        builder.m_fileResolver = TmxReader.FolderResolver(root);
+        builder.m_fileResolver = resolver;
+        // A map from outside the game may be anything Tiled makes; one nobody can play is refused, not built empty.
+        builder.m_requirePlayer = true;
         return builder;
     }
 

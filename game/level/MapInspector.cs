@@ -58,8 +58,9 @@ public static class MapInspector
             return 1;
         }
 
-        // The map's root is also where its tileset images and the shipped configuration are looked up.
-        using var host = new HeadlessHost(root);
+        // The game's own assets (configuration, atlases) stay the assets root; only the map and its tilesets come
+        // from the map's folder.
+        using var host = new HeadlessHost();
         var rt = host.Runtime;
         if (config is not null) GameManager.Instance.UpdateNewRemoteconfig(config, isSaveFile: false);
 

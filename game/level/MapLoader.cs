@@ -58,6 +58,9 @@ public sealed partial class MapLoader : Component
     /// <summary>Where tilesets and templates the maps name are read from; the resource store when null.</summary>
     public TmxFileResolver? m_fileResolver;
 
+    /// <summary>Refuse a map without a player to spawn (maps from outside the game; fixtures may leave it out).</summary>
+    public bool m_requirePlayer;
+
     int m_currentMap;
     float m_cameraSize;
     TmxMap? m_tiledMap;
@@ -151,7 +154,13 @@ public sealed partial class MapLoader : Component
         string path = m_mapsPath.Length == 0 ? source.Name : m_mapsPath.TrimEnd('/') + "/" + source.Name;
         string? text = source.Text ?? throw new MapLoadException(path, null, "map file not found");
         var resources = Runtime.Resources;
-        return TmxReader.Read(text, path, m_fileResolver ?? (p => resources.Exists(p) ? resources.LoadText(p) : null));
+        var map = TmxReader.Read(text, path, m_fileResolver ?? (p => resources.Exists(p) ? resources.LoadText(p) : null));
+        // The builder places everything on a square grid; any other grid would build as a scrambled level.
+        if (map.Orientation != TmxOrientation.Orthogonal)
+            throw new MapLoadException(path, null, $"the map is {map.Orientation.ToString().ToLowerInvariant()}; levels are orthogonal maps");
+        if (m_requirePlayer && map.FindObjectGroup(ItemsNameDefine.Player) is not { Objects.Count: > 0 })
+            throw new MapLoadException(path, null, $"the map has no \"{ItemsNameDefine.Player}\" object layer with the player's start; add one to play it");
+        return map;
     }
 
     /// <summary>Destroys everything the last build put under the level root.</summary>

@@ -1,4 +1,5 @@
 using Quelmora.Engine;
+using Quelmora.Engine.Tmx;
 
 namespace Quelmora.Rovaland;
 
@@ -41,14 +42,17 @@ public sealed class MapText
     public static MapText FromResource(ResourceStore resources, string folder, string name) =>
         new(name, () => resources.LoadText(folder + "/" + name));
 
-    /// <summary>A map read from a file on disk when first needed; null text when the file is missing or unreadable.</summary>
-    public static MapText FromFile(string name, string fullPath) => new(name, () =>
+    /// <summary>
+    /// A map read through <paramref name="resolver"/> (a folder on disk, with its size limit and its check that no
+    /// link leads out) when first needed; null text when the file is missing. A file that cannot be read or is too
+    /// large ends in a <see cref="MapLoadException"/> naming it.
+    /// </summary>
+    public static MapText FromResolver(string name, string relativePath, TmxFileResolver resolver) => new(name, () =>
     {
-        try { return File.Exists(fullPath) ? File.ReadAllText(fullPath) : null; }
+        try { return resolver(relativePath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Map {fullPath} could not be read: {e.Message}");
-            return null;
+            throw new MapLoadException(relativePath, null, $"cannot read the map: {e.Message}", e);
         }
     });
 

@@ -52,6 +52,22 @@ public sealed class WindowTests
         Assert.Contains("level 2 finished yes", result.Output);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_missing_replay_exits_2_with_the_reason_and_no_stack_trace(bool headless)
+    {
+        // Fails before any window opens, so it needs no display.
+        string missing = Path.Combine(Path.GetTempPath(), "rovaland-no-such-" + Guid.NewGuid().ToString("N") + ".replay");
+        var dir = Directory.CreateTempSubdirectory("rovaland-replay-missing");
+        string[] args = ["--replay", missing, "--data-dir", dir.FullName];
+        var result = AppProcess.Run(headless ? [.. args, "--headless"] : args, TimeSpan.FromSeconds(60));
+        dir.Delete(true);
+        Assert.True(result.ExitCode == 2, $"exit {result.ExitCode}\n{result.Output}");
+        Assert.Contains("cannot be played", result.Output);
+        Assert.DoesNotContain("   at ", result.Output);
+    }
+
     [SkippableFact]
     public void A_recorded_castle_run_watched_in_the_window_plays_out_as_recorded()
     {

@@ -47,6 +47,35 @@ public sealed class TmxFileTests
     }
 
     [Theory]
+    // A linked folder anywhere along the path leads out, even when the file itself is a plain file.
+    [InlineData("Maps/linked/secret.tsx", "linked/secret.tsx")]
+    [InlineData("Maps/deep/linked/secret.tsx", "deep/linked/secret.tsx")]
+    public void A_linked_folder_inside_the_root_that_leads_out_of_it_is_refused(string linkedTsx, string source)
+    {
+        using var dir = new TmxScratch();
+        dir.Write("outside/secret.tsx", Tsx);
+        dir.Write("Maps/level_1.tmx", Map("", tilesets: $"""<tileset firstgid="1" source="{source}"/>"""));
+        string link = System.IO.Path.Combine(dir.Path, System.IO.Path.GetDirectoryName(linkedTsx)!);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(link)!);
+        Directory.CreateSymbolicLink(link, System.IO.Path.Combine(dir.Path, "outside"));
+
+        var ex = Assert.Throws<MapLoadException>(() => TmxReader.ReadFile(System.IO.Path.Combine(dir.Path, "Maps", "level_1.tmx")));
+        Assert.Contains("links outside", ex.Reason);
+    }
+
+    [Fact]
+    public void A_link_that_stays_inside_the_root_is_followed()
+    {
+        using var dir = new TmxScratch();
+        dir.Write("Maps/real/t.tsx", Tsx);
+        dir.Write("Maps/level_1.tmx", Map("", tilesets: """<tileset firstgid="1" source="alias/t.tsx"/>"""));
+        Directory.CreateSymbolicLink(System.IO.Path.Combine(dir.Path, "Maps", "alias"), "real");
+
+        var read = TmxReader.ReadFile(System.IO.Path.Combine(dir.Path, "Maps", "level_1.tmx"));
+        Assert.Equal("alias/t.tsx", read.Tilesets[0].Source);
+    }
+
+    [Theory]
     [InlineData("Maps/none.tmx", "map file not found")]
     [InlineData("elsewhere/x.tmx", "outside the root folder")]
     public void A_missing_map_or_one_outside_the_root_is_a_MapLoadException(string path, string reason)

@@ -66,4 +66,54 @@ public sealed class MapInspectorTests : IDisposable
         Assert.Contains(mentions, output.ToString());
         Assert.Contains("bad.tmx", output.ToString());
     }
+
+    const string TiledExamples = "/usr/share/doc/tiled/examples";
+
+    [Theory]
+    [InlineData("orthogonal", true, 0, "")]
+    [InlineData("isometric", true, 1, "the map is isometric")]
+    [InlineData("staggered", true, 1, "the map is staggered")]
+    [InlineData("hexagonal", true, 1, "the map is hexagonal")]
+    [InlineData("orthogonal", false, 1, "no \"player\" object layer")]
+    public void A_map_from_outside_is_played_only_when_it_is_orthogonal_and_has_a_player(string orientation, bool player, int code, string mentions)
+    {
+        var map = Path.Combine(m_dir, "maps", "outside.tmx");
+        Directory.CreateDirectory(Path.GetDirectoryName(map)!);
+        string tmx = LevelFixture.Map(40, player ? LevelFixture.PlayerAt() : "").Replace("orthogonal", orientation);
+        // Tiled writes this line into maps saved with some versions; it must be skipped, not refused.
+        tmx = tmx.Replace("<map ", "<!DOCTYPE map SYSTEM \"http://mapeditor.org/dtd/1.0/map.dtd\">\n<map ");
+        File.WriteAllText(map, tmx);
+
+        var output = new StringWriter();
+        Assert.Equal(code, MapInspector.Run(map, 1, null, output));
+        Assert.Contains(mentions, output.ToString());
+        if (code != 0) Assert.Contains("outside.tmx", output.ToString());
+    }
+
+    /// <summary>Tiled's own examples (the Debian "tiled" package): each is refused with a reason, none for its DOCTYPE.</summary>
+    [SkippableFact]
+    public void Tiled_example_maps_are_refused_only_for_what_the_game_cannot_play()
+    {
+        Skip.IfNot(Directory.Exists(TiledExamples), "Tiled's examples are not installed");
+        var maps = Directory.GetFiles(TiledExamples, "*.tmx", SearchOption.AllDirectories);
+        Skip.If(maps.Length == 0, "no example maps");
+        foreach (string map in maps)
+        {
+            var output = new StringWriter();
+            int code = MapInspector.Run(map, 1, null, output);
+            string text = output.ToString();
+            Assert.True(code == 1, $"{map}: {code} {text}");
+            Assert.DoesNotContain("DTD", text, StringComparison.OrdinalIgnoreCase);
+            Assert.True(text.Contains("levels are orthogonal", StringComparison.Ordinal) || text.Contains("\"player\"", StringComparison.Ordinal), $"{map}: {text}");
+        }
+
+        // The desert with a player added is built (its tileset image lies outside the game's assets, so it has no art).
+        string desert = Path.Combine(m_dir, "desert", "desert.tmx");
+        Directory.CreateDirectory(Path.GetDirectoryName(desert)!);
+        foreach (string file in Directory.GetFiles(TiledExamples)) File.Copy(file, Path.Combine(m_dir, "desert", Path.GetFileName(file)));
+        File.WriteAllText(desert, File.ReadAllText(desert).Replace("</map>",
+            "<objectgroup id=\"90\" name=\"player\"><object id=\"900\" x=\"64\" y=\"64\" width=\"32\" height=\"32\"/></objectgroup></map>"));
+        var built = new StringWriter();
+        Assert.True(MapInspector.Run(desert, 1, null, built) == 0, built.ToString());
+    }
 }
