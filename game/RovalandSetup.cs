@@ -29,6 +29,9 @@ public static class RovalandSetup
         TweenSystem.Install(runtime);
         ObjectPool.Install(runtime);
         AudioSystem.Install(runtime);
+        // The options file: volumes, window and vsync now, and again whenever the options screen changes them.
+        GameSettingsApplier.Install(runtime);
+        PlayViewAspect.Install(runtime);
         // The settings and rating popups open outside addresses in the desktop's browser (http and https only).
         if (runtime.TryGetService<IUrlOpener>() == null) runtime.SetService<IUrlOpener>(new DesktopUrlOpener());
         if (options.Debug) UIButtonGMTool.Install(runtime);

@@ -47,7 +47,7 @@ public sealed class AudioInstance
     /// <summary>Paused; <see cref="Resume"/> continues from the same place.</summary>
     public bool IsPaused => State == AudioVoiceState.Paused;
 
-    /// <summary>Loudness 0..1 of this instance (the music channel also applies the music volume).</summary>
+    /// <summary>Loudness 0..1 of this instance (its group's volume, music or effects, applies on top).</summary>
     public float Volume
     {
         get => m_volume;
@@ -110,7 +110,7 @@ public sealed class AudioInstance
     internal void ApplyVolume()
     {
         if (m_voice == null) return;
-        float v = m_volume * (IsMusicChannel ? m_owner.MusicVolume : 1f);
+        float v = m_volume * m_owner.GroupVolume(Path, IsMusicChannel);
         m_owner.Guard(() => m_voice.Volume = v);
     }
 

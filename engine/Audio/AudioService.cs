@@ -29,6 +29,7 @@ public sealed class AudioService : IDisposable
     readonly PcmSound m_silence = new(new short[1], AudioCatalog.SampleRate);
     AudioInstance? m_music;
     float m_musicVolume = 1f;
+    float m_effectsVolume = 1f;
     bool m_enabled = true;
     bool m_wentSilent;
     bool m_disposed;
@@ -91,8 +92,35 @@ public sealed class AudioService : IDisposable
         set
         {
             m_musicVolume = Math.Clamp(value, 0f, 1f);
-            m_music?.ApplyVolume();
+            ApplyVolumes();
         }
+    }
+
+    /// <summary>Loudness 0..1 of everything that is not music (one-shots and held sounds).</summary>
+    public float EffectsVolume
+    {
+        get => m_effectsVolume;
+        set
+        {
+            m_effectsVolume = Math.Clamp(value, 0f, 1f);
+            ApplyVolumes();
+        }
+    }
+
+    /// <summary>
+    /// Which held paths are songs (they follow <see cref="MusicVolume"/>, the rest <see cref="EffectsVolume"/>): the
+    /// game knows its song paths, the engine does not. Unset: only the music channel is music.
+    /// </summary>
+    public Func<string, bool>? IsMusicPath { get; set; }
+
+    /// <summary>The volume of the group a path belongs to.</summary>
+    internal float GroupVolume(string path, bool musicChannel) =>
+        musicChannel || IsMusicPath?.Invoke(path) == true ? m_musicVolume : m_effectsVolume;
+
+    void ApplyVolumes()
+    {
+        m_music?.ApplyVolume();
+        foreach (var instance in m_instances.Values) instance.ApplyVolume();
     }
 
     /// <summary>Path of the music channel's song, null when none was started or it was stopped.</summary>
@@ -116,7 +144,9 @@ public sealed class AudioService : IDisposable
             return;
         }
         if (sound == null) return;
-        Guard(() => Backend.PlayOneShot(sound, volume));
+        float v = volume * GroupVolume(path, false);
+        if (v <= 0f) return;
+        Guard(() => Backend.PlayOneShot(sound, v));
     }
 
     /// <summary>The held instance of <paramref name="path"/>, created on first request; the same object every time.</summary>

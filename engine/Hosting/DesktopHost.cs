@@ -85,6 +85,9 @@ public sealed class DesktopHost : Game
     FramePacer? m_pacer;
     double m_fixedClock = double.NaN;
     float m_drawLag;
+    SdlTapLatch? m_taps;
+    bool m_tapClickHeld;
+    readonly bool[] m_tapKeyHeld = new bool[256];
 
     public DesktopHost(DesktopHostOptions options)
     {
@@ -151,6 +154,7 @@ public sealed class DesktopHost : Game
             m_pacer = new FramePacer(rate);
             Log.Info($"Frames paced at {m_pacer.FramesPerSecond:0.#} per second (display reports {(rate > 0 ? rate + " Hz" : "no rate")}).");
         }
+        m_taps = SdlTapLatch.TryCreate();
         m_clock.Start();
     }
 
@@ -399,9 +403,16 @@ public sealed class DesktopHost : Game
         if (IsActive)
         {
             var kb = Keyboard.GetState();
-            for (int k = 0; k < 256; k++) input.SetKey((Input.Key)k, kb.IsKeyDown((Keys)k));
+            for (int k = 0; k < 256; k++) input.SetKey((Input.Key)k, Tapped(kb.IsKeyDown((Keys)k), m_taps?.TakeKey((Input.Key)k) ?? 0, ref m_tapKeyHeld[k]));
             var ms = Mouse.GetState(Window);
-            input.SetPointer(new System.Numerics.Vector2(ms.X, ms.Y), ms.LeftButton == ButtonState.Pressed, ms.RightButton == ButtonState.Pressed, ms.ScrollWheelValue);
+            bool left = Tapped(ms.LeftButton == ButtonState.Pressed, m_taps?.TakeClicks() ?? 0, ref m_tapClickHeld);
+            input.SetPointer(new System.Numerics.Vector2(ms.X, ms.Y), left, ms.RightButton == ButtonState.Pressed, ms.ScrollWheelValue);
+        }
+        else if (m_taps != null)
+        {
+            // Presses sent to another window are not the game's.
+            m_taps.TakeClicks();
+            for (int k = 0; k < 256; k++) m_taps.TakeKey((Input.Key)k);
         }
         for (int i = 0; i < 4; i++)
         {
@@ -430,6 +441,17 @@ public sealed class DesktopHost : Game
             var ls = s.ThumbSticks.Left; var rs = s.ThumbSticks.Right;
             input.SetGamepad(i, s.IsConnected, new System.Numerics.Vector2(ls.X, ls.Y), new System.Numerics.Vector2(rs.X, rs.Y), s.Triggers.Left, s.Triggers.Right, m_padButtons);
         }
+    }
+
+    /// <summary>
+    /// A press that came and went since the last frame is seen as down for this one frame (and up the next), so a
+    /// click or key tap shorter than a frame still counts once.
+    /// </summary>
+    static bool Tapped(bool down, int presses, ref bool fedDown)
+    {
+        bool feed = down || (presses > 0 && !fedDown);
+        fedDown = feed;
+        return feed;
     }
 
     sealed class WindowControl : IWindowControl

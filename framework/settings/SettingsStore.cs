@@ -24,7 +24,10 @@ public sealed class SettingsStore
         AllowTrailingCommas = true,
     };
 
-    readonly AtomicFile m_file;
+    readonly AtomicFile? m_file;
+
+    /// <summary>Options that live in memory only (the default ones unless given): nothing is read or written.</summary>
+    public SettingsStore(GameSettings? settings = null) => Current = (settings ?? new GameSettings()).Normalize();
 
     public SettingsStore(string path)
     {
@@ -38,12 +41,14 @@ public sealed class SettingsStore
     /// <summary>The data folder's options file.</summary>
     public static SettingsStore Open(DataFolder folder) => new(folder.File(FileName));
 
-    /// <summary>The runtime's options, opened from its data folder (and registered) on first use.</summary>
+    /// <summary>
+    /// The runtime's options, opened from its data folder (and registered) on first use; a runtime without a data
+    /// folder (a bare test world) plays with the defaults in memory.
+    /// </summary>
     public static SettingsStore Of(GameRuntime runtime)
     {
         if (runtime.TryGetService<SettingsStore>() is { } store) return store;
-        var folder = runtime.TryGetService<DataFolder>() ?? DataFolder.Resolve();
-        store = Open(folder);
+        store = runtime.TryGetService<DataFolder>() is { } folder ? Open(folder) : new SettingsStore();
         runtime.SetService(store);
         return store;
     }
@@ -51,7 +56,8 @@ public sealed class SettingsStore
     /// <summary>The options in force (change them, then call <see cref="Save"/>).</summary>
     public GameSettings Current { get; private set; }
 
-    public string Path => m_file.Path;
+    /// <summary>The file, or null for options in memory.</summary>
+    public string? Path => m_file?.Path;
 
     /// <summary>Raised after <see cref="Save"/> or <see cref="ResetToDefaults"/>, for whatever applies the options.</summary>
     public event Action<GameSettings>? Changed;
@@ -60,7 +66,7 @@ public sealed class SettingsStore
     public bool Save()
     {
         Current.Normalize();
-        bool ok = m_file.TryWriteText(JsonSerializer.Serialize(Current, s_json));
+        bool ok = m_file == null || m_file.TryWriteText(JsonSerializer.Serialize(Current, s_json));
         if (!ok) Log.Warning($"Settings: {Path} could not be written; the options last for this run only.");
         Changed?.Invoke(Current);
         return ok;

@@ -35,13 +35,14 @@ public static class FlowPopupTemplates
 
     static void BuildPause(GameObject root)
     {
-        var size = new Vector2(820, 700);
+        var size = new Vector2(980, 700);
         var panel = PopupKit.Panel(root, size, "PAUSED", out _);
         var popup = root.AddComponent<UIPopupPause>();
         popup.SetCloseButton(PopupKit.CloseButton(panel, size));
-        popup.m_btnContinue = PopupKit.Button(panel, "Continue", "green", "l", new Vector2(0, 110), new Vector2(480, 140), "Continue", "icon_play", 56);
-        popup.m_btnReplay = PopupKit.Button(panel, "Replay", "orange", "m", new Vector2(0, -60), new Vector2(420, 120), "Replay", "icon_replay");
-        popup.m_btnHome = PopupKit.Button(panel, "Home", "blue", "m", new Vector2(0, -210), new Vector2(420, 120), "Home", "icon_home");
+        popup.m_btnContinue = PopupKit.Button(panel, "Continue", "green", "l", new Vector2(0, 130), new Vector2(480, 140), "Continue", "icon_play", 56);
+        popup.m_btnReplay = PopupKit.Button(panel, "Replay", "orange", "m", new Vector2(-220, -40), new Vector2(400, 120), "Replay", "icon_replay");
+        popup.m_btnHome = PopupKit.Button(panel, "Home", "blue", "m", new Vector2(220, -40), new Vector2(400, 120), "Home", "icon_home");
+        popup.m_btnOptions = PopupKit.Button(panel, "Options", "purple", "m", new Vector2(0, -200), new Vector2(480, 120), "Options", "icon_settings");
     }
 
     static void BuildGameOver(GameObject root)
@@ -107,6 +108,7 @@ public static class FlowPopupTemplates
         PopupKit.Text(panel, "ScoreLabel", "SCORE", new Vector2(0, 60), new Vector2(400, 60), 44, PopupKit.Cream);
         popup.m_scoreLevelFinishText = PopupKit.Text(panel, "Score", "0", new Vector2(0, -20), new Vector2(600, 100), 90, PopupKit.Gold);
         popup.m_highscoreText = PopupKit.Text(panel, "HighScore", "", new Vector2(0, -115), new Vector2(800, 70), 48);
+        popup.m_speedText = PopupKit.Text(panel, "Speed", "", new Vector2(0, -178), new Vector2(700, 46), 36, PopupKit.Cream);
         var home = PopupKit.Button(panel, "Home", "blue", "m", new Vector2(-320, -285), new Vector2(280, 120), "", "icon_home");
         var replay = PopupKit.Button(panel, "Replay", "orange", "m", new Vector2(0, -285), new Vector2(280, 120), "", "icon_replay");
         var next = PopupKit.Button(panel, "Next", "green", "m", new Vector2(320, -285), new Vector2(280, 120), "Next", "icon_next", 48);

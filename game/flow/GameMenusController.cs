@@ -164,8 +164,9 @@ public partial class GameMenusController : IUpdatable, IAppPauseListener
     bool PausePressed()
     {
         var input = Runtime.Input;
-        return input.AnyPadPressed(PadButton.Start) || input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.P)
-            || input.WasKeyPressed(Key.Pause);
+        // Escape pauses whatever is bound, so the options (and a way back from any binding) are always reachable.
+        var keys = InputBindings.Of(Runtime);
+        return input.WasKeyPressed(Key.Escape) || keys.WasKeyPressed(input, GameAction.Pause) || keys.WasPadPressed(input, GameAction.Pause);
     }
 
     /// <summary>The pause key (Escape, P, a gamepad's Start) pauses play, and closes the pause popup again.</summary>

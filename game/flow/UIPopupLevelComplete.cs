@@ -19,6 +19,9 @@ public sealed class UIPopupLevelComplete : UIPopUp
     public UIText? m_levelCompleteText;
     public UIText? m_scoreLevelFinishText;
     public UIText? m_highscoreText;
+
+    /// <summary>Says the speed the level was played at, when the assist slowed it (empty at full speed).</summary>
+    public UIText? m_speedText;
     public UIButton? m_menuButton;
     public UIButton? m_nextLevelButton;
     public UIButton? m_RestartButton;
@@ -114,6 +117,13 @@ public sealed class UIPopupLevelComplete : UIPopUp
         return stars;
     }
 
+    /// <summary>The result's line about the game speed: nothing at full speed.</summary>
+    public static string SpeedNote(float timeScale)
+    {
+        int percent = (int)MathF.Round(timeScale * 100f);
+        return percent is 100 or <= 0 ? "" : $"Played at {percent} % speed";
+    }
+
     /// <summary>Computes and stores the result, then counts the score up.</summary>
     public void LevelFinished(bool gameComplete, int numbOflife)
     {
@@ -124,6 +134,7 @@ public sealed class UIPopupLevelComplete : UIPopUp
         SetButtons(false);
         ShowStars(0);
         if (m_highscoreText != null) m_highscoreText.Text = "";
+        if (m_speedText != null) m_speedText.Text = SpeedNote(Runtime.Time.TimeScale);
         if (gameComplete)
         {
             m_nextLevelButton?.GameObject.SetActive(false);

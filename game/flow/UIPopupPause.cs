@@ -10,6 +10,7 @@ public sealed class UIPopupPause : UIPopUp
     public UIButton? m_btnHome;
     public UIButton? m_btnReplay;
     public UIButton? m_btnContinue;
+    public UIButton? m_btnOptions;
 
     bool m_bound;
     bool m_leaving;
@@ -24,6 +25,7 @@ public sealed class UIPopupPause : UIPopUp
         if (m_btnHome != null) m_btnHome.Click += OnButtonHome;
         if (m_btnReplay != null) m_btnReplay.Click += OnButtonRestart;
         if (m_btnContinue != null) m_btnContinue.Click += OnButtonContinue;
+        if (m_btnOptions != null) m_btnOptions.Click += OnButtonOptions;
         if (m_btnClosePopUp != null) m_btnClosePopUp.Click += OnButtonClose;
     }
 
@@ -65,6 +67,17 @@ public sealed class UIPopupPause : UIPopUp
         m_leaving = true;
         ClosePopUp(false, false);
         AdsManager.Instance.ShowInterstitialAds(false);
+    }
+
+    /// <summary>The options screen takes this popup's place; play stays paused, and leaving the options comes back here.</summary>
+    public void OnButtonOptions()
+    {
+        TrackingManager.Instance.LogEventAccumulated("popup_paused_click", "options");
+        SoundManager.Instance.PlayButtonSound();
+        m_leaving = true;
+        ClosePopUp(false, false);
+        m_leaving = false;
+        UIPopupOptions.Open(Runtime, () => UIPopUpManager.Instance?.OpenPopUp<UIPopupPause>(FlowPopupTemplates.PausePath));
     }
 
     void OnButtonClose() => TrackingManager.Instance.LogEventAccumulated("popup_paused_click", "close");

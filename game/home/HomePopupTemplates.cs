@@ -44,19 +44,8 @@ public static class HomePopupTemplates
         popup.m_btnTerm = PopupKit.Button(panel, "Terms", "purple", "m", new Vector2(-220, -125), new Vector2(400, 110), "Terms of service", null, 38);
         popup.m_btnPolicy = PopupKit.Button(panel, "Policy", "purple", "m", new Vector2(220, -125), new Vector2(400, 110), "Privacy policy", null, 38);
 
-        // A desktop extra, kept small and apart under the four buttons the player came for.
-        var row = PopupKit.Child(panel, "FullscreenRow", new Vector2(0, -285), new Vector2(600, 90));
-        PopupKit.Text(row, "Label", "Fullscreen", new Vector2(-90, 0), new Vector2(320, 64), 40, PopupKit.Cream);
-        var toggle = PopupKit.Child(row, "Toggle", new Vector2(150, 0), new Vector2(150, 82));
-        var toggleImage = toggle.AddComponent<UIImage>();
-        toggleImage.Sprite = PopupKit.S(rt, "toggle_off");
-        var toggleButton = toggle.AddComponent<UIButton>();
-        toggleButton.TargetGraphic = toggleImage;
-        popup.m_fullscreenRow = row;
-        popup.m_btnFullscreen = toggleButton;
-        popup.m_fullscreenToggle = toggleImage;
-        popup.m_toggleOn = PopupKit.S(rt, "toggle_on");
-        popup.m_toggleOff = PopupKit.S(rt, "toggle_off");
+        // Everything else the desktop offers (volumes, keys, window, assists) is on the options screen.
+        popup.m_btnOptions = PopupKit.Button(panel, "Options", "green", "m", new Vector2(0, -285), new Vector2(520, 110), "More options", "icon_settings", 42);
     }
 
     static void BuildRate(GameObject root)

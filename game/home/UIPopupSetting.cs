@@ -7,9 +7,9 @@ namespace Quelmora.Rovaland;
 
 /// <summary>
 /// Settings from the home screen: the sound switch (sound and music together), the rate, more-games, terms and
-/// privacy buttons that open the addresses of the remote configuration, and, in a window, a fullscreen switch.
+/// privacy buttons that open the addresses of the remote configuration, and the way to the options screen.
 /// </summary>
-public sealed class UIPopupSetting : UIPopUp, IUpdatable
+public sealed class UIPopupSetting : UIPopUp
 {
     /// <summary>The picture of the sound switch.</summary>
     public UIImage? m_soundButton;
@@ -23,15 +23,10 @@ public sealed class UIPopupSetting : UIPopUp, IUpdatable
     public UIButton? m_btnTerm;
     public UIButton? m_btnPolicy;
 
-    /// <summary>The fullscreen row; shown only when the game runs in a window it can switch.</summary>
-    public GameObject? m_fullscreenRow;
-    public UIButton? m_btnFullscreen;
-    public UIImage? m_fullscreenToggle;
-    public Sprite? m_toggleOn;
-    public Sprite? m_toggleOff;
+    /// <summary>Opens the options screen (volumes, keys, window, assists) in place of this popup.</summary>
+    public UIButton? m_btnOptions;
 
     bool m_bound;
-    bool m_shownFullscreen;
     UIButton? m_focusBefore;
 
     /// <summary>The picture the sound switch shows: 0 on, 1 off.</summary>
@@ -40,8 +35,6 @@ public sealed class UIPopupSetting : UIPopUp, IUpdatable
     static TrackingManager Tracking => TrackingManager.Instance;
 
     RemoteConfigDataModel Remote => GameManager.Instance.RemoteConfigData;
-
-    IWindowControl? Window => Runtime.TryGetService<IWindowControl>();
 
     protected override void Start()
     {
@@ -53,7 +46,7 @@ public sealed class UIPopupSetting : UIPopUp, IUpdatable
         if (m_btnMoreGame != null) m_btnMoreGame.Click += OnButtonMoregame;
         if (m_btnTerm != null) m_btnTerm.Click += OnButtonTerm;
         if (m_btnPolicy != null) m_btnPolicy.Click += OnButtonPolicy;
-        if (m_btnFullscreen != null) m_btnFullscreen.Click += OnButtonFullscreen;
+        if (m_btnOptions != null) m_btnOptions.Click += OnButtonOptions;
     }
 
     protected override void UpdateView()
@@ -61,8 +54,6 @@ public sealed class UIPopupSetting : UIPopUp, IUpdatable
         // The switch may have changed since the popup was last open (or before it was ever built): the picture
         // follows the stored switch from the first drawn frame.
         ShowSoundPicture(SoundManager.Instance.IsSoundOn ? 0 : 1);
-        m_fullscreenRow?.SetActive(Window != null);
-        ShowFullscreen();
         // Keys and the pad must not click the home screen's button under the dimming: the first arrow picks a
         // button of this popup instead.
         var events = UIEventSystem.Of(Runtime);
@@ -131,19 +122,13 @@ public sealed class UIPopupSetting : UIPopUp, IUpdatable
         UrlOpening.Open(Runtime, Remote.URLPolicy);
     }
 
-    /// <summary>Window or fullscreen (the same as F11).</summary>
-    public void OnButtonFullscreen()
+    /// <summary>The options screen replaces this popup; leaving it comes back here.</summary>
+    public void OnButtonOptions()
     {
-        if (Window is not { } window) return;
         SoundManager.Instance.PlayButtonSound();
-        window.SetFullscreen(!window.IsFullscreen);
-        ShowFullscreen();
-    }
-
-    public void Update()
-    {
-        // F11 and Alt+Enter still work while the popup is open; the switch shows what the window did.
-        if (Window is { } window && window.IsFullscreen != m_shownFullscreen) ShowFullscreen();
+        Tracking.LogEventAccumulated("popup_setting_click", "options");
+        ClosePopUp(false, false);
+        UIPopupOptions.Open(Runtime, () => UIPopUpManager.Instance?.OpenPopUp<UIPopupSetting>(GameDataFilePath.UI_POPUP_SETTING));
     }
 
     void ShowSoundPicture(int index)
@@ -151,11 +136,5 @@ public sealed class UIPopupSetting : UIPopUp, IUpdatable
         SoundPicture = index;
         if (m_soundButton != null && index < m_soundSprites.Length && m_soundSprites[index] != null)
             m_soundButton.Sprite = m_soundSprites[index];
-    }
-
-    void ShowFullscreen()
-    {
-        m_shownFullscreen = Window?.IsFullscreen ?? false;
-        if (m_fullscreenToggle != null) m_fullscreenToggle.Sprite = m_shownFullscreen ? m_toggleOn : m_toggleOff;
     }
 }

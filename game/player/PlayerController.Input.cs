@@ -12,34 +12,42 @@ public sealed partial class PlayerController
 
     int m_padWalk; // -1 left, 0 none, 1 right: the walk the gamepad holds
     bool m_padSquat;
+    bool m_running;
+    bool m_runAssist;
 
     void PollInput()
     {
         var input = Runtime.Input;
+        var keys = InputBindings.Of(Runtime);
         // Releases first and always, so a key let go during growth still stops the walk.
-        KeyboardReleases(input, Key.Left, Key.Right, Key.Down);
-        if (input.WasKeyReleased(Key.Z) || input.WasKeyReleased(Key.X)) CanShotNow = true;
-        if (input.WasKeyReleased(Key.Space)) cancelCanIncreaseJump();
-        KeyboardReleases(input, Key.A, Key.D, Key.S);
-        PadReleases(input);
+        if (keys.WasKeyReleased(input, GameAction.Left) && m_walkActivated && !m_walkRight) CancelWalk();
+        if (keys.WasKeyReleased(input, GameAction.Right) && m_walkActivated && m_walkRight) CancelWalk();
+        if (keys.WasKeyReleased(input, GameAction.Down)) CancelWalk();
+        if (keys.WasKeyReleased(input, GameAction.CoinShot) || keys.WasKeyReleased(input, GameAction.Fire)) CanShotNow = true;
+        if (keys.WasKeyReleased(input, GameAction.Jump)) cancelCanIncreaseJump();
+        PadReleases(input, keys);
+        PollRun(input, keys);
         if (m_growingUp) return;
-        if (input.WasKeyPressed(Key.Left)) StartWalk(true);
-        if (input.WasKeyPressed(Key.Right)) StartWalk(false);
-        if (input.WasKeyPressed(Key.Down)) Squat();
-        if (input.WasKeyPressed(Key.Space)) Jump();
-        if (input.WasKeyPressed(Key.Z)) CoinShotKey();
-        if (input.WasKeyPressed(Key.X)) FireButtonKey();
-        if (input.WasKeyPressed(Key.A)) StartWalk(true);
-        if (input.WasKeyPressed(Key.D)) StartWalk(false);
-        if (input.WasKeyPressed(Key.S)) Squat();
-        PadPresses(input);
+        if (keys.WasKeyPressed(input, GameAction.Left)) StartWalk(true);
+        if (keys.WasKeyPressed(input, GameAction.Right)) StartWalk(false);
+        if (keys.WasKeyPressed(input, GameAction.Down)) Squat();
+        if (keys.WasKeyPressed(input, GameAction.Jump)) Jump();
+        if (keys.WasKeyPressed(input, GameAction.CoinShot)) CoinShotKey();
+        if (keys.WasKeyPressed(input, GameAction.Fire)) FireButtonKey();
+        PadPresses(input, keys);
     }
 
-    void KeyboardReleases(InputService input, Key left, Key right, Key down)
+    /// <summary>
+    /// The "hold to run" assist: while it is on, the run key or button held makes the hero run. Off (as the game was
+    /// made) nothing here touches his speed.
+    /// </summary>
+    void PollRun(InputService input, InputBindings keys)
     {
-        if (input.WasKeyReleased(left) && m_walkActivated && !m_walkRight) CancelWalk();
-        if (input.WasKeyReleased(right) && m_walkActivated && m_walkRight) CancelWalk();
-        if (input.WasKeyReleased(down)) CancelWalk();
+        bool run = m_runAssist && keys.IsDown(input, GameAction.Run);
+        if (run == m_running) return;
+        m_running = run;
+        if (run) RunFast();
+        else CancelRunFast();
     }
 
     /// <summary>
@@ -78,7 +86,7 @@ public sealed partial class PlayerController
         return 0;
     }
 
-    void PadReleases(InputService input)
+    void PadReleases(InputService input, InputBindings keys)
     {
         int dir = PadDirection(input);
         if (m_padWalk != 0 && dir != m_padWalk)
@@ -92,11 +100,11 @@ public sealed partial class PlayerController
             m_padSquat = false;
             CancelWalk();
         }
-        if (input.AnyPadReleased(PadButton.A)) cancelCanIncreaseJump();
-        if (input.AnyPadReleased(PadButton.X)) CanShotNow = true;
+        if (keys.WasPadReleased(input, GameAction.Jump)) cancelCanIncreaseJump();
+        if (keys.WasPadReleased(input, GameAction.Fire) || keys.WasPadReleased(input, GameAction.CoinShot)) CanShotNow = true;
     }
 
-    void PadPresses(InputService input)
+    void PadPresses(InputService input, InputBindings keys)
     {
         int dir = PadDirection(input);
         if (dir != 0 && dir != m_padWalk)
@@ -110,8 +118,9 @@ public sealed partial class PlayerController
             m_padSquat = true;
             Squat();
         }
-        if (input.AnyPadPressed(PadButton.A)) Jump();
-        if (input.AnyPadPressed(PadButton.X)) FireButtonKey();
+        if (keys.WasPadPressed(input, GameAction.Jump)) Jump();
+        if (keys.WasPadPressed(input, GameAction.CoinShot)) CoinShotKey();
+        if (keys.WasPadPressed(input, GameAction.Fire)) FireButtonKey();
         // Start is the pause button's press; the play flow owns pause and resume (GameMenusController).
     }
 }

@@ -83,7 +83,6 @@ public sealed partial class PlayerController : Component, IUpdatable, IFixedUpda
     bool m_playerCanFly = true;
     float m_speedFallDown = 4f;
     internal readonly List<int> m_poolIDInited = new();
-    float m_cameraWith;
     bool m_isTimeCountDown;
     int m_gameTimeCountDown = StaticStrings.TimeForLevel;
     float m_timeCountDownStep = 0.5f;
@@ -194,6 +193,7 @@ public sealed partial class PlayerController : Component, IUpdatable, IFixedUpda
 
     protected override void Start()
     {
+        m_runAssist = SettingsStore.Of(Runtime).Current.HoldToRun;
         var remote = RemoteConfigAccess.Data;
         m_playerCanComeBack = remote.PlayerCanComBack;
         m_jumpRatioMoveX = remote.SensitivityXJump;
@@ -201,7 +201,6 @@ public sealed partial class PlayerController : Component, IUpdatable, IFixedUpda
         m_playerAnim?.SetAnimation(0, AnimationNameDefine.idle, true);
         m_gameTimeCountDown = StaticStrings.TimeForLevel;
         var level = Level;
-        m_cameraWith = level.cameraWidth;
         level.player = GameObject;
         level.playerController = this;
         m_isImortal = remote.IsImmortal;
@@ -299,7 +298,7 @@ public sealed partial class PlayerController : Component, IUpdatable, IFixedUpda
             if (IsCameraChangePosition())
             {
                 var level = Level;
-                level.mapBoundsMin = CameraX - m_cameraWith / 2f;
+                level.mapBoundsMin = CameraX - level.cameraWidth / 2f;
                 if (!m_playerCanComeBack || level.IsInBonusLevel) MoveCameraColliderToBound();
             }
             if (!m_isEnteringBonus && Transform.Position.Y <= -14f)
@@ -338,7 +337,9 @@ public sealed partial class PlayerController : Component, IUpdatable, IFixedUpda
     {
         var level = Level;
         float x = CameraX;
-        return x > m_cameraWith / 2f && level.mapBoundsMin < x - m_cameraWith / 2f && x < level.mapBoundsMax - level.cameraWidth / 2f;
+        // The camera's width is read live: a window resized in play changes it, and a stale one would walk the left bound away.
+        float w = level.cameraWidth;
+        return x > w / 2f && level.mapBoundsMin < x - w / 2f && x < level.mapBoundsMax - w / 2f;
     }
 
     void MoveCameraColliderToBound()

@@ -8,7 +8,7 @@ namespace Quelmora.Rovaland;
 /// the run gave when it was recorded.
 /// </summary>
 /// <remarks>
-/// <para>The text form is line based. Header lines "name value" come first (level, map, seed, fps, frames, and the
+/// <para>The text form is line based. Header lines "name value" come first (level, map, seed, fps, speed, frames, and the
 /// recorded result: finished, reached (the finish pole), score, stars, timeleft), then one line "inputs", then "frame keys" lines, each giving
 /// the keys held from that frame on until the next line: keys are letters L R J D F (left, right, jump, down, fire)
 /// or "-" for none. Lines starting with '#' are comments.</para>
@@ -32,6 +32,12 @@ public sealed class Replay
 
     /// <summary>Frames per second; one frame is one physics step.</summary>
     public int FrameRate { get; set; } = DefaultFrameRate;
+
+    /// <summary>
+    /// The game speed of the run in per cent (the assist's 100, 90 or 75). A recording without the line was made at
+    /// full speed, as every run was before the assist existed.
+    /// </summary>
+    public int Speed { get; set; } = 100;
 
     /// <summary>Frames of input; the run stops at the finish, at a death, or here.</summary>
     public int Frames { get; set; }
@@ -142,6 +148,7 @@ public sealed class Replay
         if (Map != null) sb.Append("map ").Append(Map).Append('\n');
         sb.Append("seed ").Append(Seed.ToString(inv)).Append('\n');
         sb.Append("fps ").Append(FrameRate.ToString(inv)).Append('\n');
+        if (Speed != 100) sb.Append("speed ").Append(Speed.ToString(inv)).Append('\n');
         sb.Append("frames ").Append(Frames.ToString(inv)).Append('\n');
         if (Expected is { } e)
         {
@@ -188,6 +195,7 @@ public sealed class Replay
                     case "seed": r.Seed = Int(value); break;
                     case "fps": r.FrameRate = Int(value) is > 0 and var fps ? fps : throw new FormatException("fps must be positive"); break;
                     case "frames": r.Frames = Int(value); break;
+                    case "speed": r.Speed = Array.IndexOf(GameSettings.GameSpeeds, Int(value)) >= 0 ? Int(value) : throw new FormatException($"speed must be one of {string.Join(", ", GameSettings.GameSpeeds)}"); break;
                     case "finished": finished = value == "yes"; hasResult = true; break;
                     case "reached": reached = value == "yes"; hasResult = true; break;
                     case "score": score = Int(value); hasResult = true; break;

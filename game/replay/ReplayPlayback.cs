@@ -40,6 +40,8 @@ public sealed class ReplayPlayback : IRuntimeSystem
     public static ReplayPlayback Install(GameRuntime runtime, Replay replay)
     {
         var playback = new ReplayPlayback(runtime, replay);
+        // Watched as it was recorded: the default keys, no assists, its own speed (not the watcher's options).
+        runtime.SetService(new SettingsStore(new GameSettings { GameSpeed = replay.Speed }));
         runtime.AddSystem(playback);
         return playback;
     }

@@ -35,7 +35,7 @@ public sealed class ReplaySimulation : IDisposable
     /// otherwise every run reads and parses them again before its first frame of play.
     /// </param>
     public ReplaySimulation(int level, string? map = null, int seed = Replay.DefaultSeed, int frameRate = Replay.DefaultFrameRate,
-        string? assetsRoot = null, AudioCatalog? sharedAudio = null, SharedAssets? sharedAssets = null)
+        string? assetsRoot = null, AudioCatalog? sharedAudio = null, SharedAssets? sharedAssets = null, int speed = 100)
     {
         Level = level;
         m_host = new HeadlessHost(assetsRoot, seed, 1f / frameRate, sharedAssets) { RenderFrames = false };
@@ -52,6 +52,9 @@ public sealed class ReplaySimulation : IDisposable
             rt.AddSystem(new SharedAudioUpdate(audio));
             rt.Quitting += audio.Dispose;
         }
+        // A run plays with the default options (keys as the controls table, no assists) at its recorded speed,
+        // never with the options of whoever runs it.
+        rt.SetService(new SettingsStore(new GameSettings { GameSpeed = speed }));
         // The launcher's own set-up, so a run here and the same run in the window build the same world.
         string? mapFile = map == null ? null : Path.IsPathRooted(map) ? map : rt.Resources.FullPath(map);
         RovalandSetup.Setup(rt, new LaunchOptions { DataDir = m_dataDir.FullName, Level = level, MapPath = mapFile });
@@ -73,7 +76,7 @@ public sealed class ReplaySimulation : IDisposable
     }
 
     public static ReplaySimulation For(Replay replay, string? assetsRoot = null, AudioCatalog? sharedAudio = null, SharedAssets? sharedAssets = null) =>
-        new(replay.Level, replay.Map, replay.Seed, replay.FrameRate, assetsRoot, sharedAudio, sharedAssets);
+        new(replay.Level, replay.Map, replay.Seed, replay.FrameRate, assetsRoot, sharedAudio, sharedAssets, replay.Speed);
 
     /// <summary>A cache of the parsed assets of <paramref name="assetsRoot"/>, to share between the runs of one search.</summary>
     public static SharedAssets ShareAssets(string? assetsRoot = null) => new(assetsRoot ?? ResourceStore.LocateAssets());

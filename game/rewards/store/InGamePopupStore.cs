@@ -123,7 +123,8 @@ public partial class InGamePopupStore : IUpdatable, ITriggerListener
         if (!m_isUiButton) return;
         if (m_isOpenBox && !IsOpen) m_isOpenBox = false; // closed by the popup manager (the back action)
         var input = Runtime.Input;
-        bool toggle = input.WasKeyPressed(Key.I) || input.AnyPadPressed(PadButton.Y);
+        var keys = InputBindings.Of(Runtime);
+        bool toggle = keys.WasKeyPressed(input, GameAction.Inventory) || keys.WasPadPressed(input, GameAction.Inventory);
         bool close = input.AnyPadPressed(PadButton.B);
         if (toggle && (IsOpen || CanOpenNow())) OnbuttonInventory();
         else if (close && IsOpen) OnbuttonInventory();

@@ -117,33 +117,25 @@ public sealed class SettingsPopupTests
         Assert.Equal(SceneID.MenuHome, f.ActiveScene);
     }
 
-    sealed class FakeWindow : IWindowControl
-    {
-        public bool IsFullscreen { get; set; }
-        public void SetFullscreen(bool on) => IsFullscreen = on;
-        public void SetTitle(string title) { }
-    }
-
     [Fact]
-    public void The_fullscreen_switch_shows_only_with_a_window_and_follows_it()
+    public void More_options_opens_the_options_in_its_place_and_escape_comes_back()
     {
         using var f = new HomeFixture();
         f.OpenHome();
         var popup = OpenSettings(f);
-        Assert.False(popup.m_fullscreenRow!.ActiveSelf);
-        popup.ClosePopUp(false, false);
-
-        var window = new FakeWindow();
-        f.Rt.SetService<IWindowControl>(window);
-        popup = OpenSettings(f);
-        Assert.True(popup.m_fullscreenRow!.ActiveSelf);
-        Assert.Same(popup.m_toggleOff, popup.m_fullscreenToggle!.Sprite);
-        popup.m_btnFullscreen!.Submit();
-        Assert.True(window.IsFullscreen);
-        Assert.Same(popup.m_toggleOn, popup.m_fullscreenToggle.Sprite);
-        // F11 while the popup is open.
-        window.IsFullscreen = false;
+        popup.m_btnOptions!.Submit();
         f.Host.Step();
-        Assert.Same(popup.m_toggleOff, popup.m_fullscreenToggle.Sprite);
+        Assert.False(popup.GameObject.ActiveSelf);
+        var options = UIPopUpManager.Instance!.Popups[0].GetComponent<UIPopupOptions>();
+        Assert.NotNull(options);
+        Assert.True(options.GameObject.ActiveSelf);
+
+        f.Rt.Input.SetKey(Quelmora.Engine.Input.Key.Escape, true);
+        f.Host.Step();
+        f.Rt.Input.SetKey(Quelmora.Engine.Input.Key.Escape, false);
+        f.Host.Step();
+        Assert.False(options.GameObject.ActiveSelf);
+        Assert.True(popup.GameObject.ActiveSelf);
+        Assert.Equal(SceneID.MenuHome, f.ActiveScene);
     }
 }
