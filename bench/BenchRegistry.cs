@@ -10,6 +10,7 @@ public static class BenchRegistry
         ("tmx", "read a 300 x 20 map with 400 objects vs a raw XmlReader pass; bytes per read", Tmx.TmxBench.Run),
         ("level", "read and build a 300 x 20 map with 400 objects vs a raw XmlReader pass", Level.LevelBench.Run),
         ("replay", "game seconds simulated per wall second; the time to replay every recorded run", Replay.ReplayBench.Run),
+        ("frame-alloc", "busy levels' frames updated and drawn: bytes per frame, draw calls, screens of pixels drawn", Frame.FrameAllocBench.Run),
     ];
 
     public static int Run(string[] args, TextWriter output)
