@@ -69,6 +69,7 @@ public sealed class DesktopHost : Game
     const float MaxFrameSeconds = 0.1f;
     /// <summary>Most frames of a fixed length run before one draw when the window falls behind them.</summary>
     const int MaxFixedFramesPerDraw = 5;
+    const int MemoryReportFrame = 900;
     readonly DesktopHostOptions m_options;
     readonly GraphicsDeviceManager m_graphics;
     readonly Stopwatch m_clock = new();
@@ -237,6 +238,8 @@ public sealed class DesktopHost : Game
     {
         var rt = Runtime;
         m_frames++;
+        // Once play has settled, the memory breakdown goes to the log (docs/performance.md reads it from there).
+        if (m_frames == MemoryReportFrame) Log.Info(MemoryReport.Describe(rt, m_backend!.TextureBytes, $"after {m_frames} frames"));
         bool last = m_options.Frames > 0 && m_frames >= m_options.Frames;
         if (last && m_options.ScreenshotPath != null && m_options.CaptureWidth > 0 && m_options.CaptureHeight > 0)
         {
@@ -259,6 +262,7 @@ public sealed class DesktopHost : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (m_runtime != null) Log.Info(MemoryReport.Describe(m_runtime, m_backend?.TextureBytes ?? 0, "at exit"));
         m_runtime?.NotifyQuitting();
         base.OnExiting(sender, args);
     }

@@ -43,6 +43,9 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         m_device.SetRenderTarget(target);
     }
 
+    /// <summary>Bytes of pixels uploaded to the driver so far.</summary>
+    public long TextureBytes { get; private set; }
+
     /// <summary>Draw calls that reached the GPU batcher in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -129,6 +132,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
                 created = Texture2D.FromStream(m_device, fs, DefaultColorProcessors.PremultiplyAlpha);
             }
             m_owned.Add(created);
+            TextureBytes += (long)created.Width * created.Height * 4;
             texture.Native = created;
             return created;
         }
