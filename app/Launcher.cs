@@ -29,6 +29,8 @@ internal static class Launcher
                                  print one result line, exit 0 when the level was finished
           --gallery PATH         write a labelled contact sheet of all the art as a PNG and exit
           --demo                 start in the engine showcase
+          --language CODE        show the game in this language for this run: en, de, fr, es, pt_BR
+                                 (qps: the pseudo-language testers use to find untranslated or clipped text)
           --debug                debug mode: F1 or ` opens the debug tool (switches and live configuration)
           --inspect-map PATH     build a map headless and print its summary as JSON
                                  (with --level N, default 1, and --config FILE, a configuration record)
@@ -236,7 +238,7 @@ internal static class Launcher
     /// <summary>Null when the command was answered (help, version).</summary>
     internal static LaunchOptions? Parse(string[] args)
     {
-        string? dataDir = null, screenshot = null, map = null, inspect = null, config = null, gallery = null, replay = null, cutscene = null, deepLink = null;
+        string? dataDir = null, screenshot = null, map = null, inspect = null, config = null, gallery = null, replay = null, cutscene = null, deepLink = null, language = null;
         int frames = 0, level = 0, bonus = 0, windowWidth = 0, windowHeight = 0;
         bool headless = false, fullscreen = false, demo = false, debug = false;
         for (int i = 0; i < args.Length; i++)
@@ -262,6 +264,10 @@ internal static class Launcher
                 case "--config": config = Next(); break;
                 case "--gallery": gallery = Next(); break;
                 case "--replay": replay = Next(); break;
+                case "--language":
+                    language = Next();
+                    if (!Quelmora.Engine.Localization.Localizer.IsKnown(language)) throw new ArgumentException($"--language needs one of en, de, fr, es, pt_BR, qps, not '{language}'.");
+                    break;
                 case "--level":
                     var lv = Next();
                     if (!int.TryParse(lv, out level) || level < 1 || level > 80) throw new ArgumentException($"--level needs a level from 1 to 80, not '{lv}'.");
@@ -285,7 +291,8 @@ internal static class Launcher
         }
         if (screenshot != null && frames == 0) frames = 60;
         if (replay == null && screenshot != null && headless) throw new ArgumentException("--screenshot needs a window; drop --headless.");
-        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo, Level = level, Bonus = bonus, MapPath = map, InspectMap = inspect, ConfigFile = config, GalleryPath = gallery, ReplayPath = replay, Cutscene = cutscene, Debug = debug, DeepLink = deepLink, WindowWidth = windowWidth, WindowHeight = windowHeight };
+        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo, Level = level, Bonus = bonus, MapPath = map, InspectMap = inspect, ConfigFile = config, GalleryPath = gallery, ReplayPath = replay, Cutscene = cutscene, Debug = debug, DeepLink = deepLink, WindowWidth = windowWidth, WindowHeight = windowHeight, Language = language,
+            SystemLanguage = Quelmora.Engine.Localization.Localizer.FromEnvironment(Environment.GetEnvironmentVariable) };
     }
 
     internal static bool TryParseSize(string text, out int width, out int height)

@@ -4,6 +4,12 @@ namespace Quelmora.Rovaland;
 public sealed class LaunchOptions
 {
     public string? DataDir { get; init; }
+
+    /// <summary>Show this language for this run (null: the chosen one, else the system's).</summary>
+    public string? Language { get; init; }
+
+    /// <summary>The language the player's system asks for (the launcher reads it; null: English).</summary>
+    public string? SystemLanguage { get; init; }
     public bool Headless { get; init; }
     public int Frames { get; init; }
     public string? ScreenshotPath { get; init; }

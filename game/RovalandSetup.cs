@@ -26,6 +26,7 @@ public static class RovalandSetup
         if (runtime.TryGetService<Preferences>() == null)
             runtime.SetService(Preferences.Open(folder, runtime.TryGetService<IWallClock>() ?? SystemWallClock.Instance));
         LevelPrefsMender.Mend(runtime.GetService<Preferences>());
+        GameLanguage.Apply(runtime, options.Language, options.SystemLanguage);
         TweenSystem.Install(runtime);
         ObjectPool.Install(runtime);
         AudioSystem.Install(runtime);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quelmora.Engine.Localization;
 using Quelmora.Engine.Rendering;
 
 namespace Quelmora.Engine.UI;
@@ -20,7 +21,39 @@ public sealed class UIText : UIGraphic
 
     float m_fontSize = 40f;
 
+    string m_shown = "";
+    string m_shownSource = "";
+    int m_shownVersion = -1;
+    float m_shownWidth = -1f;
+
+    /// <summary>The text in English, the game's source language; what is drawn is its translation (<see cref="DisplayText"/>).</summary>
     public string Text { get; set; } = "";
+
+    /// <summary>Off for texts that are never translated (debug read-outs, numbers built elsewhere).</summary>
+    public bool Localize { get; set; } = true;
+
+    /// <summary>Breaks the shown text at spaces so each line fits the rectangle's width (again after a language change).</summary>
+    public bool WordWrap { get; set; }
+
+    /// <summary>The text as drawn: <see cref="Text"/> in the runtime's language.</summary>
+    public string DisplayText
+    {
+        get
+        {
+            if ((!Localize && !WordWrap) || Text.Length == 0) return Text;
+            int version = Localize ? Localizer.Of(Runtime).Version : 0;
+            float width = WordWrap ? Rect.Size.X : -1f;
+            if (!ReferenceEquals(Text, m_shownSource) || version != m_shownVersion || width != m_shownWidth)
+            {
+                m_shownSource = Text;
+                m_shownVersion = version;
+                m_shownWidth = width;
+                var shown = Localize ? Localizer.Of(Runtime).T(Text) : Text;
+                m_shown = WordWrap ? Wrap(shown, width) : shown;
+            }
+            return m_shown;
+        }
+    }
 
     /// <summary>A fixed font; null picks one of <see cref="DefaultFonts"/> for the size on screen.</summary>
     public BitmapFont? Font { get; set; }
@@ -51,7 +84,7 @@ public sealed class UIText : UIGraphic
         get
         {
             int n = 1;
-            foreach (var ch in Text) if (ch == '\n') n++;
+            foreach (var ch in DisplayText) if (ch == '\n') n++;
             return n;
         }
     }
@@ -62,7 +95,7 @@ public sealed class UIText : UIGraphic
         float size = fontSize ?? m_fontSize;
         var font = ResolveFont(size * CurrentScale());
         if (font == null || font.LineHeight <= 0) return Vector2.Zero;
-        return font.Measure(Text) * (size / font.LineHeight);
+        return font.Measure(DisplayText) * (size / font.LineHeight);
     }
 
     /// <summary>The size the text is drawn at: <see cref="FontSize"/>, or smaller with best fit.</summary>
@@ -70,13 +103,38 @@ public sealed class UIText : UIGraphic
     {
         get
         {
-            if (!BestFit || Text.Length == 0) return m_fontSize;
+            if (!BestFit || DisplayText.Length == 0) return m_fontSize;
             var need = Measure();
             var room = Rect.Size;
             if (need.X <= 0 || need.Y <= 0) return m_fontSize;
             float k = MathF.Min(1f, MathF.Min(room.X / need.X, room.Y / need.Y));
             return Math.Max(Math.Min(MinFontSize, m_fontSize), m_fontSize * k);
         }
+    }
+
+    /// <summary>Line breaks where a line would be wider than <paramref name="width"/>; a word wider than that keeps its own line.</summary>
+    string Wrap(string text, float width)
+    {
+        var font = ResolveFont(m_fontSize * CurrentScale());
+        if (font == null || font.LineHeight <= 0 || width <= 0) return text;
+        float k = m_fontSize / font.LineHeight;
+        var sb = new System.Text.StringBuilder(text.Length + 8);
+        foreach (var paragraph in text.Split('\n'))
+        {
+            if (sb.Length > 0) sb.Append('\n');
+            int lineStart = sb.Length;
+            foreach (var word in paragraph.Split(' '))
+            {
+                if (sb.Length > lineStart)
+                {
+                    float w = font.Measure(sb.ToString(lineStart, sb.Length - lineStart) + " " + word).X * k;
+                    sb.Append(w > width ? '\n' : ' ');
+                    if (w > width) lineStart = sb.Length;
+                }
+                sb.Append(word);
+            }
+        }
+        return sb.ToString();
     }
 
     float CurrentScale() => Rect.Canvas?.CanvasScale ?? 1f;
@@ -99,13 +157,14 @@ public sealed class UIText : UIGraphic
     protected internal override void Draw(UIDrawContext context)
     {
         var color = DrawColor;
-        if (color.A <= 0 || Text.Length == 0) return;
+        var text = DisplayText;
+        if (color.A <= 0 || text.Length == 0) return;
         float px = EffectiveFontSize * context.PixelScale;
         if (px <= 0) return;
         var font = ResolveFont(px);
         if (font == null || font.LineHeight <= 0) return;
         float scale = px / font.LineHeight;
-        var block = font.Measure(Text) * scale;
+        var block = font.Measure(text) * scale;
         var box = context.ScreenBounds(Rect.Rect);
         float x = Alignment switch { TextAlign.Left => box.X, TextAlign.Right => box.Right, _ => box.X + box.Width / 2 };
         float y = VerticalAlignment switch
@@ -120,8 +179,8 @@ public sealed class UIText : UIGraphic
             var oc = OutlineColor.WithAlpha(OutlineColor.A * color.A);
             for (int oy = -1; oy <= 1; oy++)
                 for (int ox = -1; ox <= 1; ox++)
-                    if (ox != 0 || oy != 0) font.Draw(context.Backend, Text, new Vector2(x + ox * d, y + oy * d), scale, oc, Alignment);
+                    if (ox != 0 || oy != 0) font.Draw(context.Backend, text, new Vector2(x + ox * d, y + oy * d), scale, oc, Alignment);
         }
-        font.Draw(context.Backend, Text, new Vector2(x, y), scale, color, Alignment);
+        font.Draw(context.Backend, text, new Vector2(x, y), scale, color, Alignment);
     }
 }

@@ -9,39 +9,123 @@ public static class FontGen
     const uint Fill = 0xFFFFFFFF;
     const uint FillLow = 0xFFE2E8F4;
 
+    /// <summary>Rows above the cap height that accents on capitals may use; drawn with a negative y offset.</summary>
+    public const int Above = 2;
+
+    /// <summary>Rows of a glyph grid: the accent rows above, seven on the baseline, two descenders.</summary>
+    public const int Rows = Above + 9;
+
+    /// <summary>
+    /// The glyph grids of glyphs.txt, each <see cref="Rows"/> high. Besides drawn glyphs ("[c]" and its rows), the file
+    /// names marks ("{name}" and its rows) and letters made of a base and a mark ("=c base mark"): the mark sits on the
+    /// row above a small letter's top (in place of an i's dot), above the cell for capitals, or under the baseline for
+    /// the cedilla, so every accented letter keeps the size and stroke of its base.
+    /// </summary>
     public static Dictionary<int, bool[,]> ParseGlyphs(string text)
     {
         var result = new Dictionary<int, bool[,]>();
+        var marks = new Dictionary<string, bool[,]>();
+        var composites = new List<(int Cp, int Base, string Mark, int LineNo)>();
         int? current = null;
+        string? currentMark = null;
         var rows = new List<string>();
+        int lineNo = 0;
         void Flush()
         {
-            if (current is null) return;
-            int h = 9, w = rows.Count == 0 ? 0 : rows.Max(r => r.Length);
-            var g = new bool[w, h];
-            for (int y = 0; y < rows.Count && y < h; y++)
-                for (int x = 0; x < rows[y].Length; x++)
-                    g[x, y] = rows[y][x] == '#';
-            result[current.Value] = g;
+            if (currentMark is not null)
+            {
+                int mw = rows.Count == 0 ? 0 : rows.Max(r => r.Length);
+                var m = new bool[mw, rows.Count];
+                for (int y = 0; y < rows.Count; y++)
+                    for (int x = 0; x < rows[y].Length; x++)
+                        m[x, y] = rows[y][x] == '#';
+                marks[currentMark] = m;
+            }
+            else if (current is not null)
+            {
+                int w = rows.Count == 0 ? 0 : rows.Max(r => r.Length);
+                var g = new bool[w, Rows];
+                for (int y = 0; y < rows.Count && y < 9; y++)
+                    for (int x = 0; x < rows[y].Length; x++)
+                        g[x, y + Above] = rows[y][x] == '#';
+                result[current.Value] = g;
+            }
+            current = null;
+            currentMark = null;
             rows.Clear();
         }
         foreach (var raw in text.Split('\n'))
         {
+            lineNo++;
             var line = raw.TrimEnd('\r');
             if (line.StartsWith('#') && (current is null || rows.Count == 0) && line.Contains(' ')) continue; // comment
             if (line.Length >= 3 && line[0] == '[' && line[^1] == ']')
             {
                 Flush();
                 string inner = line[1..^1];
-                current = inner.StartsWith("U+", StringComparison.Ordinal) && inner.Length > 2
-                    ? int.Parse(inner[2..], NumberStyles.HexNumber, CultureInfo.InvariantCulture)
-                    : char.ConvertToUtf32(inner, 0);
+                current = CodePoint(inner);
                 continue;
             }
-            if (current is not null && line.Length > 0) rows.Add(line);
+            if (line.Length >= 3 && line[0] == '{' && line[^1] == '}')
+            {
+                Flush();
+                currentMark = line[1..^1];
+                continue;
+            }
+            if (line.StartsWith('='))
+            {
+                Flush();
+                var p = line[1..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (p.Length != 3) throw new FormatException($"glyphs.txt:{lineNo}: expected '=letter base mark'");
+                composites.Add((CodePoint(p[0]), CodePoint(p[1]), p[2], lineNo));
+                continue;
+            }
+            if ((current is not null || currentMark is not null) && line.Length > 0) rows.Add(line);
         }
         Flush();
+        foreach (var (cp, baseCp, mark, at) in composites)
+        {
+            if (!result.TryGetValue(baseCp, out var b)) throw new FormatException($"glyphs.txt:{at}: no base glyph U+{baseCp:X4}");
+            if (!marks.TryGetValue(mark, out var m)) throw new FormatException($"glyphs.txt:{at}: no mark '{mark}'");
+            result[cp] = Compose(b, m, mark == "cedilla");
+        }
         return result;
+    }
+
+    static int CodePoint(string s) => s.StartsWith("U+", StringComparison.Ordinal) && s.Length > 2
+        ? int.Parse(s[2..], NumberStyles.HexNumber, CultureInfo.InvariantCulture)
+        : char.ConvertToUtf32(s, 0);
+
+    static bool[,] Compose(bool[,] b, bool[,] mark, bool below)
+    {
+        int bw = b.GetLength(0), mw = mark.GetLength(0), mh = mark.GetLength(1);
+        int minX = bw, maxX = -1, top = Rows;
+        for (int x = 0; x < bw; x++)
+            for (int y = 0; y < Rows; y++)
+                if (b[x, y]) { minX = Math.Min(minX, x); maxX = Math.Max(maxX, x); top = Math.Min(top, y); }
+        int w = Math.Max(bw, mw);
+        var g = new bool[w, Rows];
+        bool dotted = top == Above && HasGap(b, Above + 1); // i and j: the mark replaces the dot
+        for (int x = 0; x < bw; x++)
+            for (int y = 0; y < Rows; y++)
+                if (b[x, y] && !(dotted && y == Above)) g[x, y] = true;
+        if (dotted) top = Above + 2;
+        int mx = minX < 0 ? 0 : minX + (maxX - minX + 1 - mw + 1) / 2;
+        mx = Math.Clamp(mx, 0, w - mw);
+        // Marks fill the two rows over the letter's top (a one-row mark the upper one, leaving a gap): for a capital
+        // those are the rows above the cell.
+        int my = below ? Above + 7 : Math.Max(0, top - 2);
+        for (int x = 0; x < mw; x++)
+            for (int y = 0; y < mh; y++)
+                if (mark[x, y] && my + y >= 0 && my + y < Rows) g[mx + x, my + y] = true;
+        return g;
+    }
+
+    static bool HasGap(bool[,] g, int row)
+    {
+        for (int x = 0; x < g.GetLength(0); x++)
+            if (g[x, row]) return false;
+        return true;
     }
 
     static bool[,] Scale2x(bool[,] s)
@@ -94,6 +178,16 @@ public static class FontGen
         return d;
     }
 
+    static bool[,] Crop(bool[,] g, int fromRow)
+    {
+        int w = g.GetLength(0), h = g.GetLength(1) - fromRow;
+        var c = new bool[w, h];
+        for (int x = 0; x < w; x++)
+            for (int y = 0; y < h; y++)
+                c[x, y] = g[x, y + fromRow];
+        return c;
+    }
+
     static bool[,] Trim(bool[,] g, bool keep, out int width)
     {
         int w = g.GetLength(0), h = g.GetLength(1);
@@ -139,11 +233,16 @@ public static class FontGen
     {
         int cell = 9 * scale;
         int baseLine = outline + 7 * scale;
+        var above = new Dictionary<int, int>();
         int lineHeight = outline * 2 + shadow + cell + Math.Max(1, scale);
         var images = new SortedDictionary<int, (Image Img, int Advance)>();
         foreach (var (cp, src) in glyphs.OrderBy(k => k.Key))
         {
-            var g = Trim(src, cp == ' ', out _);
+            int used = 0;
+            for (int y = 0; y < Above && used == 0; y++)
+                if (!HasGap(src, y)) used = Above - y;
+            above[cp] = used;
+            var g = Trim(Crop(src, Above - used), cp is ' ' or 0xA0, out _);
             if (scale == 2 && smooth) g = Scale2x(g);
             else if (scale == 3 && smooth) g = Scale3x(g);
             else if (scale > 1) g = ScaleNearest(g, scale);
@@ -153,8 +252,8 @@ public static class FontGen
             var img = new Image(gw + outline * 2, gh + outline * 2 + shadow);
             for (int y = 0; y < gh; y++)
                 for (int x = 0; x < gw; x++)
-                    if (g[x, y]) img[x + outline, y + outline] = y >= 4 * scale && y < 7 * scale ? FillLow : Fill;
-            if (cp != ' ')
+                    if (g[x, y]) img[x + outline, y + outline] = y - used * scale >= 4 * scale && y - used * scale < 7 * scale ? FillLow : Fill;
+            if (cp is not (' ' or 0xA0))
             {
                 var ink = img.Clone();
                 img = img.Outlined(Col.Outline, diagonal: true, thickness: outline);
@@ -166,7 +265,7 @@ public static class FontGen
                 _ = ink;
             }
             int advance = gw + outline + Math.Max(1, scale);
-            if (cp == ' ') advance = 3 * scale + outline;
+            if (cp is ' ' or 0xA0) advance = 3 * scale + outline;
             images[cp] = (img, advance);
         }
 
@@ -179,7 +278,7 @@ public static class FontGen
         {
             if (px + img.Width + 1 > texW) { px = 1; py += rowH + 1; rowH = 0; }
             placements.Add((img, px, py));
-            table[cp] = [px, py, img.Width, img.Height, 0, 0, adv];
+            table[cp] = [px, py, img.Width, img.Height, 0, -above[cp] * scale, adv];
             px += img.Width + 1;
             rowH = Math.Max(rowH, img.Height);
         }
