@@ -112,21 +112,52 @@ public sealed class Localizer
     {
         var form = m_catalog?.FindPlural(singular, count) ?? (count == 1 ? singular : plural);
         var all = new object[args.Length + 1];
-        all[0] = Number(count);
+        all[0] = count;
         Array.Copy(args, 0, all, 1, args.Length);
-        return string.Format(CultureInfo.InvariantCulture, form, all);
+        return Fill(form, m_thousands, all);
     }
 
     /// <summary>The translation of a format text, filled in with <paramref name="args"/> (numbers as the language writes them).</summary>
-    public string Format(string source, params object[] args)
+    public string Format(string source, params object[] args) => FormatIn(null, source, args);
+
+    /// <summary><see cref="Format"/> for a text translated in <paramref name="context"/>.</summary>
+    public string FormatIn(string? context, string source, params object[] args)
     {
+        var shown = args;
         for (int i = 0; i < args.Length; i++)
-            if (args[i] is int or long) args[i] = Number(Convert.ToInt64(args[i], CultureInfo.InvariantCulture));
-        return string.Format(CultureInfo.InvariantCulture, T(source), args);
+            if (args[i] is LocalizedText name)
+            {
+                if (ReferenceEquals(shown, args)) shown = (object[])args.Clone();
+                shown[i] = T(name.Source);
+            }
+        return Fill(T(source, context), m_thousands, shown);
+    }
+
+    /// <summary>A format text filled in as English writes it, untranslated (what a label's source text reads).</summary>
+    public static string FormatSource(string source, params object[] args) => Fill(source, ",", args);
+
+    /// <summary>A plural text as English writes it, untranslated.</summary>
+    public static string PluralSource(string singular, string plural, long count) => Fill(count == 1 ? singular : plural, ",", [count]);
+
+    static string Fill(string form, string thousands, object[] args)
+    {
+        if (args.Length == 0) return form;
+        var shown = new object[args.Length];
+        for (int i = 0; i < args.Length; i++)
+            shown[i] = args[i] is int or long ? Group(Convert.ToInt64(args[i], CultureInfo.InvariantCulture), thousands) : args[i];
+        try { return string.Format(CultureInfo.InvariantCulture, form, shown); }
+        catch (FormatException)
+        {
+            // A translation with a broken placeholder must not take the screen down: show the English text.
+            Log.Warning($"Localizer: bad placeholder in '{form}'.");
+            return form;
+        }
     }
 
     /// <summary>An integer with the language's thousands separator ("12,500" / "12.500").</summary>
-    public string Number(long value)
+    public string Number(long value) => Group(value, m_thousands);
+
+    static string Group(long value, string thousands)
     {
         var digits = Math.Abs(value).ToString(CultureInfo.InvariantCulture);
         if (digits.Length <= 3) return value < 0 ? "-" + digits : digits;
@@ -136,7 +167,7 @@ public sealed class Localizer
         if (first > 0) sb.Append(digits, 0, first);
         for (int i = first; i < digits.Length; i += 3)
         {
-            if (i > 0) sb.Append(m_thousands);
+            if (i > 0) sb.Append(thousands);
             sb.Append(digits, i, 3);
         }
         return sb.ToString();

@@ -26,8 +26,53 @@ public sealed class UIText : UIGraphic
     int m_shownVersion = -1;
     float m_shownWidth = -1f;
 
+    string m_text = "";
+    string? m_format;           // set by SetFormat/SetPlural: the text is rebuilt in each language
+    string? m_formatContext;
+    string? m_plural;
+    object[] m_args = [];
+
     /// <summary>The text in English, the game's source language; what is drawn is its translation (<see cref="DisplayText"/>).</summary>
-    public string Text { get; set; } = "";
+    public string Text
+    {
+        get => m_text;
+        set
+        {
+            m_text = value ?? "";
+            m_format = null;
+        }
+    }
+
+    /// <summary>
+    /// A text built from a format ("Time: {0}") and its values: <see cref="Text"/> reads it in English, and it is
+    /// drawn translated and filled in again after each language change, numbers as the language writes them.
+    /// </summary>
+    public void SetFormat(string source, params object[] args) => SetFormatIn(null, source, args);
+
+    /// <summary><see cref="SetFormat"/> for a text whose translation depends on <paramref name="context"/>.</summary>
+    public void SetFormatIn(string? context, string source, params object[] args)
+    {
+        m_text = Localizer.FormatSource(source, args);
+        m_format = source;
+        m_formatContext = context;
+        m_plural = null;
+        m_args = args;
+        m_shownVersion = -1;
+    }
+
+    /// <summary>A counted text ("1 Coin" / "5 Coins"), the count filling {0}, in the runtime's language.</summary>
+    public void SetPlural(string singular, string plural, long count)
+    {
+        m_text = Localizer.PluralSource(singular, plural, count);
+        m_format = singular;
+        m_formatContext = null;
+        m_plural = plural;
+        m_args = [count];
+        m_shownVersion = -1;
+    }
+
+    /// <summary>A count written with the language's thousands separator.</summary>
+    public void SetNumber(long value) => SetFormat("{0}", value);
 
     /// <summary>Off for texts that are never translated (debug read-outs, numbers built elsewhere).</summary>
     public bool Localize { get; set; } = true;
@@ -48,7 +93,11 @@ public sealed class UIText : UIGraphic
                 m_shownSource = Text;
                 m_shownVersion = version;
                 m_shownWidth = width;
-                var shown = Localize ? Localizer.Of(Runtime).T(Text) : Text;
+                var loc = Localizer.Of(Runtime);
+                string shown = !Localize ? Text
+                    : m_format == null ? loc.T(Text)
+                    : m_plural != null ? loc.Plural(m_format, m_plural, Convert.ToInt64(m_args[0], System.Globalization.CultureInfo.InvariantCulture))
+                    : loc.FormatIn(m_formatContext, m_format, m_args);
                 m_shown = WordWrap ? Wrap(shown, width) : shown;
             }
             return m_shown;

@@ -191,7 +191,7 @@ public sealed class LoadingSceneController : Component, IUpdatable
         float p = m_isShowDownloadPercent && !m_isLoadingDone ? 0f : m_loadingScenePercent;
         ShownPercent = p;
         if (m_imgLoadingPercent != null) m_imgLoadingPercent.FillAmount = p;
-        if (m_txtLoadingPercent != null) m_txtLoadingPercent.Text = (int)(p * 100) + "%";
+        if (m_txtLoadingPercent != null) m_txtLoadingPercent.SetFormat("{0}%", (int)(p * 100));
     }
 
     /// <summary>The loading action reported success.</summary>

@@ -169,12 +169,12 @@ public sealed class GameBonusController : Component, IUpdatable
     void ShowTime()
     {
         if (m_txtTimeCountDown != null)
-            m_txtTimeCountDown.Text = StaticStrings.timeText + StaticStrings.TextSpace + Math.Max(0, m_totalTimeBonus).ToString(CultureInfo.InvariantCulture);
+            m_txtTimeCountDown.SetFormat("Time: {0}", Math.Max(0, m_totalTimeBonus));
     }
 
     void SetCoinText(int coins)
     {
-        if (m_txtPlayerCoin != null) m_txtPlayerCoin.Text = coins.ToString(CultureInfo.InvariantCulture);
+        if (m_txtPlayerCoin != null) m_txtPlayerCoin.SetNumber(coins);
     }
 
     // ------------------------------------------------------------------ choosing

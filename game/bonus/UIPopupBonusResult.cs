@@ -44,7 +44,7 @@ public sealed class UIPopupBonusResult : UIPopUp
     {
         m_valueCoinEarned = valueCoin;
         if (m_txtCoinEarned != null)
-            m_txtCoinEarned.Text = "+" + valueCoin.ToString(CultureInfo.InvariantCulture) + StaticStrings.TextSpace + StaticStrings.Coin;
+            m_txtCoinEarned.SetPlural("+{0} Coin", "+{0} Coins", valueCoin);
         SoundManager.Instance.StopSound();
     }
 

@@ -31,7 +31,7 @@ public partial class GameMenusController
     public void UpdateTimeText(int time)
     {
         TimeShown = time;
-        if (m_timeText != null) m_timeText.Text = StaticStrings.timeText + StaticStrings.TextSpace + time.ToString(CultureInfo.InvariantCulture);
+        if (m_timeText != null) m_timeText.SetFormat("Time: {0}", time);
     }
 
     public void ShowHurryUpText()
@@ -72,6 +72,6 @@ public partial class GameMenusController
     {
         if (m_coinsText == null) return;
         int coins = ProfileAccess.TryGet(Runtime)?.CoinBalance ?? 0;
-        m_coinsText.Text = coins.ToString(CultureInfo.InvariantCulture);
+        m_coinsText.SetNumber(coins);
     }
 }

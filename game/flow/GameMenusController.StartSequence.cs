@@ -118,7 +118,7 @@ public partial class GameMenusController
 
     void StartFadeinScene()
     {
-        if (m_txtGetReady != null) m_txtGetReady.Text = StaticStrings.getReadyText + StaticStrings.TextSpace + Level.CurrentLevel;
+        if (m_txtGetReady != null) m_txtGetReady.SetFormat("Get Ready!\nLevel {0}", Level.CurrentLevel);
         m_isGamePaused = true;
         m_loadingCanvas?.SetActive(false);
         m_popupLoading?.SetActive(false);

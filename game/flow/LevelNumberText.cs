@@ -10,6 +10,6 @@ public sealed class LevelNumberText : Component
 
     protected override void OnEnable()
     {
-        if (m_text != null) m_text.Text = StaticStrings.LevelText + MainGameController.Instance.CurrentLevel;
+        if (m_text != null) m_text.SetFormat("Level {0}", MainGameController.Instance.CurrentLevel);
     }
 }

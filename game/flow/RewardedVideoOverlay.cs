@@ -81,7 +81,7 @@ public sealed class RewardedVideoOverlay : Component, IUpdatable
         }
         m_played += Time.RealDeltaTime;
         if (m_bar != null) m_bar.FillAmount = Math.Clamp(m_played / VideoSeconds, 0f, 1f);
-        if (m_label != null) m_label.Text = "Rewarded video  " + Math.Max(0, (int)MathF.Ceiling(VideoSeconds - m_played)) + "s";
+        if (m_label != null) m_label.SetFormat("Rewarded video  {0}s", Math.Max(0, (int)MathF.Ceiling(VideoSeconds - m_played)));
         if (m_played >= VideoSeconds) WatchToEnd();
     }
 

@@ -74,7 +74,7 @@ public sealed class StarAndScoreGUI : Component
     public void UpdateScoreValue(int score)
     {
         Measure();
-        if (m_scoreText != null) m_scoreText.Text = score.ToString(CultureInfo.InvariantCulture);
+        if (m_scoreText != null) m_scoreText.SetNumber(score);
         float fill = m_lateStarScore > 0f ? Math.Clamp(score / m_lateStarScore, 0f, 1f) : 0f;
         if (m_slideFull != null) m_slideFull.FillAmount = fill;
         if (m_handlePoint != null) m_handlePoint.AnchoredPosition = new Vector2(fill * m_rangeOfSlideFull, m_handleLocalPosition.Y);

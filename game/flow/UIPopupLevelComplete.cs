@@ -162,7 +162,7 @@ public sealed class UIPopupLevelComplete : UIPopUp
                         m_highscoreText.Text = StaticStrings.newHighscoreText;
                         SoundManager.Instance.PlaySound(SoundsNameConfig.HIGH_SCORE_PATH);
                     }
-                    else m_highscoreText.Text = StaticStrings.highscoreText + StaticStrings.TextSpace + previous.ToString(CultureInfo.InvariantCulture);
+                    else m_highscoreText.SetFormat("HIGHSCORE: {0}", previous);
                 }
                 ShowScore(counter);
                 SetButtons(true);
@@ -201,7 +201,7 @@ public sealed class UIPopupLevelComplete : UIPopUp
 
     void ShowScore(int value)
     {
-        if (m_scoreLevelFinishText != null) m_scoreLevelFinishText.Text = value.ToString(CultureInfo.InvariantCulture);
+        if (m_scoreLevelFinishText != null) m_scoreLevelFinishText.SetNumber(value);
     }
 
     void ShowStars(int count)

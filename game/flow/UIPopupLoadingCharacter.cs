@@ -45,7 +45,7 @@ public sealed class UIPopupLoadingCharacter : UIPopUp, IUpdatable
         m_timeLoading -= Time.RealDeltaTime;
         float fill = 1f - Math.Max(0f, m_timeLoading) / m_totalTimeLoading;
         if (m_imgLoading != null) m_imgLoading.FillAmount = fill;
-        if (m_txtPercent != null) m_txtPercent.Text = ((int)(fill * 100f)).ToString(CultureInfo.InvariantCulture) + StaticStrings.TextPercent;
+        if (m_txtPercent != null) m_txtPercent.SetFormat("{0}%", (int)(fill * 100f));
         if (m_timeLoading <= 0f) ClosePopUp(true, false);
     }
 

@@ -54,7 +54,7 @@ public sealed class UIPopupRevive : UIPopUp, IUpdatable
         TrackingManager.Instance.LogEventAccumulated("popup_continue_show");
         var remote = RemoteConfigAccess.Data;
         m_coinToContinue = remote.ContinuePriceCoin;
-        if (m_txtContinuePriceCoin != null) m_txtContinuePriceCoin.Text = m_coinToContinue.ToString(CultureInfo.InvariantCulture);
+        if (m_txtContinuePriceCoin != null) m_txtContinuePriceCoin.SetNumber(m_coinToContinue);
         m_indexDot = 0;
         m_isUseCircle = m_circleCountDown != null;
         m_typeOfPopupRevive = m_isUseCircle ? 1 : Math.Clamp(remote.ContinueShowCloseButton, 0, 3);
@@ -145,7 +145,7 @@ public sealed class UIPopupRevive : UIPopUp, IUpdatable
     void SetVideoLine(int dots)
     {
         if (m_txtRewardAdsCountDown != null)
-            m_txtRewardAdsCountDown.Text = StaticStrings.VideoStartIn + m_timeCountDown + StaticStrings.TextDot[dots];
+            m_txtRewardAdsCountDown.SetFormat("Video Starting in {0}{1}", m_timeCountDown, StaticStrings.TextDot[dots]);
     }
 
     /// <summary>Declined: the player dies (the flow closes this popup).</summary>

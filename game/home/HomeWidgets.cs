@@ -72,6 +72,8 @@ public static class HomeWidgets
         t.Outline = true;
         t.OutlineColor = TextOutline;
         t.OutlineDistance = Math.Max(2f, fontSize / 16f);
+        // Longer languages shrink to the box instead of running past it.
+        t.BestFit = true;
         return t;
     }
 

@@ -65,7 +65,7 @@ public sealed class LevelSelectRectangle : Component
         m_rectLevelSelect = Transform.Parent?.GameObject.GetComponent<UIRect>();
         if (m_backgroundObject != null && m_backgroundSprites.Length > 0)
             m_backgroundObject.Sprite = m_backgroundSprites[Math.Min(index, m_backgroundSprites.Length - 1)];
-        if (m_title != null) m_title.Text = "WORLD " + (index + 1);
+        if (m_title != null) m_title.SetFormat("WORLD {0}", index + 1);
         if (GameObject.GetComponent<UIRect>() is { } rect) rect.AnchoredPosition = new Vector2(index * PageWidth, 0);
 
         if (m_buttonTemplate != null && m_mapLevelParents != null)

@@ -209,9 +209,9 @@ public sealed class StartGame : Component, IUpdatable
 
     void ShowCoins()
     {
-        string coins = ProfileManager.Instance.Coin.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (m_txtScore != null) m_txtScore.Text = coins;
-        if (m_txtScoreVer2 != null) m_txtScoreVer2.Text = coins;
+        int coins = ProfileManager.Instance.Coin;
+        m_txtScore?.SetNumber(coins);
+        m_txtScoreVer2?.SetNumber(coins);
     }
 
     /// <summary>Play: the highest unlocked level.</summary>

@@ -74,8 +74,9 @@ public static class DailyRewardTemplates
 
         bool bundle = size.X > s_cellSize.X;
         float left = bundle ? -size.X / 2f + 130f : 0f;
-        cell.m_dayText = PopupKit.Text(cellObject, "DayText", "Day " + (day + 1).ToString(CultureInfo.InvariantCulture),
+        cell.m_dayText = PopupKit.Text(cellObject, "DayText", "",
             new Vector2(0, size.Y / 2f - 42f), new Vector2(size.X - 30f, 56), 42, PopupKit.Cream);
+        cell.m_dayText.SetFormat("Day {0}", day + 1);
 
         var picture = PopupKit.Image(cellObject, "Reward", "coin_pile_0", new Vector2(left, 8), new Vector2(150, 132));
         picture.PreserveAspect = true;

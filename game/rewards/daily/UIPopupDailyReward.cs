@@ -174,7 +174,7 @@ public sealed class UIPopupDailyReward : UIPopUp, IUpdatable
 
     void ShowCoins()
     {
-        if (m_textCoin != null) m_textCoin.Text = ProfileManager.Instance.CoinBalance.ToString(CultureInfo.InvariantCulture);
+        if (m_textCoin != null) m_textCoin.SetNumber(ProfileManager.Instance.CoinBalance);
     }
 
     /// <summary>Claim: today's reward, once.</summary>

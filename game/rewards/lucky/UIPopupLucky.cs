@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Quelmora.Engine;
+using Quelmora.Engine.Localization;
 using Quelmora.Engine.Animation;
 using Quelmora.Engine.Input;
 using Quelmora.Engine.Rendering;
@@ -332,7 +333,7 @@ public sealed class UIPopupLucky : UIPopUp, IUpdatable
             case ShopTabType.Coins when m_resultCoinData is { } coins:
                 if (m_txtCoinRemain != null) m_txtCoinRemain.Text = StaticStrings.TextCross + coins.CoinRewardValueString;
                 ShowPicture(coins.ItemCoinSprite);
-                SetTitle(coins.CoinRewardValueString + " " + StaticStrings.Coin + " " + StaticStrings.Recevived);
+                m_contentTitleReward?.SetPlural("{0} Coin Recevived!", "{0} Coins Recevived!", coins.CoinRewardValue);
                 break;
             case ShopTabType.Charactor when m_resultCharactorData is { } c:
                 if (m_animCharactor != null)
@@ -341,7 +342,7 @@ public sealed class UIPopupLucky : UIPopUp, IUpdatable
                     m_animCharactor.SetToSetupPose();
                     m_animCharactor.SetAnimation(0, AnimationNameDefine.idle, true);
                 }
-                SetTitle(c.ShownName + " " + StaticStrings.Recevived);
+                m_contentTitleReward?.SetFormat("{0} Recevived!", new LocalizedText(c.ShownName));
                 effectAt = m_figureHome - new Vector2(0f, 70f);
                 if (ProfileManager.Instance.IsCharactorUnlocked((int)c.CharactorType) && m_txtCoinAddPlayerOwn != null)
                 {
@@ -351,7 +352,7 @@ public sealed class UIPopupLucky : UIPopUp, IUpdatable
                 break;
             case ShopTabType.Items when m_resultItemData is { } item:
                 ShowPicture(item.ItemSprite);
-                SetTitle(item.ItemName + " " + StaticStrings.Recevived);
+                m_contentTitleReward?.SetFormat("{0} Recevived!", new LocalizedText(item.ItemName));
                 break;
         }
         PlayClaimEffect(effectAt);
@@ -364,11 +365,6 @@ public sealed class UIPopupLucky : UIPopUp, IUpdatable
         if (m_imgRewardItem == null) return;
         m_imgRewardItem.Sprite = PopupKit.S(Runtime, sprite);
         m_imgRewardItem.Transform.LocalScale = Vector3.One;
-    }
-
-    void SetTitle(string text)
-    {
-        if (m_contentTitleReward != null) m_contentTitleReward.Text = text;
     }
 
     void PlayClaimEffect(Vector2 at)
@@ -598,7 +594,7 @@ public sealed class UIPopupLucky : UIPopUp, IUpdatable
     void ShowCoins(int coins)
     {
         m_shownCoins = coins;
-        if (m_coinText != null) m_coinText.Text = coins.ToString(CultureInfo.InvariantCulture);
+        if (m_coinText != null) m_coinText.SetNumber(coins);
     }
 
     /// <summary>Close: the prize stays where it was (only offered once the result shows).</summary>

@@ -235,7 +235,7 @@ public sealed class UIPopupPreviewPlayer : UIPopUp, IPreviewPlayerPopup, IUpdata
             m_animPlayer.SetToSetupPose();
         }
         m_valueCoinToTrial = data.Price;
-        if (m_txtCoinPrice != null) m_txtCoinPrice.Text = data.Price.ToString(CultureInfo.InvariantCulture);
+        if (m_txtCoinPrice != null) m_txtCoinPrice.SetNumber(data.Price);
 
         bool flying = data.CharacterID == StaticStrings.PlayerFlyId;
         m_astronautItem?.SetActive(flying);
@@ -248,7 +248,7 @@ public sealed class UIPopupPreviewPlayer : UIPopUp, IPreviewPlayerPopup, IUpdata
 
     void OnCoinChanged(object? sender)
     {
-        if (m_txtCoin != null) m_txtCoin.Text = ProfileManager.Instance.CoinBalance.ToString(CultureInfo.InvariantCulture);
+        if (m_txtCoin != null) m_txtCoin.SetNumber(ProfileManager.Instance.CoinBalance);
     }
 
     int ShownNumber => m_currentCharacterData?.CharacterID ?? 0;

@@ -227,7 +227,7 @@ public sealed class UIPopupInventory : UIPopUp, IUpdatable
         {
             cell.SetCount(0);
             this.PostEvent(EventInGameConfig.OnClickItemInventory, 0);
-            StandardPopups.ShowToast(Runtime, "No " + ItemTitle(type) + " left!");
+            StandardPopups.ShowToast(Runtime, Tr.Format(Runtime, "No {0} left!", Tr.T(Runtime, ItemTitle(type))));
             return;
         }
         if (Level.playerController is not { } player) return;

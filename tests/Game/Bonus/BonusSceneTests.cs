@@ -81,7 +81,7 @@ public class BonusSceneTests
         w.Host.StepSeconds(0.2f);
         var result = w.Showing<UIPopupBonusResult>()!;
         Assert.Equal(StaticStrings.gameOverText, result.Title);
-        Assert.Equal("+0 Coin", result.CoinText);
+        Assert.Equal("+0 Coins", result.CoinText);
         Assert.False(result.ShowsDoubleButton);
     }
 
@@ -107,7 +107,7 @@ public class BonusSceneTests
         Assert.True(earned > 0);
         Assert.Equal((BonusWorld.Coins).ToString(), texts[^1]);
         var result = w.Showing<UIPopupBonusResult>()!;
-        Assert.Equal("+" + earned + " Coin", result.CoinText);
+        Assert.Equal("+" + earned + (earned == 1 ? " Coin" : " Coins"), result.CoinText);
         Assert.NotEqual(StaticStrings.gameOverText, result.Title);
         Assert.True(result.ShowsDoubleButton);
         Assert.Equal(earned, w.Controller.CoinsEarned);

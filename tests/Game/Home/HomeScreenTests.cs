@@ -192,6 +192,6 @@ public sealed class HomeScreenTests
         var home = f.OpenHome();
         ProfileManager.Instance.CoinBalance = 4321;
         var text = f.Rt.FindObject("CoinText")!.GetComponent<Quelmora.Engine.UI.UIText>()!;
-        Assert.Equal("4321", text.Text);
+        Assert.Equal("4,321", text.Text);
     }
 }

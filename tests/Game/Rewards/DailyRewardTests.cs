@@ -129,7 +129,7 @@ public sealed class DailyRewardTests
         Assert.Equal("2026-12-31_" + step, w.Prefs.GetString(QLPlayerPrefsDefine.DAILY_REWARD_DAY, ""));
         Assert.True(popup.m_listItemReward[step].IsChecked);
         Assert.False(popup.m_buttonClaim!.GameObject.ActiveSelf);
-        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), popup.m_textCoin!.Text);
+        Assert.Equal(coins.ToString("N0", CultureInfo.InvariantCulture), popup.m_textCoin!.Text);
         string how = doubled ? "ads" : "claimed";
         Assert.Contains($"popup_daily_reward_click type=day_{step + 1}_{how}", TrackingManager.Instance.Events);
         Assert.Equal(doubled, TrackingManager.Instance.Events.Contains($"view_ads_to_dailyreward id={step}"));

@@ -120,7 +120,7 @@ public sealed class LuckyPopupTests : IDisposable
         Assert.Equal(!hero, popup.m_buttonClaimX2!.GameObject.ActiveSelf);
         Assert.Equal(hero, popup.m_animCharactor!.GameObject.ActiveSelf);
         string title = popup.m_contentTitleReward!.Text;
-        Assert.Equal(prize switch { "coin250" => "250 Coin Recevived!", "power" => "Power Recevived!", _ => "Count Vesper Recevived!" }, title);
+        Assert.Equal(prize switch { "coin250" => "250 Coins Recevived!", "power" => "Power Recevived!", _ => "Count Vesper Recevived!" }, title);
         if (owned) Assert.Equal("+200", popup.m_txtCoinAddPlayerOwn!.Text);
 
         var shown = new List<int>();
