@@ -35,7 +35,8 @@ public static partial class PotExtractor
         new(@"\bSign\(\s*\w+,\s*" + Lit.Replace("((", "(?<s>("), RegexOptions.Compiled),
         new(@"\bPopupKit\.Button\([^;]*?new Vector2\([^)]*\),\s*new Vector2\([^)]*\),\s*" + Lit.Replace("((", "(?<s>("), RegexOptions.Compiled),
         new(@"\bCreateNotificationPopUp\(\s*" + Lit.Replace("((", "(?<s>("), RegexOptions.Compiled),
-        new(@"\bPanel\([^;]*?new Vector2\([^)]*\),\s*" + Lit.Replace("((", "(?<s>("), RegexOptions.Compiled),
+        new(@"\bPanel\(\s*\w+,\s*(?:new Vector2\([^)]*\)|\w+),\s*" + Lit.Replace("((", "(?<s>("), RegexOptions.Compiled),
+        new(@"\bAnswers\(\s*\w+,\s*\w+,\s*" + Lit.Replace("((", "(?<s>("), RegexOptions.Compiled),
         new(@"\b(?:ItemName|Title|Label)\s*=\s*" + Lit.Replace("((", "(?<s>("), RegexOptions.Compiled),
     ];
 
@@ -196,7 +197,8 @@ public static partial class PotExtractor
         return sb.ToString();
     }
 
-    const string Header = "msgid \"\"\nmsgstr \"\"\n\"Project-Id-Version: Rovaland\\n\"\n\"MIME-Version: 1.0\\n\"\n" +
+    const string Header = "msgid \"\"\nmsgstr \"\"\n\"Project-Id-Version: Rovaland\\n\"\n\"PO-Revision-Date: YEAR-MO-DA HO:MI+ZONE\\n\"\n" +
+        "\"Last-Translator: FULL NAME <EMAIL@ADDRESS>\\n\"\n\"Language-Team: LANGUAGE <LL@li.org>\\n\"\n\"Language: \\n\"\n\"MIME-Version: 1.0\\n\"\n" +
         "\"Content-Type: text/plain; charset=UTF-8\\n\"\n\"Content-Transfer-Encoding: 8bit\\n\"\n";
 
     /// <summary>The template: a header and every text with its references, untranslated.</summary>
