@@ -47,7 +47,7 @@ public sealed partial class LocaleFilesTests
             foreach (var s in e.Translations)
                 if (!Placeholders(s).SetEquals(wanted)) problems.Add($"placeholders differ: {t.Id} -> {s}");
         }
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.True(problems.Count == 0, $"assets/locale/{language}.po (after dotnet run --project tools/PotGen, fill in each new msgstr):\n" + string.Join("\n", problems));
     }
 
     [Fact]
