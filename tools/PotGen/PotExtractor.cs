@@ -15,7 +15,7 @@ public static partial class PotExtractor
 {
     public const string TemplatePath = "assets/locale/rovaland.pot";
 
-    /// <summary>One text of the template with where it is used (repository paths and lines).</summary>
+    /// <summary>One text of the template with the files that use it (no line numbers, so the template only changes when texts do).</summary>
     public sealed record Text(string? Context, string Id, string? IdPlural, List<string> References);
 
     const string Lit = "\"((?:[^\"\\\\\\n]|\\\\.)*)\"";
@@ -86,17 +86,17 @@ public static partial class PotExtractor
                     {
                         var ctx = m.Groups["c"].Success ? Unescape(m.Groups["c"].Value) : null;
                         var plural = m.Groups["p"].Success ? Unescape(m.Groups["p"].Value) : null;
-                        Add(ctx, Unescape(m.Groups["s"].Value), plural, rel + ":" + LineOf(code, m.Index));
+                        Add(ctx, Unescape(m.Groups["s"].Value), plural, rel);
                     }
                 foreach (Match m in s_assign.Matches(code))
                     foreach (Match lit in s_literal.Matches(m.Groups["e"].Value))
-                        Add(null, Unescape(lit.Groups[1].Value), null, rel + ":" + LineOf(code, m.Index));
+                        Add(null, Unescape(lit.Groups[1].Value), null, rel);
                 foreach (Match m in s_const.Matches(code))
                 {
                     var s = Unescape(m.Groups["s"].Value);
                     if (m.Groups["n"].Value.Contains("LOG", StringComparison.Ordinal) || m.Groups["n"].Value.Contains("Path", StringComparison.Ordinal)) continue;
                     if (s.Trim().Contains(' ') || s.EndsWith('!') || s.EndsWith("...", StringComparison.Ordinal))
-                        Add(null, s, null, rel + ":" + LineOf(code, m.Index));
+                        Add(null, s, null, rel);
                 }
             }
 
@@ -120,13 +120,6 @@ public static partial class PotExtractor
         int letters = 0;
         foreach (var c in s) if (char.IsLetter(c)) letters++;
         return letters >= 2 || s == ",";
-    }
-
-    static int LineOf(string text, int index)
-    {
-        int line = 1;
-        for (int i = 0; i < index; i++) if (text[i] == '\n') line++;
-        return line;
     }
 
     /// <summary>Blanks out comments (keeping line breaks and string literals) so commented-out code is not collected.</summary>

@@ -26,9 +26,13 @@ public sealed partial class LocaleFilesTests
     [Fact]
     public void The_template_holds_every_text_the_code_and_data_show()
     {
-        var expected = PotExtractor.WriteTemplate(PotExtractor.Collect(Root));
-        Assert.True(expected == File.ReadAllText(LocaleFile("rovaland.pot")),
-            "assets/locale/rovaland.pot is out of date: run dotnet run --project tools/PotGen");
+        static IEnumerable<string> Keys(PoCatalog po) => po.Entries.Select(e => $"{e.Context}|{e.Id}|{e.IdPlural}").Order(StringComparer.Ordinal);
+        var collected = PoCatalog.Parse(PotExtractor.WriteTemplate(PotExtractor.Collect(Root)));
+        var committed = PoCatalog.Parse(File.ReadAllText(LocaleFile("rovaland.pot")));
+        var missing = Keys(collected).Except(Keys(committed)).ToList();
+        var stale = Keys(committed).Except(Keys(collected)).ToList();
+        Assert.True(missing.Count + stale.Count == 0, "assets/locale/rovaland.pot is out of date: run dotnet run --project tools/PotGen"
+            + "\nnot in it: " + string.Join("; ", missing) + "\nno longer used: " + string.Join("; ", stale));
     }
 
     [Theory]
