@@ -21,6 +21,8 @@ internal static class Launcher
           --headless             run without a window (with --frames)
           --frames N             run N frames, then exit
           --screenshot PATH      with --frames N: save a PNG of the last frame and exit
+          --dump-layout PATH     with --screenshot or --frames: also write, for the last frame, the screen rectangle
+                                 of every visible UI element (by name), of the game view and of the player as JSON
           --level N              start level N directly (1 to 80)
           --map PATH             play a map file directly (for level designers)
           --bonus N              open the bonus question before level N (the level follows it)
@@ -188,6 +190,7 @@ internal static class Launcher
             // A size asked for on the command line means a window of that size, whatever mode was kept.
             Mode = options.WindowWidth > 0 ? WindowMode.Windowed : ModeOf(settings.Current.WindowMode),
             VSync = settings.Current.VSync,
+            AfterLastFrame = options.DumpLayoutPath is { } dump ? (rt, w, h) => LayoutDump.TryWrite(rt, w, h, dump) : null,
             Setup = rt =>
             {
                 rt.SetService(settings);
@@ -238,7 +241,7 @@ internal static class Launcher
     /// <summary>Null when the command was answered (help, version).</summary>
     internal static LaunchOptions? Parse(string[] args)
     {
-        string? dataDir = null, screenshot = null, map = null, inspect = null, config = null, gallery = null, replay = null, cutscene = null, deepLink = null, language = null;
+        string? dataDir = null, screenshot = null, dumpLayout = null, map = null, inspect = null, config = null, gallery = null, replay = null, cutscene = null, deepLink = null, language = null;
         int frames = 0, level = 0, bonus = 0, windowWidth = 0, windowHeight = 0;
         bool headless = false, fullscreen = false, demo = false, debug = false;
         for (int i = 0; i < args.Length; i++)
@@ -259,6 +262,7 @@ internal static class Launcher
                 case "--demo": demo = true; break;
                 case "--debug": debug = true; break;
                 case "--screenshot": screenshot = Next(); break;
+                case "--dump-layout": dumpLayout = Next(); break;
                 case "--map": map = Next(); break;
                 case "--inspect-map": inspect = Next(); break;
                 case "--config": config = Next(); break;
@@ -290,9 +294,11 @@ internal static class Launcher
             }
         }
         if (screenshot != null && frames == 0) frames = 60;
+        if (dumpLayout != null && frames == 0) throw new ArgumentException("--dump-layout needs --frames N or --screenshot PATH: it writes the last frame's layout.");
+        if (dumpLayout != null && headless) throw new ArgumentException("--dump-layout needs a window; drop --headless.");
         if (replay == null && screenshot != null && headless) throw new ArgumentException("--screenshot needs a window; drop --headless.");
         var systemLanguage = Quelmora.Engine.Localization.Localizer.FromEnvironment(Environment.GetEnvironmentVariable);
-        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo, Level = level, Bonus = bonus, MapPath = map, InspectMap = inspect, ConfigFile = config, GalleryPath = gallery, ReplayPath = replay, Cutscene = cutscene, Debug = debug, DeepLink = deepLink, WindowWidth = windowWidth, WindowHeight = windowHeight, Language = language, SystemLanguage = systemLanguage };
+        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo, Level = level, Bonus = bonus, MapPath = map, InspectMap = inspect, ConfigFile = config, GalleryPath = gallery, ReplayPath = replay, Cutscene = cutscene, Debug = debug, DeepLink = deepLink, WindowWidth = windowWidth, WindowHeight = windowHeight, Language = language, SystemLanguage = systemLanguage, DumpLayoutPath = dumpLayout };
     }
 
     internal static bool TryParseSize(string text, out int width, out int height)

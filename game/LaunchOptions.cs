@@ -13,6 +13,9 @@ public sealed class LaunchOptions
     public bool Headless { get; init; }
     public int Frames { get; init; }
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Write the last frame's layout (widgets, view, player) as JSON here (with a frame count).</summary>
+    public string? DumpLayoutPath { get; init; }
     public bool Fullscreen { get; init; }
 
     /// <summary>The window's client size asked for with <c>--window WxH</c> (0: the remembered size).</summary>

@@ -35,6 +35,9 @@ public sealed class DesktopHostOptions
     public int CaptureWidth { get; init; }
     public int CaptureHeight { get; init; }
 
+    /// <summary>Runs after the last frame was drawn, with the window's client size (a layout dump).</summary>
+    public Action<GameRuntime, int, int>? AfterLastFrame { get; init; }
+
     /// <summary>Frames to run before exiting (0 = until the window closes).</summary>
     public int Frames { get; init; }
 
@@ -251,6 +254,8 @@ public sealed class DesktopHost : Game
         rt.Rendering.Render(m_backend!, m_drawLag);
         if (last)
         {
+            var pp = GraphicsDevice.PresentationParameters;
+            m_options.AfterLastFrame?.Invoke(rt, pp.BackBufferWidth, pp.BackBufferHeight);
             if (m_options.ScreenshotPath != null) SaveScreenshot(m_options.ScreenshotPath);
             m_frame!.End();
             Exit();

@@ -44,6 +44,13 @@ public sealed class UICanvas : Component
         set { m_match = float.IsNaN(value) ? 0.5f : Math.Clamp(value, 0f, 1f); Changed(); }
     }
 
+    /// <summary>
+    /// On: the whole reference rectangle always fits (the scale is the smaller of the width and height ratios), and
+    /// the canvas grows in the other direction; <see cref="MatchWidthOrHeight"/> is then ignored. A layout made for
+    /// 16:9 keeps its corner pieces clear of its centre at 4:3 and at 21:9 alike.
+    /// </summary>
+    public bool Expand { get; set; }
+
     /// <summary>Draw order among canvases: higher is drawn later, on top, and gets the pointer first.</summary>
     public int SortOrder
     {
@@ -95,13 +102,14 @@ public sealed class UICanvas : Component
             var vp = Viewport;
             var reference = ReferenceResolution;
             // PERF: layout asks for the scale for every rectangle, twice a frame; it changes only with the window.
-            if (!m_scaleValid || vp.Width != m_scaleWidth || vp.Height != m_scaleHeight || reference != m_scaleReference || m_match != m_scaleMatch)
+            float match = Expand ? ExpandMatch(vp, reference) : m_match;
+            if (!m_scaleValid || vp.Width != m_scaleWidth || vp.Height != m_scaleHeight || reference != m_scaleReference || match != m_scaleMatch)
             {
-                m_scale = ComputeScale(new Vector2(vp.Width, vp.Height), reference, m_match);
+                m_scale = ComputeScale(new Vector2(vp.Width, vp.Height), reference, match);
                 m_scaleWidth = vp.Width;
                 m_scaleHeight = vp.Height;
                 m_scaleReference = reference;
-                m_scaleMatch = m_match;
+                m_scaleMatch = match;
                 m_scaleValid = true;
             }
             return m_scale;
@@ -118,6 +126,10 @@ public sealed class UICanvas : Component
             return new Vector2(vp.Width / s, vp.Height / s);
         }
     }
+
+    // Fitting the smaller ratio is matching the width when the view is narrower than the reference, else the height.
+    static float ExpandMatch(RectI vp, Vector2 reference) =>
+        reference.Y <= 0 || vp.Height <= 0 || (float)vp.Width / vp.Height >= reference.X / reference.Y ? 1f : 0f;
 
     /// <summary>Window pixels per canvas unit for a viewport size; a degenerate size or reference gives 1.</summary>
     public static float ComputeScale(Vector2 viewportSize, Vector2 referenceResolution, float match)

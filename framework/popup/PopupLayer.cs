@@ -30,6 +30,8 @@ public static class PopupLayer
         var root = new GameObject(runtime, "PopupCanvas");
         var canvas = root.AddComponent<UICanvas>();
         canvas.SortOrder = SortOrder;
+        // Popups are designed on 1920 × 1080 and always fit whole, at 4:3 as at 21:9.
+        canvas.Expand = true;
 
         var dim = Child(runtime, root, "BlackBG");
         var image = dim.AddComponent<UIImage>();

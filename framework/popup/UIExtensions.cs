@@ -8,15 +8,8 @@ namespace Quelmora;
 /// <summary>Canvas helpers: the canvas scale and the mapping of world points onto a canvas.</summary>
 public static class UIExtensions
 {
-    /// <summary>
-    /// The scale a canvas applies when it matches between width and height: 2^(log2 w + (log2 h - log2 w) * m), with
-    /// w and h the screen's share of the reference size and m the match value clamped to [0, 1].
-    /// </summary>
-    public static float GetScaleFactor(this UICanvas canvas)
-    {
-        var vp = canvas.Viewport;
-        return UICanvas.ComputeScale(new Vector2(vp.Width, vp.Height), canvas.ReferenceResolution, canvas.MatchWidthOrHeight);
-    }
+    /// <summary>The scale the canvas applies (window pixels per canvas unit), by its match or expand rule.</summary>
+    public static float GetScaleFactor(this UICanvas canvas) => canvas.CanvasScale;
 
     /// <summary>
     /// A world point's place on the canvas, origin at the canvas centre: its viewport position through

@@ -14,7 +14,7 @@ namespace Quelmora.Rovaland;
 /// The result of a finished level: the score counts up, stars are awarded by the share of the level's maximum
 /// score, the best score and stars and the next unlocked level are stored, and next, replay or home follow.
 /// </summary>
-public sealed class UIPopupLevelComplete : UIPopUp
+public sealed class UIPopupLevelComplete : UIPopUp, IUpdatable
 {
     public UIText? m_levelCompleteText;
     public UIText? m_scoreLevelFinishText;
@@ -22,6 +22,8 @@ public sealed class UIPopupLevelComplete : UIPopUp
 
     /// <summary>Says the speed the level was played at, when the assist slowed it (empty at full speed).</summary>
     public UIText? m_speedText;
+
+    GameObject? m_resultPanel;
     public UIButton? m_menuButton;
     public UIButton? m_nextLevelButton;
     public UIButton? m_RestartButton;
@@ -116,6 +118,25 @@ public sealed class UIPopupLevelComplete : UIPopUp
         prefs.Save();
         return stars;
     }
+
+    /// <summary>
+    /// One popup at a time: while a popup opened after this one shows (the level gift, the egg, the rating request),
+    /// the result steps aside, and it comes back when that one closes, so no popup ever lies on its buttons.
+    /// </summary>
+    public void Update()
+    {
+        var panel = ResultPanel;
+        if (panel == null || UIPopUpManager.Instance is not { } manager) return;
+        bool covered = false;
+        foreach (var p in manager.Popups)
+        {
+            if (p == GameObject) break;
+            if (!p.IsDestroyed && p.ActiveSelf) { covered = true; break; }
+        }
+        if (panel.ActiveSelf == covered) panel.SetActive(!covered);
+    }
+
+    GameObject? ResultPanel => m_resultPanel ??= Transform.Find("Panel")?.GameObject;
 
     /// <summary>The result's line about the game speed: nothing at full speed.</summary>
     public static string SpeedNote(float timeScale)

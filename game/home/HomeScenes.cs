@@ -39,6 +39,8 @@ public static class HomeScenes
         var go = new GameObject(rt, name);
         var canvas = go.AddComponent<UICanvas>();
         canvas.SortOrder = sortOrder;
+        // The menus are laid out on 1920 × 1080: it always fits whole, so the corner buttons stay off the boards.
+        canvas.Expand = true;
         return go;
     }
 

@@ -16,8 +16,11 @@ public sealed class LevelSelectRectangle : Component
     public const int Rows = 4;
     public const int Columns = 5;
 
-    /// <summary>Width of a page in layout units; page i sits at x = i * PageWidth in the strip.</summary>
-    public const float PageWidth = 1920f;
+    /// <summary>
+    /// Width of a page in layout units; page i sits at x = i * PageWidth in the strip. Wider than the widest canvas
+    /// (21:9 is 2520 units), so no neighbouring world's board or arrow peeks in at the screen's edge.
+    /// </summary>
+    public const float PageWidth = 2560f;
 
     /// <summary>Length of one slide, seconds.</summary>
     public const float SlideSeconds = 0.4f;
