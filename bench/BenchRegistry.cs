@@ -11,6 +11,7 @@ public static class BenchRegistry
         ("level", "read and build a 300 x 20 map with 400 objects vs a raw XmlReader pass", Level.LevelBench.Run),
         ("replay", "game seconds simulated per wall second; the time to replay every recorded run", Replay.ReplayBench.Run),
         ("frame-alloc", "busy levels' frames updated and drawn: bytes per frame, draw calls, screens of pixels drawn", Frame.FrameAllocBench.Run),
+        ("soak", "every recorded run back to back (soak SECONDS, default 120): heap after full collections, slope, gen-2 count", Soak.SoakBench.Run),
     ];
 
     public static int Run(string[] args, TextWriter output)
@@ -18,6 +19,17 @@ public static class BenchRegistry
         if (args.Length == 0 || args[0] == "list")
         {
             foreach (var b in s_benches) output.WriteLine($"{b.Name,-14} {b.About}");
+            return 0;
+        }
+        // The soak alone takes an argument: how long to run.
+        if (args[0] == "soak" && args.Length == 2)
+        {
+            if (!double.TryParse(args[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double seconds) || seconds <= 0)
+            {
+                output.WriteLine($"soak takes a duration in seconds, not '{args[1]}'.");
+                return 2;
+            }
+            Soak.SoakBench.Run(output, seconds);
             return 0;
         }
         int status = 0;

@@ -92,7 +92,7 @@ public static class ReplayBench
             $"{t.Start / runs * 1000:0.0} ms for {t.StartFrames / runs} frames); {gameSeconds / (t.Play + before):0}x real time in all";
     }
 
-    static string LocateAssets()
+    internal static string LocateAssets()
     {
         for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d != null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Rovaland.sln")) && Directory.Exists(Path.Combine(d.FullName, "assets")))

@@ -44,7 +44,7 @@ public sealed partial class SaveStore
     /// <summary>Writes the key twice: the second write turns the first copy into the backup, each step atomic.</summary>
     static void StoreBothCopies(AtomicFile file, byte[] key)
     {
-        string text = Convert.ToBase64String(key) + "\n";
+        string text = Convert.ToBase64String(key) + "\n" + Convert.ToBase64String(KeyCheck(key)) + "\n";
         bool ok = file.TryWriteText(text) && file.TryWriteText(text);
         if (ok)
         {
@@ -131,18 +131,28 @@ public sealed partial class SaveStore
         return false;
     }
 
+    /// <summary>
+    /// The key's text: the key in base64, then a short check of it on the second line, so that a damaged copy (one
+    /// flipped letter is still valid base64) is told from a good one. Files from before the check have no second line.
+    /// </summary>
     static byte[]? ParseKey(string text)
     {
+        string[] lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (lines.Length is < 1 or > 2) return null;
         try
         {
-            byte[] key = Convert.FromBase64String(text.Trim());
-            return key.Length == SaveStoreSettings.KeyLength ? key : null;
+            byte[] key = Convert.FromBase64String(lines[0]);
+            if (key.Length != SaveStoreSettings.KeyLength) return null;
+            if (lines.Length == 2 && !Convert.FromBase64String(lines[1]).AsSpan().SequenceEqual(KeyCheck(key))) return null;
+            return key;
         }
         catch (FormatException)
         {
             return null;
         }
     }
+
+    static byte[] KeyCheck(byte[] key) => SHA256.HashData([.. "QLS1 key check"u8, .. key])[..8];
 
     static void TryRestrict(string path)
     {

@@ -85,4 +85,23 @@ public sealed class SaveKeyTests
         Assert.Contains(scratch.Names(), n => n.StartsWith("save.key.corrupt-", StringComparison.Ordinal));
         Assert.Equal(SaveLoadResult.Loaded, new SaveStore(folder).TryLoad(Record, out _));
     }
+
+    [Fact]
+    public void A_key_file_of_an_older_build_without_backup_or_check_still_opens_its_saves()
+    {
+        using var scratch = new ScratchFolder();
+        var folder = DataFolder.At(scratch.Path);
+        var first = new SaveStore(folder);
+        Assert.True(first.TrySave(Record, Text));
+        string key = folder.File("save.key");
+        File.WriteAllText(key, File.ReadAllLines(key)[0] + "\n");
+        File.Delete(key + AtomicFile.BackupSuffix);
+
+        var store = new SaveStore(folder);
+
+        Assert.Equal(SaveLoadResult.Loaded, store.TryLoad(Record, out string text));
+        Assert.Equal(Text, text);
+        Assert.Equal(2, File.ReadAllLines(key).Length);
+        Assert.Equal(File.ReadAllText(key), File.ReadAllText(key + AtomicFile.BackupSuffix));
+    }
 }

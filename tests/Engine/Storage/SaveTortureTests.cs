@@ -24,7 +24,7 @@ public sealed class SaveTortureTests(ITestOutputHelper output)
     [Fact]
     public async Task A_save_killed_at_any_moment_leaves_the_old_or_the_new_record()
     {
-        string dll = SaveTortureBuild.Locate();
+        string dll = ToolBuild.Locate("SaveTorture");
         using var scratch = new ScratchFolder();
         var outcomes = new int[3]; // confirmed, written but not yet confirmed, killed before its first save
         var failures = new List<string>();
@@ -115,46 +115,4 @@ public sealed class SaveTortureTests(ITestOutputHelper output)
         int end = text.IndexOf(',', Head.Length);
         return end > 0 && long.TryParse(text.AsSpan(Head.Length, end - Head.Length), CultureInfo.InvariantCulture, out long seq) ? seq : null;
     }
-}
-
-/// <summary>Finds the built SaveTorture tool, building it once into a scratch folder if no build is found.</summary>
-static class SaveTortureBuild
-{
-    static readonly Lazy<string> s_path = new(Find);
-
-    public static string Locate() => s_path.Value;
-
-    static string Find()
-    {
-        string? fromEnv = Environment.GetEnvironmentVariable("ROVALAND_SAVE_TORTURE_DLL");
-        if (!string.IsNullOrEmpty(fromEnv) && File.Exists(fromEnv)) return fromEnv;
-        string baseDir = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
-        string pivot = Path.GetFileName(baseDir);
-        string root = RepoRoot();
-        string[] candidates =
-        [
-            // --artifacts-path layout: bin/<project>/<pivot>/.
-            Path.Combine(baseDir, "..", "..", "SaveTorture", pivot, "SaveTorture.dll"),
-            // Default layout: <project>/bin/<Configuration>/<tfm>/.
-            Path.Combine(root, "tools", "SaveTorture", "bin", Path.GetFileName(Path.GetDirectoryName(baseDir)!), pivot, "SaveTorture.dll"),
-        ];
-        foreach (var c in candidates)
-            if (File.Exists(c)) return Path.GetFullPath(c);
-
-        // One build folder per checkout, so clones side by side do not build over each other.
-        string tag = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(root)))[..12];
-        string artifacts = Path.Combine(Path.GetTempPath(), "rovaland-savetorture-" + tag);
-        var build = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "build", Path.Combine(root, "tools", "SaveTorture", "SaveTorture.csproj"), "--artifacts-path", artifacts, "-v", "q", "-nologo" })
-            build.ArgumentList.Add(a);
-        using var process = Process.Start(build)!;
-        string log = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        string built = Path.Combine(artifacts, "bin", "SaveTorture", "debug", "SaveTorture.dll");
-        if (process.ExitCode != 0 || !File.Exists(built)) throw new InvalidOperationException("SaveTorture did not build:\n" + log);
-        return built;
-    }
-
-    static string RepoRoot([CallerFilePath] string source = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, "..", "..", ".."));
 }
