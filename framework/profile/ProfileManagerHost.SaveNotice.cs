@@ -5,7 +5,7 @@ namespace Quelmora;
 public sealed partial class ProfileManagerHost
 {
     /// <summary>Told when a write of the save or the preferences failed (a full disk, a read-only folder).</summary>
-    public const string SaveFailedNotice = "Progress cannot be saved. The data folder is full or read-only.";
+    public const string SaveFailedNotice = "Progress cannot be saved: the data folder is full or read-only.";
 
     /// <summary>Told when the saves exist but no copy of their key can be read.</summary>
     public const string SaveKeyLostNotice = "Saved progress cannot be opened now; it is kept, and this game is not saved.";
