@@ -235,23 +235,28 @@ public static partial class PotExtractor
     public static string Merge(string po, IReadOnlyList<Text> texts, out int added, out int dropped)
     {
         var old = PoCatalog.Parse(po);
+        // Entries kept as obsolete by an earlier run: read them too, so a text that comes back gets its translation.
+        var obsoleteText = string.Join("\n", po.Split('\n').Where(l => l.StartsWith("#~ ", StringComparison.Ordinal)).Select(l => l[3..])
+            .Select(l => l.StartsWith("msgctxt", StringComparison.Ordinal) || (l.StartsWith("msgid ", StringComparison.Ordinal)) ? "\n" + l : l));
+        var obsolete = PoCatalog.Parse(obsoleteText);
         var sb = new StringBuilder();
         // Keep the translator's own header block as written.
         int headerEnd = po.IndexOf("\n\n", StringComparison.Ordinal);
         sb.Append(headerEnd < 0 ? po.TrimEnd() + "\n" : po[..(headerEnd + 1)]);
         added = 0;
         var used = new HashSet<(string, string)>();
+        PoCatalog.Entry? Find(PoCatalog from, Text t) => from.Entries.FirstOrDefault(x => (x.Context ?? "") == (t.Context ?? "") && x.Id == t.Id);
         foreach (var t in texts)
         {
-            var e = old.Entries.FirstOrDefault(x => (x.Context ?? "") == (t.Context ?? "") && x.Id == t.Id);
+            var e = Find(old, t) ?? Find(obsolete, t);
             if (e == null) added++;
             used.Add((t.Context ?? "", t.Id));
             WriteEntry(sb, t, e);
         }
         dropped = 0;
-        foreach (var e in old.Entries)
+        foreach (var e in old.Entries.Concat(obsolete.Entries))
         {
-            if (used.Contains((e.Context ?? "", e.Id)) || e.Translations.All(s => s.Length == 0)) continue;
+            if (!used.Add((e.Context ?? "", e.Id)) || e.Translations.All(s => s.Length == 0)) continue;
             dropped++;
             sb.Append('\n');
             if (e.Context != null) sb.Append("#~ msgctxt ").Append(PoCatalog.Quote(e.Context)).Append('\n');

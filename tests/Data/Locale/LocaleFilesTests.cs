@@ -90,6 +90,20 @@ public sealed partial class LocaleFilesTests
         }
     }
 
+    [Fact]
+    public void Updating_a_language_file_keeps_every_translation_even_of_texts_gone_and_back()
+    {
+        const string Po = "msgid \"\"\nmsgstr \"Language: de\\n\"\n\nmsgid \"Play\"\nmsgstr \"Spielen\"\n\nmsgid \"Old\"\nmsgstr \"Alt\"\n";
+        PotExtractor.Text T(string id) => new(null, id, null, ["game/x.cs"]);
+        var once = PotExtractor.Merge(Po, [T("Play"), T("New")], out int added, out int dropped);
+        Assert.Equal((1, 1), (added, dropped));
+        var twice = PotExtractor.Merge(once, [T("Play"), T("New")], out added, out dropped);
+        Assert.Equal(once, twice);
+        var back = PoCatalog.Parse(PotExtractor.Merge(twice, [T("Play"), T("Old")], out _, out _));
+        Assert.Equal(("Spielen", "Alt"), (back.Find("Play"), back.Find("Old")));
+        Assert.Equal("Language: de\n", PoCatalog.Parse(twice).Header.Keys.Select(k => k + ": " + PoCatalog.Parse(twice).Header[k] + "\n").Single());
+    }
+
     static HashSet<string> Placeholders(string s) => PlaceholderPattern().Matches(s).Select(m => m.Value).ToHashSet();
 
     [GeneratedRegex(@"\{\d+\}")]
