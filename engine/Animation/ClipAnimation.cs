@@ -26,6 +26,30 @@ public sealed class ClipAnimation : Renderer, IUpdatable
     readonly HashSet<string> m_reported = new(StringComparer.Ordinal);
     SpriteAtlas? m_atlas;
     string? m_skin;
+    readonly List<(float Scale, SpriteAtlas Atlas, Dictionary<Sprite, Sprite?> Frames)> m_sized = new();
+
+    /// <summary>
+    /// Adds the same figure drawn for an object at <paramref name="scale"/>: the same sprite names, made at the size
+    /// they are shown, with a pixels-per-unit divided by that scale. While the object's world scale is that scale the
+    /// figure draws from it, so each art pixel covers whole screen pixels instead of the scale's fraction of them.
+    /// </summary>
+    public void AddSizedAtlas(float scale, SpriteAtlas atlas) => m_sized.Add((scale, atlas, new Dictionary<Sprite, Sprite?>()));
+
+    /// <summary>The frame <paramref name="s"/> as made for the object's current world scale, or itself.</summary>
+    Sprite SizedFor(Sprite s, in Matrix4x4 world)
+    {
+        if (m_sized.Count == 0) return s;
+        float scale = MathF.Sqrt(world.M11 * world.M11 + world.M12 * world.M12);
+        for (int i = 0; i < m_sized.Count; i++)
+        {
+            var (k, atlas, frames) = m_sized[i];
+            if (MathF.Abs(scale - k) > 0.01f * k) continue;
+            // PERF: one lookup by name per frame and size, then by reference.
+            if (!frames.TryGetValue(s, out var sized)) frames[s] = sized = atlas.GetSprite(s.Name);
+            return sized ?? s;
+        }
+        return s;
+    }
 
     /// <summary>The atlas the clips and frames come from.</summary>
     public SpriteAtlas? Atlas
@@ -200,7 +224,7 @@ public sealed class ClipAnimation : Renderer, IUpdatable
         for (int t = 0; t < TrackCount; t++)
         {
             var s = CurrentSprite(t);
-            if (s != null) context.DrawSprite(s, m, Color);
+            if (s != null) context.DrawSprite(SizedFor(s, m), m, Color);
         }
     }
 

@@ -22,6 +22,9 @@ public static class PlayerTemplateBuilder
     public const string ResourcePath = "Prefabs/Level/Player";
 
     public const string AtlasPath = "sprites/player";
+
+    /// <summary>The figure redrawn at the small and the big player's scale, so its pixels stay whole on screen.</summary>
+    public static readonly (float Scale, string Path)[] SizedAtlases = [(0.7f, "sprites/player_small"), (0.9f, "sprites/player_big")];
     public const string CameraColliderName = "PlayerCameraCollider";
     public const string LandingDustName = "PlayerLandingDust";
     public const string BulletNamePrefix = "Bullet_";
@@ -74,6 +77,8 @@ public static class PlayerTemplateBuilder
 
         var anim = Child(root, "Anim", Vector3.Zero).AddComponent<ClipAnimation>();
         anim.Atlas = rt.Resources.LoadAtlas(AtlasPath);
+        foreach (var (scale, path) in SizedAtlases)
+            if (rt.Resources.LoadAtlas(path) is { } sized) anim.AddSizedAtlas(scale, sized);
         anim.SortingOrder = 1;
 
         var player = root.AddComponent<PlayerController>();

@@ -39,7 +39,10 @@ public sealed class ArtManifestTests
         using var doc = JsonDocument.Parse(File.ReadAllText(ArtFiles.Asset(entry.GetProperty("json").GetString()!)));
         var root = doc.RootElement;
         Assert.Equal(atlas + ".png", root.GetProperty("texture").GetString());
-        Assert.Equal(20, root.GetProperty("pixelsPerUnit").GetInt32());
+        // One tile is 20 art pixels, except in a figure redrawn for an object shown scaled down.
+        float ppu = Quelmora.Rovaland.PlayerTemplateBuilder.SizedAtlases
+            .Where(s => s.Path == "sprites/" + atlas).Select(s => 20f * s.Scale).DefaultIfEmpty(20f).First();
+        Assert.Equal(ppu, root.GetProperty("pixelsPerUnit").GetSingle(), 3);
         var (tw, th) = ArtFiles.PngSize(ArtFiles.Asset(entry.GetProperty("texture").GetString()!));
 
         var sprites = root.GetProperty("sprites").EnumerateObject().ToDictionary(p => p.Name, p => p.Value);

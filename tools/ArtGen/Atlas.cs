@@ -16,6 +16,10 @@ public sealed class AtlasBuilder
     public AtlasBuilder(string name) { Name = name; }
 
     public string Name { get; }
+
+    /// <summary>Art pixels per world unit (20: one tile); a figure made for a scaled-down object has fewer.</summary>
+    public double PixelsPerUnit { get; set; } = 20;
+
     public List<string> Skins { get; } = [];
     /// <summary>Nine-slice borders (left, top, right, bottom in pixels) for stretchable UI sprites.</summary>
     public SortedDictionary<string, int[]> Slices { get; } = new(StringComparer.Ordinal);
@@ -109,7 +113,7 @@ public sealed class AtlasBuilder
         }
 
         var sb = new StringBuilder();
-        sb.Append("{\"texture\":").Append(Json.Str(Name + ".png")).Append(",\"pixelsPerUnit\":20,\n\"sprites\":{\n");
+        sb.Append("{\"texture\":").Append(Json.Str(Name + ".png")).Append(",\"pixelsPerUnit\":").Append(Json.Num(PixelsPerUnit)).Append(",\n\"sprites\":{\n");
         for (int i = 0; i < m_entries.Count; i++)
         {
             var e = m_entries[i];
