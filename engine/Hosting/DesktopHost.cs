@@ -149,6 +149,7 @@ public sealed class DesktopHost : Game
         m_frame = new HostFrame(m_runtime);
         m_runtime.Time.FixedDeltaTime = 1f / Math.Max(10, m_options.PhysicsRate);
         m_runtime.SetService<IWindowControl>(new WindowControl(this));
+        m_runtime.SetService<IFrameCapture>(new FrameCapture(this));
         m_options.Setup(m_runtime);
         if (m_options.PausesWhenInactive) WatchFocus();
         // Screenshots run as fast as they can: their frames are counted, not timed.
@@ -252,6 +253,8 @@ public sealed class DesktopHost : Game
             return;
         }
         rt.Rendering.Render(m_backend!, m_drawLag);
+        for (int i = 0; i < m_captures.Count; i++) SaveScreenshot(m_captures[i].Path, m_captures[i].Region);
+        m_captures.Clear();
         if (last)
         {
             var pp = GraphicsDevice.PresentationParameters;
@@ -278,13 +281,16 @@ public sealed class DesktopHost : Game
         base.Dispose(disposing);
     }
 
-    void SaveScreenshot(string path)
+    void SaveScreenshot(string path, Rendering.RectI? region = null)
     {
         try
         {
-            int w = GraphicsDevice.PresentationParameters.BackBufferWidth, h = GraphicsDevice.PresentationParameters.BackBufferHeight;
+            int bw = GraphicsDevice.PresentationParameters.BackBufferWidth, bh = GraphicsDevice.PresentationParameters.BackBufferHeight;
+            var r = region ?? new Rendering.RectI(0, 0, bw, bh);
+            int x = Math.Clamp(r.X, 0, bw - 1), y = Math.Clamp(r.Y, 0, bh - 1);
+            int w = Math.Clamp(r.Width, 1, bw - x), h = Math.Clamp(r.Height, 1, bh - y);
             var data = new Color[w * h];
-            GraphicsDevice.GetBackBufferData(data);
+            GraphicsDevice.GetBackBufferData(new Rectangle(x, y, w, h), data, 0, data.Length);
             for (int i = 0; i < data.Length; i++) data[i].A = 255;
             using var tex = new Texture2D(GraphicsDevice, w, h);
             tex.SetData(data);
@@ -461,6 +467,13 @@ public sealed class DesktopHost : Game
         bool feed = down || (presses > 0 && !fedDown);
         fedDown = feed;
         return feed;
+    }
+
+    readonly List<(string Path, Rendering.RectI? Region)> m_captures = new();
+
+    sealed class FrameCapture(DesktopHost host) : IFrameCapture
+    {
+        public void CaptureAfterDraw(string path, Rendering.RectI? region) => host.m_captures.Add((path, region));
     }
 
     sealed class WindowControl : IWindowControl

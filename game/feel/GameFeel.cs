@@ -46,6 +46,12 @@ public sealed partial class GameFeel : IRuntimeSystem, IRenderPass
     /// <summary>Over the world, under the UI canvas (1000).</summary>
     public int Order => 900;
 
+    /// <summary>Raised with a moment's name (a stomp, a boss hit...) as its effects start; the contact sheet listens.</summary>
+    public event Action<string>? Moment;
+
+    /// <summary>Names the moment of play the effects that follow answer.</summary>
+    public void Mark(string moment) => Moment?.Invoke(moment);
+
     /// <summary>How many effects of a kind were started since the runtime began (tests look for them).</summary>
     public int Spawned(FeelEffect kind) => m_spawned[(int)kind];
 

@@ -43,6 +43,7 @@ public sealed partial class PlayerController
                 PlaySound(SoundsNameConfig.SOUND_COIN_PATH);
                 AddCoins(1);
                 Menus?.UpdateScoreText(100, false);
+                GameFeel.Of(Runtime).Mark("coin");
                 GameFeel.Of(Runtime).Score(obj.Transform.Position, 100);
                 ObjectPool.Of(Runtime).Spawn(StaticStrings.EffectEatCoin, obj.Transform.Position);
                 Runtime.Destroy(obj);

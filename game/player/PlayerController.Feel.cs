@@ -10,21 +10,24 @@ public sealed partial class PlayerController
     const float SkidSpeed = 8f;
     const float WallBumpSpeed = 5f;
 
-    float m_feelPeakY;
+    float m_feelPeakY = float.NaN;
     float m_feelLastVx;
 
     /// <summary>Before each physics step: the top of the current fall and a run that a wall has just stopped.</summary>
     void ObserveFeel(Rigidbody2D body)
     {
         var p = Transform.Position;
-        if (m_feetContact == 0) m_feelPeakY = MathF.Max(m_feelPeakY, p.Y);
-        else m_feelPeakY = p.Y;
+        // The first fall (the drop in at the level's start) counts from where the player appeared.
+        if (float.IsNaN(m_feelPeakY) || m_feetContact > 0) m_feelPeakY = p.Y;
+        else m_feelPeakY = MathF.Max(m_feelPeakY, p.Y);
         float vx = body.VelocityX;
         if (m_walkActivated && !m_isDead && MathF.Abs(m_feelLastVx) > WallBumpSpeed && MathF.Abs(vx) < 0.5f)
         {
             float side = MathF.Sign(m_feelLastVx);
             var at = new Vector3(p.X + side * 0.45f, p.Y + 0.6f, 0f);
-            GameFeel.Of(Runtime).Dust(at, 4, GameFeel.DustShape.Wall, -side);
+            var feel = GameFeel.Of(Runtime);
+            feel.Mark("wall bump");
+            feel.Dust(at, 4, GameFeel.DustShape.Wall, -side);
         }
         m_feelLastVx = vx;
     }
@@ -33,7 +36,8 @@ public sealed partial class PlayerController
     void LandFeel()
     {
         var p = Transform.Position;
-        if (PlayerFeel.Landed(GameFeel.Of(Runtime), p, m_feelPeakY - p.Y)) PlaySound(SoundsNameConfig.PLAYER_LAND_PATH);
+        float drop = float.IsNaN(m_feelPeakY) ? 0f : m_feelPeakY - p.Y;
+        if (PlayerFeel.Landed(GameFeel.Of(Runtime), p, drop)) PlaySound(SoundsNameConfig.PLAYER_LAND_PATH);
         m_feelPeakY = p.Y;
     }
 
@@ -42,7 +46,9 @@ public sealed partial class PlayerController
     {
         float vx = GetXVelocity();
         if (m_feetContact == 0 || MathF.Abs(vx) < SkidSpeed || (vx < 0f) == goLeft) return;
-        GameFeel.Of(Runtime).Dust(Transform.Position, 5, GameFeel.DustShape.Skid, vx);
+        var feel = GameFeel.Of(Runtime);
+        feel.Mark("skid");
+        feel.Dust(Transform.Position, 5, GameFeel.DustShape.Skid, vx);
         PlaySound(SoundsNameConfig.PLAYER_SKID_PATH);
     }
 }

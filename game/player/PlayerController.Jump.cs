@@ -75,7 +75,9 @@ public sealed partial class PlayerController
         var body = PlayerRigid;
         if (body == null) return;
         PlaySound(SoundsNameConfig.PLAYER_ENEMY_STOMP_PATH);
-        GameFeel.Of(Runtime).Dust(Transform.Position, 6, strength: 1.2f);
+        var feel = GameFeel.Of(Runtime);
+        feel.Mark("stomp");
+        feel.Dust(Transform.Position, 6, strength: 1.2f);
         m_canIncreaseJump = false;
         m_playerAnim?.SetAnimation(0, AnimationNameDefine.jump1, false);
         m_jumpStart = Transform.Position.Y;

@@ -15,6 +15,7 @@ internal static class PlayerFeel
 
     public static void Death(GameFeel feel)
     {
+        feel.Mark("death");
         feel.HitPause(DeathPauseFrames);
         feel.Shake(0.35f, 0.5f);
         feel.Flash(new Color(1f, 0.2f, 0.15f, 0.45f), 0.45f);
@@ -22,6 +23,7 @@ internal static class PlayerFeel
 
     public static void Hurt(GameFeel feel)
     {
+        feel.Mark("hurt");
         feel.HitPause(HurtPauseFrames);
         feel.Flash(new Color(1f, 1f, 1f, 0.4f), 0.25f);
     }
@@ -33,6 +35,7 @@ internal static class PlayerFeel
     {
         if (drop < DustDrop) return false;
         bool heavy = drop >= 2f * DustDrop;
+        feel.Mark(heavy ? "heavy landing" : "landing");
         feel.Dust(feet, heavy ? 10 : 5, strength: heavy ? 1.6f : 1f);
         return heavy;
     }

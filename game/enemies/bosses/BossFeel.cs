@@ -18,6 +18,7 @@ internal static class BossFeel
 
     public static void Hit(GameFeel feel, EnemyControllerBase b)
     {
+        feel.Mark("boss hit");
         feel.SetBossLives(b.lifes);
         SoundManager.Instance.PlaySound(SoundsNameConfig.BOSS_HIT_PATH);
         feel.HitPause(HitPauseFrames);
@@ -27,6 +28,7 @@ internal static class BossFeel
 
     public static void Death(GameFeel feel, EnemyControllerBase b)
     {
+        feel.Mark("boss death");
         feel.SetBossLives(0);
         feel.Flash(new Color(1f, 1f, 1f, 0.75f), 0.6f);
         feel.Burst(Centre(b), 36, s_burstColor);

@@ -10,12 +10,14 @@ internal static class BlockFeel
     public static void Bumped(GameFeel feel, Transform block)
     {
         var p = block.Position;
+        feel.Mark("block bump");
         feel.Dust(new Vector3(p.X + 0.5f, p.Y, 0f), 3, strength: 0.7f);
     }
 
     public static void Shattered(GameFeel feel, Transform block)
     {
         var p = block.Position;
+        feel.Mark("brick break");
         feel.Dust(new Vector3(p.X + 0.5f, p.Y - 0.5f, 0f), 8, strength: 1.3f);
     }
 }

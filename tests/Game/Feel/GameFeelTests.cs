@@ -29,10 +29,10 @@ public sealed class GameFeelTests
         Assert.True(Delta(feel, FeelEffect.Dust, dust) >= 1);
         Assert.Equal(1, Delta(feel, FeelEffect.Score, score));
         Assert.True(feel.ActiveScores >= 1 && feel.ActiveParticles >= 1);
-        // The points rise and fade; the dust settles.
+        // The points rise and fade; the dust settles (the bounce's own landing raises some more).
         w.Run(1.2f);
         Assert.Equal(0, feel.ActiveScores);
-        Assert.Equal(0, feel.ActiveParticles);
+        Assert.True(w.RunUntil(() => feel.ActiveParticles == 0, 3f));
     }
 
     // A block in map cell (6, 11): its underside is 3 above the ground.
