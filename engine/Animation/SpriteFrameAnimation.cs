@@ -15,6 +15,12 @@ public sealed class SpriteFrameAnimation : Component, IUpdatable
     public float FrameTime { get; set; } = 0.1f;
     public bool Loop { get; set; } = true;
 
+    /// <summary>
+    /// A looping sequence shows the frame of the game clock rather than of its own start, so every object with the
+    /// same frames (a row of question blocks) shows the same frame at the same moment.
+    /// </summary>
+    public bool SyncToClock { get; set; }
+
     /// <summary>Restart from the first frame every time the object is enabled.</summary>
     public bool PlayOnEnable { get; set; } = true;
 
@@ -60,6 +66,11 @@ public sealed class SpriteFrameAnimation : Component, IUpdatable
     void IUpdatable.Update()
     {
         if (!IsPlaying || Frames.Length == 0) return;
+        if (SyncToClock && Loop && FrameTime > 0)
+        {
+            Show((int)(Time.Time / FrameTime) % Frames.Length);
+            return;
+        }
         m_time += Time.DeltaTime;
         int i = FrameTime <= 0 ? 0 : (int)(m_time / FrameTime + 1e-4f);
         if (Loop) { Show(i % Frames.Length); return; }

@@ -37,6 +37,9 @@ public sealed class GameSettings
     /// <summary>Assist: the hero runs only while the run key is held (off: he always runs, as the game was made).</summary>
     public bool HoldToRun { get; set; }
 
+    /// <summary>Assist: no screen shake and no flashes (the hit pause, the dust and the points stay).</summary>
+    public bool ReduceMotion { get; set; }
+
     /// <summary>Keyboard bindings by action name; an action missing here uses its default keys.</summary>
     public Dictionary<string, string[]> Keys { get; set; } = new(StringComparer.Ordinal);
 

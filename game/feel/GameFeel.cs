@@ -27,7 +27,10 @@ public sealed partial class GameFeel : IRuntimeSystem, IRenderPass
     GameFeel(GameRuntime runtime)
     {
         m_runtime = runtime;
-        ReduceMotion = MotionSettings.Load(runtime);
+        // The options' assist, now and whenever the options change (the store lives as long as the runtime).
+        var options = SettingsStore.Of(runtime);
+        ReduceMotion = options.Current.ReduceMotion;
+        options.Changed += s => ReduceMotion = s.ReduceMotion;
     }
 
     /// <summary>The runtime's effects, installed (with their render pass) on first use.</summary>
@@ -40,7 +43,7 @@ public sealed partial class GameFeel : IRuntimeSystem, IRenderPass
         return feel;
     }
 
-    /// <summary>The "reduce motion" assist: shakes and flashes are not shown.</summary>
+    /// <summary>The "reduce motion" assist of the options: shakes and flashes are not shown.</summary>
     public bool ReduceMotion { get; set; }
 
     /// <summary>Over the world, under the UI canvas (1000).</summary>

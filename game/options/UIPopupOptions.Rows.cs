@@ -41,6 +41,8 @@ public sealed partial class UIPopupOptions
             .WithHint("Slows play down from the next level on; the result says the speed it was played at"));
         rows.Add(OptionRow.Switch("HoldToRun", "Hold to run", static s => s.HoldToRun, static (s, v) => s.HoldToRun = v)
             .WithHint(s => $"While on, the hero runs faster as long as {InputBindings.Describe(s, GameAction.Run)} is held"));
+        rows.Add(OptionRow.Switch("ReduceMotion", "Reduce motion", static s => s.ReduceMotion, static (s, v) => s.ReduceMotion = v)
+            .WithHint("No screen shake and no flashes"));
 
         rows.Add(OptionRow.Action("Done", "Done", static p => p.Back()));
         return rows;

@@ -41,11 +41,17 @@ public sealed partial class PlayerController
         m_feelPeakY = p.Y;
     }
 
-    /// <summary>A turn while still running the other way: the feet skid.</summary>
-    void SkidFeel(bool goLeft)
+    /// <summary>
+    /// The walk turned round on the ground: a turn frame, or, while still running the other way, a skid with its
+    /// dust and scrape; the run clip follows either. Only the figure's clips change, never the body.
+    /// </summary>
+    void TurnFeel(bool goLeft, float vx)
     {
-        float vx = GetXVelocity();
-        if (m_feetContact == 0 || MathF.Abs(vx) < SkidSpeed || (vx < 0f) == goLeft) return;
+        if (m_feetContact == 0 || m_playerAnim == null || m_isSwimming || m_levelFinished) return;
+        bool skid = MathF.Abs(vx) >= SkidSpeed && (vx < 0f) != goLeft;
+        m_playerAnim.SetAnimation(0, skid ? AnimationNameDefine.skid : AnimationNameDefine.turn, false);
+        m_playerAnim.AddAnimation(0, AnimationNameDefine.run, true, 0f);
+        if (!skid) return;
         var feel = GameFeel.Of(Runtime);
         feel.Mark("skid");
         feel.Dust(Transform.Position, 5, GameFeel.DustShape.Skid, vx);

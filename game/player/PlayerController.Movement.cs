@@ -18,12 +18,14 @@ public sealed partial class PlayerController
             float vx = GetXVelocity();
             bool canTurn = goLeft ? vx >= 0f : vx <= 0f;
             if (!canTurn) return;
-            SkidFeel(goLeft);
         }
+        bool turning = goLeft != isFlipped();
+        float speed = GetXVelocity();
         m_walkActivated = true;
         m_walkRight = !goLeft;
         Flip(goLeft);
         if (m_feetContact > 0) WalkAnimation();
+        if (turning) TurnFeel(goLeft, speed);
     }
 
     /// <summary>Stops walking: at once on the ground, keeping a share of the speed in the air.</summary>

@@ -18,6 +18,10 @@ public static class AnimationNameDefine
     public const string swim = "swim";
     public const string swim2 = "swim2";
     public const string die = "die";
+
+    // The game's own clips, named by no rule: a turn at speed and a turn from a walk.
+    public const string skid = "skid";
+    public const string turn = "turn";
     public const string finish = "om_cot_co";
     public const string idle_fish = "idle_ca";
 

@@ -32,14 +32,20 @@ public sealed class FramesController : Component, IUpdatable
     public void Update()
     {
         m_deltaTime -= Time.DeltaTime;
-        if (m_deltaTime > 0f) return;
-        m_deltaTime = m_animSpeed;
-        if (m_cameraWithSize <= 0f) m_cameraWithSize = 0.55f * LevelObjects.CameraWidth(Runtime);
-        float dx = MathF.Abs(LevelObjects.CameraX(Runtime) - Transform.Position.X);
-        if (!m_isActive && dx <= m_cameraWithSize) m_isActive = true;
-        if (m_isActive && dx >= m_cameraWithSize) m_isActive = false;
-        if (!m_isActive || m_spriteCount == 0) return;
-        m_indexSprite = (m_indexSprite + 1) % m_spriteCount;
+        if (m_deltaTime <= 0f)
+        {
+            m_deltaTime = m_animSpeed;
+            if (m_cameraWithSize <= 0f) m_cameraWithSize = 0.55f * LevelObjects.CameraWidth(Runtime);
+            float dx = MathF.Abs(LevelObjects.CameraX(Runtime) - Transform.Position.X);
+            if (!m_isActive && dx <= m_cameraWithSize) m_isActive = true;
+            if (m_isActive && dx >= m_cameraWithSize) m_isActive = false;
+        }
+        if (!m_isActive || m_spriteCount == 0 || m_animSpeed <= 0f) return;
+        // The frame of the game clock, not of the coin's own count: coins that came into view at different times
+        // still spin in step.
+        int index = (int)(Time.Time / m_animSpeed) % m_spriteCount;
+        if (index == m_indexSprite) return;
+        m_indexSprite = index;
         if (m_mainRender is not null) m_mainRender.Sprite = m_arraySprites[m_indexSprite];
     }
 }

@@ -42,6 +42,8 @@ internal static class ObjectParts
         anim.Frames = ObjectArt.Frames(sr.Runtime, atlas, clip, out float frameTime);
         anim.FrameTime = frameTime;
         anim.Loop = loop;
+        // Blocks, diamonds and stars of a level shimmer in step.
+        anim.SyncToClock = loop;
         anim.Target = sr;
         if (anim.Frames.Length > 0) sr.Sprite = anim.Frames[0];
         return anim;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quelmora;
 using Quelmora.Engine.Rendering;
 using Quelmora.Rovaland;
 using Quelmora.Tests.Game.Enemies;
@@ -104,13 +105,35 @@ public sealed class GameFeelTests
     }
 
     [Theory]
+    [InlineData(40, "skid", 1)] // still running the other way: a skid with its dust
+    [InlineData(0, "turn", 0)]  // from a stand: a turn frame only
+    public void Turning_round_on_the_ground_shows_a_turn_or_a_skid_then_the_run(int runFrames, string clip, int puffs)
+    {
+        using var w = new PlayerWorld();
+        Assert.True(w.StepUntilGrounded());
+        if (runFrames > 0) w.Rt.Input.SetKey(Quelmora.Engine.Input.Key.Right, true);
+        w.Step(runFrames);
+        var feel = GameFeel.Of(w.Rt);
+        int dust = feel.Spawned(FeelEffect.Dust);
+        w.Rt.Input.SetKey(Quelmora.Engine.Input.Key.Left, true);
+        w.Step();
+        Assert.Equal(clip, w.Player.m_playerAnim!.CurrentClip(0));
+        Assert.Equal(puffs, Delta(feel, FeelEffect.Dust, dust));
+        w.Rt.Input.SetKey(Quelmora.Engine.Input.Key.Right, false);
+        w.Step(15);
+        Assert.Equal(AnimationNameDefine.run, w.Player.m_playerAnim.CurrentClip(0));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_death_holds_the_game_still_and_shakes_and_flashes_unless_motion_is_reduced(bool reduce)
     {
         using var w = new PlayerWorld();
         var feel = GameFeel.Of(w.Rt);
-        feel.ReduceMotion = reduce;
+        // Switched in the options' assist section while the effects are running.
+        SettingsStore.Of(w.Rt).Change(o => o.ReduceMotion = reduce);
+        Assert.Equal(reduce, feel.ReduceMotion);
         int pause = feel.Spawned(FeelEffect.HitPause), shake = feel.Spawned(FeelEffect.Shake), flash = feel.Spawned(FeelEffect.Flash);
         Assert.True(w.Player.DecreaseLife());
         Assert.Equal(1, Delta(feel, FeelEffect.HitPause, pause));
@@ -151,8 +174,8 @@ public sealed class GameFeelTests
     {
         using var w = Arena(1);
         var boss = w.Enemy(LevelTemplateNames.Boss(1));
+        SettingsStore.Of(w.Rt).Change(o => o.ReduceMotion = reduce);
         var feel = GameFeel.Of(w.Rt);
-        feel.ReduceMotion = reduce;
         Assert.True(w.RunUntil(() => feel.BossBarVisible, 3f));
         Assert.Equal(BossTemplates.Designs[0].Lifes, feel.BossLives);
         int pause = feel.Spawned(FeelEffect.HitPause), shake = feel.Spawned(FeelEffect.Shake);

@@ -126,6 +126,24 @@ public sealed class PieceTests
     }
 
     [Fact]
+    public void Coins_and_question_blocks_that_came_at_different_times_spin_in_step()
+    {
+        using var w = new ObjectWorld(200, 2, [Layer("bonus_blocks", Obj(6, 11))]);
+        float x = LevelObjectsProbe.CameraX(w);
+        var first = w.Rt.Instantiate(LevelTemplateNames.Coin, new Vector3(x, 4f, 0f))!.GetComponentInChildren<FramesController>()!;
+        w.Seconds(0.33f);
+        var second = w.Rt.Instantiate(LevelTemplateNames.Coin, new Vector3(x + 1f, 4f, 0f))!.GetComponentInChildren<FramesController>()!;
+        var late = w.Rt.Instantiate(LevelTemplateNames.BlockBonus, new Vector3(9f, 2f, 0f))!.GetComponent<BlockBonus>()!;
+        var early = w.All<BlockBonus>().First(b => b != late);
+        for (int i = 0; i < 40; i++)
+        {
+            w.Step();
+            Assert.Equal(first.FrameIndex, second.FrameIndex);
+            Assert.Equal(early.m_objAnimator!.FrameIndex, late.m_objAnimator!.FrameIndex);
+        }
+    }
+
+    [Fact]
     public void Swim_bubble_rises_to_15_at_10_a_second_and_goes_back_to_the_pool()
     {
         using var w = new ObjectWorld(60, 2, [], playerX: 40);
