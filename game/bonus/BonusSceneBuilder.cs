@@ -43,7 +43,7 @@ public static class BonusSceneBuilder
         var state = MainGameController.Instance;
         state.CurrentLevel = level;
         // The scene runs frozen until its fade is over.
-        GameMenusController.m_isGamePaused = true;
+        LevelPause.IsPaused = true;
 
         var hud = BuildHud(rt, out var coinText, out var timeText, out var close, out var levelText, out var hint);
         var fade = BuildFade(rt);

@@ -108,7 +108,7 @@ public sealed class GameBonusController : Component, IUpdatable
         // Leaving the scene (its close button, the result, or a quit) stops its sound and freezes play.
         // A quit tears the managers down too: none is made again for this.
         if (SoundManager.HasInstance) SoundManager.Instance.StopSound();
-        GameMenusController.m_isGamePaused = true;
+        LevelPause.IsPaused = true;
     }
 
     protected override void Start()
@@ -139,7 +139,7 @@ public sealed class GameBonusController : Component, IUpdatable
         m_fadeInAnimator?.SetStart();
         yield return Wait.Seconds(FadeSeconds);
         m_fadeInAnimator?.GameObject.SetActive(false);
-        GameMenusController.m_isGamePaused = false;
+        LevelPause.IsPaused = false;
         m_playStarted = true;
         this.PostEvent(EventInGameConfig.OnPlayerUseMagnet, false);
         if (m_listQuesNode.Count > 0) StartRoutine(IEMoveToQues(m_currentQues, 0, null));
@@ -147,7 +147,7 @@ public sealed class GameBonusController : Component, IUpdatable
 
     public void Update()
     {
-        if (GameMenusController.m_isGamePaused || m_isGameEnded) return;
+        if (LevelPause.IsPaused || m_isGameEnded) return;
         CountDown();
         if (!m_isGameEnded) ReadChoiceKeys();
     }

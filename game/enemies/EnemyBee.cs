@@ -30,7 +30,7 @@ public sealed class EnemyBee : Component, IUpdatable
             m_stopped = true;
             return;
         }
-        if (m_started || !b.started || GameMenusController.m_isGamePaused) return;
+        if (m_started || !b.started || LevelPause.IsPaused) return;
         m_started = true;
         Transform.DoMoveY(m_moveTo, m_delay).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
     }

@@ -36,7 +36,7 @@ public sealed class EnemyCactus : Component, IUpdatable
     public void Update()
     {
         var b = m_enemyControllerBase;
-        if (m_firstStart || b == null || !b.started || GameMenusController.m_isGamePaused) return;
+        if (m_firstStart || b == null || !b.started || LevelPause.IsPaused) return;
         m_firstStart = true;
         StartRoutine(Loop(b));
     }

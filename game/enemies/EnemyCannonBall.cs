@@ -42,7 +42,7 @@ public sealed class EnemyCannonBall : Component, IUpdatable
 
     public void Update()
     {
-        if (m_isPaused || m_setted || GameMenusController.m_isGamePaused) return;
+        if (m_isPaused || m_setted || LevelPause.IsPaused) return;
         if (m_trigerAttack != null)
         {
             m_trigerAttack.Offset -= new Vector2(m_speedAttack, 0f);

@@ -24,7 +24,7 @@ public sealed class EnemyChain : Component, IUpdatable
     public void Update()
     {
         var b = m_enemyControllerBase;
-        if (b == null || !b.started || b.IsGamePaused || GameMenusController.m_isGamePaused) return;
+        if (b == null || !b.started || b.IsGamePaused || LevelPause.IsPaused) return;
         Transform.LocalAngleZ -= Time.DeltaTime * m_rotateAngle * m_direction;
     }
 }

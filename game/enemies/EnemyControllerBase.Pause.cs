@@ -48,7 +48,7 @@ public partial class EnemyControllerBase
         float left = seconds;
         while (left > 0f)
         {
-            if (!m_isGamePaused && !GameMenusController.m_isGamePaused) left -= Time.DeltaTime;
+            if (!m_isGamePaused && !LevelPause.IsPaused) left -= Time.DeltaTime;
             yield return null;
         }
     }
@@ -59,7 +59,7 @@ public partial class EnemyControllerBase
         float left = seconds;
         while (left > 0f)
         {
-            if (!paused && !GameMenusController.m_isGamePaused) left -= Time.DeltaTime;
+            if (!paused && !LevelPause.IsPaused) left -= Time.DeltaTime;
             yield return null;
         }
     }

@@ -37,6 +37,9 @@ public partial class EnemyControllerBase : Component, IUpdatable, IFixedUpdatabl
 
     // Template switches (defaults are the plain walker's).
     public float movementVelocity = 3.5f;
+
+    /// <summary>Vertical correction (set in the template) that the builder adds to the map position.</summary>
+    public float adjustYPos;
     public float m_dieFadeOutDuration = 0.5f;
     public int lifes = 1;
     public bool collidesWithOtherEnemies = true;
@@ -65,7 +68,7 @@ public partial class EnemyControllerBase : Component, IUpdatable, IFixedUpdatabl
     // Run-time state.
     Camera? m_cameraMain;
     float m_cameraWithSize;
-    GameMenusController? m_gameMenuController;
+    IPlayFlow? m_gameMenuController;
     public bool isWalkable;
 
     /// <summary>Woken by the camera.</summary>
@@ -145,7 +148,7 @@ public partial class EnemyControllerBase : Component, IUpdatable, IFixedUpdatabl
     {
         if (!started)
         {
-            if (!GameMenusController.m_isGamePaused && !m_isGamePaused) CheckActivation();
+            if (!LevelPause.IsPaused && !m_isGamePaused) CheckActivation();
             return;
         }
         if (!isDead() && !paused && isWalkable && startWalkAfterCreate) StopTest();
@@ -173,7 +176,7 @@ public partial class EnemyControllerBase : Component, IUpdatable, IFixedUpdatabl
     }
 
     /// <summary>The play flow, as handed over at the first frame or registered since.</summary>
-    GameMenusController? Menus => m_gameMenuController ??= MainGameController.Instance.gameMenusController;
+    IPlayFlow? Menus => m_gameMenuController ??= MainGameController.Instance.gameMenusController;
 
     /// <summary>The distance at which the enemy wakes and its sounds are heard (0.55 camera widths).</summary>
     /// <remarks>Read on the first frame; a pooled projectile fired before its first frame reads it at once.</remarks>

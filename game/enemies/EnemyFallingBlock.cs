@@ -29,7 +29,7 @@ public sealed class EnemyFallingBlock : Component, IUpdatable, ICollisionListene
 
     public void Update()
     {
-        if (m_started || GameMenusController.m_isGamePaused || (m_enemyControllerBase?.IsGamePaused ?? false)) return;
+        if (m_started || LevelPause.IsPaused || (m_enemyControllerBase?.IsGamePaused ?? false)) return;
         var player = MainGameController.Instance.player;
         if (player == null || m_enemyRigid2D == null) return;
         if (MathF.Abs(player.Transform.Position.X - Transform.Position.X) > m_activateOnDistance) return;

@@ -48,7 +48,7 @@ public sealed class EnemyFireball : Component, IUpdatable
     public void Update()
     {
         var b = m_enemyControllerBase;
-        if (m_started || b == null || !b.started || GameMenusController.m_isGamePaused) return;
+        if (m_started || b == null || !b.started || LevelPause.IsPaused) return;
         m_started = true;
         StartRoutine(Jumps());
     }
@@ -92,5 +92,5 @@ public sealed class EnemyFireball : Component, IUpdatable
     }
 
     internal static float HalfHeight() =>
-        MainGameController.Instance.CameraMain?.OrthographicSize ?? LevelSceneBuilder.CameraSize;
+        MainGameController.Instance.CameraMain?.OrthographicSize ?? StaticStrings.LevelCameraSize;
 }

@@ -51,7 +51,7 @@ public sealed class EnemyFlyingFish : Component, IUpdatable
     {
         Tilt();
         var b = m_enemyControllerBase;
-        if (!m_canAttack || b == null || !b.started || b.isDead() || GameMenusController.m_isGamePaused) return;
+        if (!m_canAttack || b == null || !b.started || b.isDead() || LevelPause.IsPaused) return;
         var player = MainGameController.Instance.player;
         if (player == null || MathF.Abs(player.Transform.Position.X - Transform.Position.X) > AttackDistance) return;
         m_canAttack = false;
@@ -92,7 +92,7 @@ public sealed class EnemyFlyingFish : Component, IUpdatable
         }
         else
         {
-            if (b.IsGamePaused || GameMenusController.m_isGamePaused) return;
+            if (b.IsGamePaused || LevelPause.IsPaused) return;
             // The figure is drawn nose left: nose up is a quarter turn clockwise, or counter-clockwise when it is
             // turned to face right.
             float noseUp = b.isFlipped() ? 90f : -90f;

@@ -45,7 +45,7 @@ public sealed class EnemyFrog : Component, IUpdatable
             }
             return;
         }
-        if (!b.started || GameMenusController.m_isGamePaused) return;
+        if (!b.started || LevelPause.IsPaused) return;
         m_started = true;
         b.paused = true;
         m_jumps = StartRoutine(JumpEvery(b));

@@ -28,7 +28,7 @@ public sealed class EnemyGhost : Component, IUpdatable
     public void Update()
     {
         var b = m_enemyControllerBase;
-        if (b == null || b.isDead() || m_startedAttack || GameMenusController.m_isGamePaused || b.IsGamePaused) return;
+        if (b == null || b.isDead() || m_startedAttack || LevelPause.IsPaused || b.IsGamePaused) return;
         var cam = m_mainCamera ??= MainGameController.Instance.CameraMain;
         if (!m_started)
         {
@@ -39,7 +39,7 @@ public sealed class EnemyGhost : Component, IUpdatable
         var player = level.player;
         if (player == null) return;
         float above = Transform.Position.Y - player.Transform.Position.Y;
-        bool playerFalling = level.playerController?.isFalling() ?? false;
+        bool playerFalling = level.LevelPlayer?.isFalling() ?? false;
         if (above >= HoverAbovePlayer || playerFalling)
         {
             var p = Transform.Position;

@@ -44,11 +44,11 @@ public sealed class EnemyOctopus : Component, IFixedUpdatable
         var v = body.Velocity;
         if (v.Y < 0f)
         {
-            bool playerFacesLeft = level.playerController?.isFlipped() ?? false;
+            bool playerFacesLeft = level.LevelPlayer?.isFlipped() ?? false;
             body.Velocity = new Vector2(playerFacesLeft ? 0.000001f : -0.000001f, v.Y * SinkDamping);
             if (Transform.Position.Y < m_posFall - RearmDepth) m_canJump = true;
         }
-        if (level.playerController?.exitedBonus ?? false) return;
+        if (level.LevelPlayer?.ExitedBonus ?? false) return;
         float y = Transform.Position.Y, half = EnemyFireball.HalfHeight();
         bool belowPlayer = y < m_player.Transform.Position.Y;
         if ((belowPlayer && y < 0.75f * half && m_canJump) || y < -0.75f * half) Dart(body);

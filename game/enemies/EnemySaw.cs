@@ -10,7 +10,7 @@ public sealed class EnemySaw : Component, IUpdatable
 
     public void Update()
     {
-        if (GameMenusController.m_isGamePaused || (m_enemyControllerBase?.IsGamePaused ?? false)) return;
+        if (LevelPause.IsPaused || (m_enemyControllerBase?.IsGamePaused ?? false)) return;
         Transform.LocalAngleZ += m_rotateAngle;
     }
 }

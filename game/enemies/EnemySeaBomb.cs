@@ -37,7 +37,7 @@ public sealed class EnemySeaBomb : Component, IUpdatable
             SoundManager.Instance.PlaySound(SoundsNameConfig.EXPLOSION_PATH);
             return;
         }
-        if (m_started || !b.started || GameMenusController.m_isGamePaused) return;
+        if (m_started || !b.started || LevelPause.IsPaused) return;
         m_started = true;
         Transform.DoMoveY(m_moveTo, LegTime).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
     }

@@ -45,7 +45,7 @@ public sealed class EnemySpider : Component, IUpdatable, ILateUpdatable
             Drop();
             return;
         }
-        if (m_started || !b.started || GameMenusController.m_isGamePaused) return;
+        if (m_started || !b.started || LevelPause.IsPaused) return;
         m_started = true;
         StartRoutine(YoYo(b));
     }

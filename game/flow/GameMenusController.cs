@@ -18,27 +18,28 @@ namespace Quelmora.Rovaland;
 /// <para>The files of this class: this one (state, first frame, pause key), StartSequence, Pause (pause, resume, deaths),
 /// Finish (finish sequence, level gift, free egg, rating, reward coin), Hud (texts and score bar).</para>
 /// </remarks>
-public partial class GameMenusController : IUpdatable, IAppPauseListener
+public partial class GameMenusController : Component, IUpdatable, IAppPauseListener, IPlayFlow
 {
-    sealed class PauseFlag { public bool Paused = true; }
-
     /// <summary>The freeze flag of the whole level (true when the program starts), one per running game.</summary>
+    /// <remarks>The flow's name for <see cref="LevelPause.IsPaused"/>; everything below the flow reads that.</remarks>
     public static bool m_isGamePaused
     {
-        get => Flag.Paused;
-        set => Flag.Paused = value;
+        get => LevelPause.IsPaused;
+        set => LevelPause.IsPaused = value;
     }
 
-    static PauseFlag Flag
-    {
-        get
-        {
-            var rt = GameRuntime.Current;
-            var f = rt.TryGetService<PauseFlag>();
-            if (f == null) { f = new PauseFlag(); rt.SetService(f); }
-            return f;
-        }
-    }
+    /// <summary>
+    /// How the main-game scene's builder connects this flow to its level, when it made this flow: the on-screen
+    /// controls' root, and a call once the flow's parts are built that wires them into the level (the HUD store
+    /// button, the map-built notice that calls the given action).
+    /// </summary>
+    public sealed record LevelConnection(Func<GameObject?> Controls, Action<LevelFlowBuilder.Parts, Action> FlowBuilt);
+
+    /// <summary>Set by the main-game scene's builder; a bare controller (a player test's level) has none.</summary>
+    public LevelConnection? m_level;
+
+    /// <summary>Run by the pause key before it pauses: true when it closed something (an open inventory) instead.</summary>
+    public Func<bool>? m_closeOverlayFirst;
 
     // Scene references (LevelFlowBuilder).
     public StarAndScoreGUI? m_starAndScoreGui;
@@ -135,12 +136,10 @@ public partial class GameMenusController : IUpdatable, IAppPauseListener
         var sound = SoundManager.Instance;
         sound.IsGamePaused = static () => m_isGamePaused;
         sound.CanPlaySavedClip = static () => MainGameController.Instance.playerController is { } p && !p.GetDead() && !p.isLevelFinished();
-        if (!m_runStartSequence && Runtime.FindObjectOfType<MapLoader>() is { } loader && loader.m_gameMenusController == this)
+        if (!m_runStartSequence && m_level is { } level)
         {
-            var parts = LevelFlowBuilder.Build(this, loader.m_mainCanvas);
-            // The map decides whether the HUD's store button shows (its store boxes and close points).
-            loader.m_buttonInventory ??= parts.ShopButton.GameObject;
-            loader.MapBuilt += _ => OnLevelBuilt();
+            var parts = LevelFlowBuilder.Build(this, level.Controls());
+            level.FlowBuilt(parts, OnLevelBuilt);
         }
         if (m_runStartSequence && Level.player != null) OnLevelBuilt();
         if (!m_runStartSequence)
@@ -180,7 +179,7 @@ public partial class GameMenusController : IUpdatable, IAppPauseListener
             return;
         }
         // An open inventory takes the press first: it closes and play goes on.
-        if (!m_isGamePaused && InGamePopupStore.CloseOpenInventory(Runtime)) return;
+        if (!m_isGamePaused && m_closeOverlayFirst?.Invoke() == true) return;
         // Not while another flow popup (or the wait for one) holds the level.
         if (!m_isGamePaused && Level.gameStarted && !GUIActive) OnShowPauseGame(true);
     }

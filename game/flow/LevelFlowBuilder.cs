@@ -31,15 +31,9 @@ public static class LevelFlowBuilder
     public static Parts Build(GameMenusController menus, GameObject? controls)
     {
         var rt = menus.Runtime;
+        // The other screens the flow opens (preview, gifts, rating, lucky draw) are registered by the scene's
+        // builder before this runs (LevelTemplates.RegisterScreens).
         FlowPopupTemplates.Register(rt);
-        // The character preview and the inventory are the shop's screens.
-        ShopPopupTemplates.Register(rt);
-        // The level gift and the coin offer when firing without coins are the reward screens' popups.
-        RewardGiftTemplates.Register(rt);
-        // The rating request after a level opens the rating popup, which belongs to the home screens.
-        HomePopupTemplates.Register(rt);
-        // A level's gift egg opens the lucky draw over the result.
-        LuckyTemplates.Register(rt);
         // The coin text follows the balance through the bus, also when a level is started directly.
         ProfileBusBridge.Ensure(rt);
         StandardPopups.Register(rt);
@@ -95,11 +89,7 @@ public static class LevelFlowBuilder
         shopObj.AddComponent<UIImage>().Sprite = PopupKit.S(rt, "hud_button_inventory");
         var shop = shopObj.AddComponent<UIButton>();
         shop.Navigable = false;
-        // The shop button opens the inventory over the running level.
-        var store = shopObj.AddComponent<InGamePopupStore>();
-        store.m_isUiButton = true;
-        store.m_inventoryTemplate = rt.Templates.Find(ShopPopupTemplates.InventoryPath);
-        shop.Click += store.OnbuttonInventory;
+        // The inventory it opens is the store's, attached by the scene's builder (InGamePopupStore.AttachToButton).
 
         menus.m_starAndScoreGui = BuildScoreBar(ingame);
 

@@ -12,7 +12,7 @@ namespace Quelmora.Rovaland;
 /// </summary>
 public sealed class LevelSelectRectangle : Component
 {
-    public const int LevelsPerPage = 20;
+    public const int LevelsPerPage = HomePrefs.LevelsPerPage;
     public const int Rows = 4;
     public const int Columns = 5;
 

@@ -16,7 +16,7 @@ namespace Quelmora.Rovaland;
 public static class LevelSceneBuilder
 {
     /// <summary>Half the visible height of the level camera, in tiles.</summary>
-    public const float CameraSize = 9f;
+    public const float CameraSize = StaticStrings.LevelCameraSize;
 
     /// <summary>Folder of the level maps in the assets.</summary>
     public const string MapsFolder = "maps";

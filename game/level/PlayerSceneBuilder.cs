@@ -43,6 +43,14 @@ public static class PlayerSceneBuilder
         loader.m_dpad = parts.Pad;
         loader.m_gameMenusController = parts.Menus;
         loader.m_mainCanvas = parts.Hud.GameObject;
+        LevelTemplates.RegisterScreens(rt);
+        parts.Menus.m_level = new GameMenusController.LevelConnection(() => loader.m_mainCanvas, (flow, onMapBuilt) =>
+        {
+            InGamePopupStore.AttachToButton(flow.ShopButton);
+            // The map decides whether the HUD's store button shows (its store boxes and close points).
+            loader.m_buttonInventory ??= flow.ShopButton.GameObject;
+            loader.MapBuilt += _ => onMapBuilt();
+        });
         return parts;
     }
 
@@ -64,6 +72,8 @@ public static class PlayerSceneBuilder
         follow.m_panelsBlack = [Panel(rt, "PanelBlackLeft"), Panel(rt, "PanelBlackRight")];
 
         var menus = new GameObject(rt, "GameMenusController").AddComponent<GameMenusController>();
+        // An open inventory takes the pause key first: it closes and play goes on.
+        menus.m_closeOverlayFirst = () => InGamePopupStore.CloseOpenInventory(rt);
         var hud = BuildHud(rt, out var buttons, out var pad, out var joystick, out var controls);
         return new Parts(follow, background, buttons, pad, joystick, controls, menus, hud);
     }

@@ -33,7 +33,7 @@ internal static class LevelObjects
         return (MainGameController.Instance.CameraMain ?? rt.Rendering.MainCamera)?.ViewWidth ?? 0f;
     }
 
-    public static bool IsGamePaused => GameMenusController.m_isGamePaused;
+    public static bool IsGamePaused => LevelPause.IsPaused;
 
     /// <summary>Adds points through the play flow (the HUD's score).</summary>
     public static void AddScore(int points)

@@ -89,7 +89,7 @@ public sealed class CameraFollowPlayer : Component, ILateUpdatable
         // The view's shape is known once the camera has been drawn, and changes with the window: the follow bounds,
         // the level's camera width and the wake distances follow it.
         if (m_mainCamera != null && MathF.Abs(m_mainCamera.Aspect - m_aspect) > 1e-4f) MeasureScreen();
-        if (m_isFolowing || GameMenusController.m_isGamePaused) return;
+        if (m_isFolowing || LevelPause.IsPaused) return;
         var level = MainGameController.Instance;
         var cam = Transform.Position;
         if (followedObject != null && !followedObject.IsDestroyed && followObject)

@@ -6,15 +6,15 @@ namespace Quelmora.Rovaland;
 // lands the player only keeps the flags the movement rules read.
 public sealed partial class PlayerController
 {
-    internal readonly List<Block_Bonus_Hidden> m_listHiddenBlocks = new();
+    internal readonly List<IHiddenBlock> m_listHiddenBlocks = new();
 
     /// <summary>The finish flag of the level (the last one given when a map has several).</summary>
     public LevelFinishPrefabs? flagObject;
 
-    public IReadOnlyList<Block_Bonus_Hidden> ListHiddenBlocks => m_listHiddenBlocks;
+    public IReadOnlyList<IHiddenBlock> ListHiddenBlocks => m_listHiddenBlocks;
 
     /// <summary>Keeps a hidden block of the level (the show-hidden item reveals them).</summary>
-    public void SetupGameObjectHiden(Block_Bonus_Hidden nonusBlockHidden) => m_listHiddenBlocks.Add(nonusBlockHidden);
+    public void SetupGameObjectHiden(IHiddenBlock nonusBlockHidden) => m_listHiddenBlocks.Add(nonusBlockHidden);
 
     /// <summary>Keeps the finish flag's parts for the finish sequence.</summary>
     public void SetupFinishObject(LevelFinishPrefabs flag)

@@ -39,8 +39,7 @@ public sealed partial class PlayerController
     /// <summary>The show-hidden item: every hidden block of the level becomes visible.</summary>
     public void OpenHiddenBlock()
     {
-        foreach (var block in m_listHiddenBlocks)
-            if (block is { IsDestroyed: false, BlockSpriteRender: { } sr }) sr.Enabled = true;
+        foreach (var block in m_listHiddenBlocks) block?.Reveal();
     }
 
     /// <summary>Points for touching the flag at height <paramref name="h"/> above the pole's foot.</summary>

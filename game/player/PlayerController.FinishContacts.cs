@@ -46,7 +46,7 @@ public sealed partial class PlayerController
         public void Update()
         {
             var player = m_player;
-            if (player == null || GameMenusController.m_isGamePaused) return;
+            if (player == null || LevelPause.IsPaused) return;
             if (player.m_playerAnim?.CurrentClip(0) == AnimationNameDefine.squat) player.TryGoDownPipe();
         }
     }

@@ -18,7 +18,7 @@ namespace Quelmora.Rovaland;
 /// the extra gravity and the walking speed before each physics step; the feet and body triggers report after the step.
 /// Operations that do not fit the current state are ignored without a word, as the controls send them freely.
 /// </remarks>
-public sealed partial class PlayerController : Component, IUpdatable, IFixedUpdatable
+public sealed partial class PlayerController : Component, IUpdatable, IFixedUpdatable, ILevelPlayer
 {
     // Template references.
     public ClipAnimation? m_playerAnim;
@@ -49,6 +49,8 @@ public sealed partial class PlayerController : Component, IUpdatable, IFixedUpda
 
     /// <summary>The player has come back from a bonus room.</summary>
     public bool exitedBonus;
+
+    bool ILevelPlayer.ExitedBonus => exitedBonus;
 
     float m_jumpDistanceSwim = 17f;
     float m_moveVelocity;
@@ -110,11 +112,11 @@ public sealed partial class PlayerController : Component, IUpdatable, IFixedUpda
     GameBackground? m_gameBackGround;
     ABButtonsController? m_abButtonController;
     DPadTouchController? m_dpadController;
-    GameMenusController? m_gameMenusControllers;
+    IPlayFlow? m_gameMenusControllers;
 
     /// <summary>Stores the scene references; the level builder calls it before the player's first frame.</summary>
     public void SetupSceneReference(CameraFollowPlayer? cameraFolow, GameBackground? gameBackGround, ABButtonsController? abController,
-        DPadTouchController? dpad, GameMenusController? menuController)
+        DPadTouchController? dpad, IPlayFlow? menuController)
     {
         m_cameraFolowPlayer = cameraFolow;
         m_gameBackGround = gameBackGround;
@@ -124,7 +126,7 @@ public sealed partial class PlayerController : Component, IUpdatable, IFixedUpda
     }
 
     /// <summary>The in-game flow, as handed over or as registered in the level state once the flow has started.</summary>
-    internal GameMenusController? Menus => m_gameMenusControllers ??= Level.gameMenusController;
+    internal IPlayFlow? Menus => m_gameMenusControllers ??= Level.gameMenusController;
 
     public CameraFollowPlayer? CameraFollow => m_cameraFolowPlayer;
     public GameBackground? Background => m_gameBackGround;
@@ -274,7 +276,7 @@ public sealed partial class PlayerController : Component, IUpdatable, IFixedUpda
 
     public void Update()
     {
-        if (GameMenusController.m_isGamePaused) return;
+        if (LevelPause.IsPaused) return;
         if (!m_isDead) PollInput();
         if (m_isTimeCountDown)
         {

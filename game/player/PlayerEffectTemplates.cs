@@ -11,7 +11,7 @@ namespace Quelmora.Rovaland;
 /// </summary>
 public static class PlayerEffectTemplates
 {
-    public const string AtlasPath = "sprites/effects";
+    public const string AtlasPath = StaticStrings.EffectsAtlasPath;
 
     static readonly string[] s_pooled =
     [

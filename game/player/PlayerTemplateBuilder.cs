@@ -30,7 +30,7 @@ public static class PlayerTemplateBuilder
     public const string BulletNamePrefix = "Bullet_";
 
     /// <summary>Layer of the player's solid body, so that enemies' solid bodies can be told not to collide with it.</summary>
-    public const int PlayerLayer = 8;
+    public const int PlayerLayer = TagAndLayerDefine.PlayerLayer;
     public const string PlayerLayerName = "Player";
 
     /// <summary>Name of the enemies' physics layer, when the enemy templates name one.</summary>

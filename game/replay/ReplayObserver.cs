@@ -67,7 +67,7 @@ public sealed class ReplayObserver(GameRuntime runtime)
     public bool PlayBegun()
     {
         runtime.MakeCurrent();
-        return Level.playerController != null && Level.gameStarted && !GameMenusController.m_isGamePaused;
+        return Level.playerController != null && Level.gameStarted && !LevelPause.IsPaused;
     }
 
     /// <summary>The finish sequence has shown its result, so the score is final.</summary>

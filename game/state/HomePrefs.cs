@@ -6,6 +6,9 @@ namespace Quelmora.Rovaland;
 /// <summary>The level progress the home screen reads: unlocked levels, stars and the highest unlocked level.</summary>
 public static class HomePrefs
 {
+    /// <summary>Levels on one page of the level select.</summary>
+    public const int LevelsPerPage = 20;
+
     /// <summary>The game's one preferences store (the profile registers it on first use).</summary>
     public static Preferences Of(GameRuntime rt)
     {
@@ -25,11 +28,11 @@ public static class HomePrefs
     {
         int max = prefs.GetInt(StaticStrings.PrefsMaxUnlockedLvl, 0);
         int pages = PageCount;
-        return max <= 0 ? 0 : Math.Clamp((max - 1) / LevelSelectRectangle.LevelsPerPage, 0, pages - 1);
+        return max <= 0 ? 0 : Math.Clamp((max - 1) / LevelsPerPage, 0, pages - 1);
     }
 
     /// <summary>ceil(levels / 20).</summary>
-    public static int PageCount => (StaticStrings.LevelsCount + LevelSelectRectangle.LevelsPerPage - 1) / LevelSelectRectangle.LevelsPerPage;
+    public static int PageCount => (StaticStrings.LevelsCount + LevelsPerPage - 1) / LevelsPerPage;
 
     /// <summary>A bonus level: 5, 15, 25 ... 75.</summary>
     public static bool IsBonusLevel(int level) => (level + 5) % 10 == 0;

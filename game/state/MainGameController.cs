@@ -35,7 +35,12 @@ public sealed class MainGameController
 
     public GameObject? player;
     public Rigidbody2D? PlayerRigid;
-    public PlayerController? playerController;
+    /// <summary>The player's controller, typed as <c>playerController</c> by the player's own folder.</summary>
+    /// <remarks>The state sits below the player, so it holds the component and the player adds the typed view.</remarks>
+    public Component? PlayerComponent;
+
+    /// <summary>The player as the enemies see it.</summary>
+    public ILevelPlayer? LevelPlayer => PlayerComponent as ILevelPlayer;
     public EnumsGame.BonusLevelType BonusLevelType;
     public bool IsInBonusLevel;
 
@@ -51,7 +56,7 @@ public sealed class MainGameController
     /// <summary>Number (1-based) of the level being played.</summary>
     public int CurrentLevel = 1;
 
-    public GameMenusController? gameMenusController;
+    public IPlayFlow? gameMenusController;
     public Camera? CameraMain;
 
     /// <summary>The player has control (the intro finished).</summary>
@@ -113,7 +118,7 @@ public sealed class MainGameController
     {
         player = null;
         PlayerRigid = null;
-        playerController = null;
+        PlayerComponent = null;
         gameMenusController = null;
         CameraMain = null;
     }

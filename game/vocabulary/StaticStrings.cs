@@ -13,6 +13,12 @@ public static class StaticStrings
     /// <summary>Number of levels; four worlds of twenty.</summary>
     public const int LevelsCount = 80;
 
+    /// <summary>The effects atlas: dust, sparks, bubbles, fireworks, shared by the player, enemies and bosses.</summary>
+    public const string EffectsAtlasPath = "sprites/effects";
+
+    /// <summary>Half the visible height of the level camera, in tiles.</summary>
+    public const float LevelCameraSize = 9f;
+
     /// <summary>Countdown of a level, seconds.</summary>
     public const int TimeForLevel = 400;
 

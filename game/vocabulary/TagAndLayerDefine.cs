@@ -6,6 +6,9 @@ namespace Quelmora.Rovaland;
 /// </summary>
 public static class TagAndLayerDefine
 {
+    /// <summary>Physics layer of the player's body; enemies, items and bullets turn their collisions with it off.</summary>
+    public const int PlayerLayer = 8;
+
     public const string PlayerHead = "PlayerHead";
     public const string PlayerFeet = "PlayerFeet";
     public const string Trap = "Trap";

@@ -11,7 +11,7 @@ internal static class BossFightHandOff
     public static void PauseAllSounds() => SoundManager.Instance.PauseSound(true);
 
     /// <summary>Hides the in-game controls and hands the level over to the level-complete flow.</summary>
-    public static void FinishLevel(PlayerController? player, GameMenusController? menus, bool gameComplete)
+    public static void FinishLevel(ILevelPlayer? player, IPlayFlow? menus, bool gameComplete)
     {
         menus?.HideMainGUI();
         if (player != null) player.LevelFinished(gameComplete);

@@ -65,7 +65,7 @@ public static class BossTemplates
             var design = d;
             if (design.Shoots && !registry.Contains(BulletPrefix + design.Number))
                 registry.Register(BulletPrefix + design.Number, null, root => BuildBullet(root, design));
-            LevelTemplates.RegisterOnce(registry, LevelTemplateNames.Boss(design.Number), root => Build(root, design));
+            TemplateKit.RegisterOnce(registry, LevelTemplateNames.Boss(design.Number), root => Build(root, design));
         }
     }
 
@@ -177,7 +177,7 @@ public static class BossTemplates
         var sr = root.AddComponent<SpriteRenderer>();
         sr.SortingLayerName = "Foreground";
         var anim = root.AddComponent<Quelmora.Engine.Animation.SpriteFrameAnimation>();
-        var atlas = root.Runtime.Resources.LoadAtlas(PlayerEffectTemplates.AtlasPath);
+        var atlas = root.Runtime.Resources.LoadAtlas(StaticStrings.EffectsAtlasPath);
         var clip = atlas?.GetClip("boss3_attack");
         if (atlas != null && clip != null)
         {

@@ -66,7 +66,7 @@ public sealed class EnemyBoss2 : Component, IUpdatable
             StopRoutine(m_crouch);
             return;
         }
-        if (GameMenusController.m_isGamePaused || b.IsGamePaused) return;
+        if (LevelPause.IsPaused || b.IsGamePaused) return;
         m_nextJump -= Time.DeltaTime;
         if (m_nextJump > 0f) return;
         m_nextJump += JumpInterval;

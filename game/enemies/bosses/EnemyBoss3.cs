@@ -76,7 +76,7 @@ public sealed class EnemyBoss3 : Component, IUpdatable
             m_weaponCollider?.SetActive(false);
             return;
         }
-        if (GameMenusController.m_isGamePaused || b.IsGamePaused) return;
+        if (LevelPause.IsPaused || b.IsGamePaused) return;
         m_nextPound -= Time.DeltaTime;
         if (m_nextPound > 0f) return;
         m_nextPound += PoundInterval;

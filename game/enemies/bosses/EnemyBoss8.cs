@@ -43,7 +43,7 @@ public sealed class EnemyBoss8 : Component, IUpdatable
     protected override void Start()
     {
         var cam = MainGameController.Instance.CameraMain ?? Runtime.Rendering.MainCamera;
-        moveTo = 0.75f * (cam?.OrthographicSize ?? LevelSceneBuilder.CameraSize);
+        moveTo = 0.75f * (cam?.OrthographicSize ?? StaticStrings.LevelCameraSize);
         initY = Transform.Position.Y;
     }
 

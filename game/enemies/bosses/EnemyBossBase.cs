@@ -73,11 +73,11 @@ public sealed class EnemyBossBase : Component, IUpdatable
     public void Update()
     {
         var b = m_baseScript;
-        if (b == null || GameMenusController.m_isGamePaused) return;
+        if (b == null || LevelPause.IsPaused) return;
         if (!m_timerStop && b.started)
         {
             m_timerStop = true;
-            MainGameController.Instance.playerController?.StopTimer();
+            MainGameController.Instance.LevelPlayer?.StopTimer();
             BossFightHandOff.PlayBossMusic();
             GameFeel.Of(Runtime).ShowBoss(bossName, b.lifes, m_maxLifes);
         }
@@ -123,7 +123,7 @@ public sealed class EnemyBossBase : Component, IUpdatable
         float left = showFinishSceneWithDelay;
         while (left > 0f)
         {
-            if (!GameMenusController.m_isGamePaused) left -= Time.DeltaTime;
+            if (!LevelPause.IsPaused) left -= Time.DeltaTime;
             yield return null;
         }
         ClearLevel();
@@ -143,6 +143,6 @@ public sealed class EnemyBossBase : Component, IUpdatable
             prefs?.Save();
         }
         GameComplete = gameComplete;
-        BossFightHandOff.FinishLevel(level.playerController, level.gameMenusController, gameComplete);
+        BossFightHandOff.FinishLevel(level.LevelPlayer, level.gameMenusController, gameComplete);
     }
 }

@@ -30,7 +30,7 @@ public static class EnemyTemplateParts
         world.SetLayerName(EnemyLayer, "Enemy");
         world.SetLayerName(EnemyTriggerLayer, "EnemyTrigger");
         world.SetLayerCollision(EnemyLayer, EnemyLayer, false);
-        world.SetLayerCollision(EnemyLayer, PlayerTemplateBuilder.PlayerLayer, false);
+        world.SetLayerCollision(EnemyLayer, TagAndLayerDefine.PlayerLayer, false);
         for (int layer = 0; layer < 32; layer++)
             if (layer != EnemyLayer) world.SetLayerCollision(EnemyTriggerLayer, layer, false);
     }

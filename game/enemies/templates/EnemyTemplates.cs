@@ -40,7 +40,7 @@ public static class EnemyTemplates
 
     public static void Register(TemplateRegistry registry)
     {
-        foreach (var kind in s_kinds) LevelTemplates.RegisterOnce(registry, kind.Name, kind.Build);
+        foreach (var kind in s_kinds) TemplateKit.RegisterOnce(registry, kind.Name, kind.Build);
         BossTemplates.Register(registry);
     }
 }

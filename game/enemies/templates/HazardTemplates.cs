@@ -140,7 +140,7 @@ public static class HazardTemplates
         sr.SortingOrder = EnemyTemplateParts.EnemySortingOrder + 1;
         var anim = obj.AddComponent<SpriteFrameAnimation>();
         anim.Loop = false;
-        var atlas = root.Runtime.Resources.LoadAtlas(PlayerEffectTemplates.AtlasPath);
+        var atlas = root.Runtime.Resources.LoadAtlas(StaticStrings.EffectsAtlasPath);
         var clip = atlas?.GetClip(ClipName);
         if (atlas != null && clip != null)
         {

@@ -20,10 +20,18 @@ public static class LevelTemplates
         FinishTemplate.Register(registry);
         PlatformTemplates.Register(registry);
         StoreTemplates.Register(registry);
+        TutorialTemplates.Register(registry);
     }
 
-    internal static void RegisterOnce(TemplateRegistry registry, string name, Action<GameObject> build)
+    /// <summary>
+    /// The screens the play flow opens over a level, each registered by its owner: the shop's character preview and
+    /// inventory, the level gift and coin offer, the home's rating popup, and the lucky draw a gift egg opens.
+    /// </summary>
+    public static void RegisterScreens(GameRuntime rt)
     {
-        if (!registry.Contains(name)) registry.Register(name, LevelTemplateNames.PathOf(name), build);
+        ShopPopupTemplates.Register(rt);
+        RewardGiftTemplates.Register(rt);
+        HomePopupTemplates.Register(rt);
+        LuckyTemplates.Register(rt);
     }
 }

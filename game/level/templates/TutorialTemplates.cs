@@ -30,8 +30,8 @@ public static class TutorialTemplates
 
     public static void Register(TemplateRegistry registry)
     {
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.TutorialMileStone, BuildMileStone);
-        LevelTemplates.RegisterOnce(registry, StaticStrings.BulletTutorial, BuildBullet);
+        TemplateKit.RegisterOnce(registry, LevelTemplateNames.TutorialMileStone, BuildMileStone);
+        TemplateKit.RegisterOnce(registry, StaticStrings.BulletTutorial, BuildBullet);
     }
 
     static void BuildMileStone(GameObject root)

@@ -10,7 +10,7 @@ namespace Quelmora.Rovaland;
 /// The hidden block: invisible and passable until the player's head meets it from below while rising. It then shows
 /// its used look, turns solid, arms its side detectors and releases its content once.
 /// </summary>
-public sealed class Block_Bonus_Hidden : Component
+public sealed class Block_Bonus_Hidden : Component, IHiddenBlock
 {
     /// <summary>Invisible in the template; the show-hidden item (or the bump) makes it visible.</summary>
     public SpriteRenderer? BlockSpriteRender;
@@ -45,10 +45,10 @@ public sealed class Block_Bonus_Hidden : Component
         m_path = BlockContent.PathFrom(visual.Position);
     }
 
-    /// <summary>Shows the block without using it (the show-hidden item).</summary>
+    /// <summary>Shows the block without using it (the show-hidden item), unless the block is gone.</summary>
     public void Reveal()
     {
-        if (BlockSpriteRender is not null) BlockSpriteRender.Enabled = true;
+        if (!IsDestroyed && BlockSpriteRender is not null) BlockSpriteRender.Enabled = true;
     }
 
     /// <summary>A contact of the trigger under the block (forwarded by <see cref="BonusBlockHiddenTrigger"/>).</summary>

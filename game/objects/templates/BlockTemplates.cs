@@ -7,10 +7,10 @@ public static class BlockTemplates
 {
     public static void Register(TemplateRegistry registry)
     {
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.BlockBonus, BlockBonusTemplate.Build);
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.BlockBonusHidden, BlockBonusHiddenTemplate.Build);
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.DestroyBlock, DestroyBlockTemplate.Build);
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.StandDestroyBlock, StandDestroyBlockTemplate.Build);
+        TemplateKit.RegisterOnce(registry, LevelTemplateNames.BlockBonus, BlockBonusTemplate.Build);
+        TemplateKit.RegisterOnce(registry, LevelTemplateNames.BlockBonusHidden, BlockBonusHiddenTemplate.Build);
+        TemplateKit.RegisterOnce(registry, LevelTemplateNames.DestroyBlock, DestroyBlockTemplate.Build);
+        TemplateKit.RegisterOnce(registry, LevelTemplateNames.StandDestroyBlock, StandDestroyBlockTemplate.Build);
 
         RegisterItem(registry, ObjectTemplateNames.Diamond, ItemTemplates.BuildDiamond);
         RegisterItem(registry, ObjectTemplateNames.Star, ItemTemplates.BuildStar);

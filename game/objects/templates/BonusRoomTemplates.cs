@@ -7,14 +7,14 @@ public static class BonusRoomTemplates
 {
     public static void Register(TemplateRegistry registry)
     {
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.BonusEnter, PieceTemplates.BuildBonusEnter);
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.BonusExit, root =>
+        TemplateKit.RegisterOnce(registry, LevelTemplateNames.BonusEnter, PieceTemplates.BuildBonusEnter);
+        TemplateKit.RegisterOnce(registry, LevelTemplateNames.BonusExit, root =>
         {
             root.Tag = TagAndLayerDefine.BonusExit;
             // The pipe itself is drawn by the map's tiles; the exit is only its trigger.
             GreyBox.Box(root, 1f, 2f, trigger: true);
         });
         // Sized by the builder.
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.BonusCloudsExit, PieceTemplates.BuildCloudsExit);
+        TemplateKit.RegisterOnce(registry, LevelTemplateNames.BonusCloudsExit, PieceTemplates.BuildCloudsExit);
     }
 }

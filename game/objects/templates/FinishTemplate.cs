@@ -21,7 +21,7 @@ public static class FinishTemplate
     public const string PoleSprite = "finish_pole", FlagClip = "finish_flag";
 
     public static void Register(TemplateRegistry registry) =>
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.LevelFinish, Build);
+        TemplateKit.RegisterOnce(registry, LevelTemplateNames.LevelFinish, Build);
 
     static void Build(GameObject root)
     {

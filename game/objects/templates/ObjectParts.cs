@@ -82,7 +82,7 @@ internal static class ObjectParts
     {
         var world = PhysicsWorld.Install(obj.Runtime);
         world.SetLayerName(ItemsLayer, ItemsLayerName);
-        world.SetLayerCollision(ItemsLayer, PlayerTemplateBuilder.PlayerLayer, false);
+        world.SetLayerCollision(ItemsLayer, TagAndLayerDefine.PlayerLayer, false);
         obj.Layer = ItemsLayer;
     }
 

@@ -7,12 +7,12 @@ public static class ObjectTemplates
 {
     public static void Register(TemplateRegistry registry)
     {
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.PhysicsCollider, PieceTemplates.BuildGround);
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.EnemyObstacle, PieceTemplates.BuildEnemyObstacle);
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.Coin, PieceTemplates.BuildCoin);
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.Trampoline, PieceTemplates.BuildTrampoline);
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.Trap, PieceTemplates.BuildTrap);
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.CheckPoint, PieceTemplates.BuildCheckpoint);
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.Magnet, PieceTemplates.BuildMagnet);
+        TemplateKit.RegisterOnce(registry, LevelTemplateNames.PhysicsCollider, PieceTemplates.BuildGround);
+        TemplateKit.RegisterOnce(registry, LevelTemplateNames.EnemyObstacle, PieceTemplates.BuildEnemyObstacle);
+        TemplateKit.RegisterOnce(registry, LevelTemplateNames.Coin, PieceTemplates.BuildCoin);
+        TemplateKit.RegisterOnce(registry, LevelTemplateNames.Trampoline, PieceTemplates.BuildTrampoline);
+        TemplateKit.RegisterOnce(registry, LevelTemplateNames.Trap, PieceTemplates.BuildTrap);
+        TemplateKit.RegisterOnce(registry, LevelTemplateNames.CheckPoint, PieceTemplates.BuildCheckpoint);
+        TemplateKit.RegisterOnce(registry, LevelTemplateNames.Magnet, PieceTemplates.BuildMagnet);
     }
 }

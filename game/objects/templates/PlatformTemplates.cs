@@ -7,12 +7,12 @@ public static class PlatformTemplates
 {
     public static void Register(TemplateRegistry registry)
     {
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.PlatformMotor, PlatformTemplatesBuilder.BuildMotor);
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.PlatformZigzag, PlatformTemplatesBuilder.BuildZigzag);
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.PlatformGravity, PlatformTemplatesBuilder.BuildGravity);
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.PlatformVertical, PlatformTemplatesBuilder.BuildVertical);
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.PlatformHorizontal, PlatformTemplatesBuilder.BuildHorizontal);
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.PlatformVerticalMultiple, PlatformTemplatesBuilder.BuildVerticalMultiple);
-        LevelTemplates.RegisterOnce(registry, LevelTemplateNames.PlatformMotorBig, PlatformTemplatesBuilder.BuildMotorBig);
+        TemplateKit.RegisterOnce(registry, LevelTemplateNames.PlatformMotor, PlatformTemplatesBuilder.BuildMotor);
+        TemplateKit.RegisterOnce(registry, LevelTemplateNames.PlatformZigzag, PlatformTemplatesBuilder.BuildZigzag);
+        TemplateKit.RegisterOnce(registry, LevelTemplateNames.PlatformGravity, PlatformTemplatesBuilder.BuildGravity);
+        TemplateKit.RegisterOnce(registry, LevelTemplateNames.PlatformVertical, PlatformTemplatesBuilder.BuildVertical);
+        TemplateKit.RegisterOnce(registry, LevelTemplateNames.PlatformHorizontal, PlatformTemplatesBuilder.BuildHorizontal);
+        TemplateKit.RegisterOnce(registry, LevelTemplateNames.PlatformVerticalMultiple, PlatformTemplatesBuilder.BuildVerticalMultiple);
+        TemplateKit.RegisterOnce(registry, LevelTemplateNames.PlatformMotorBig, PlatformTemplatesBuilder.BuildMotorBig);
     }
 }

@@ -52,7 +52,7 @@ public sealed class CoinBullet : Component, IUpdatable, ITriggerListener
 
     public void Update()
     {
-        if (GameMenusController.m_isGamePaused) return;
+        if (LevelPause.IsPaused) return;
         if (m_isStarted)
         {
             if (m_deltaTimeCheck > 0f) m_deltaTimeCheck -= Time.DeltaTime;

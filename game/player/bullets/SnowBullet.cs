@@ -103,7 +103,7 @@ public sealed class SnowBullet : Component, IUpdatable
 
     public void Update()
     {
-        if (m_straightLife < 0f || m_paused || GameMenusController.m_isGamePaused) return;
+        if (m_straightLife < 0f || m_paused || LevelPause.IsPaused) return;
         m_straightLife -= Time.DeltaTime;
         if (m_straightLife > 0f) return;
         m_straightLife = -1f;

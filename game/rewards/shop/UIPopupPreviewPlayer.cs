@@ -259,7 +259,7 @@ public sealed class UIPopupPreviewPlayer : UIPopUp, IPreviewPlayerPopup, IUpdata
         int number = ShownNumber;
         Level.playerController?.ChangeCharacter(number, false);
         TrackingManager.Instance.LogEventAccumulated("popup_preview_click", "skin" + number + "_" + "free");
-        GameMenusController.m_isGamePaused = false;
+        LevelPause.IsPaused = false;
         ClosePopUp(true, false);
     }
 
@@ -275,7 +275,7 @@ public sealed class UIPopupPreviewPlayer : UIPopUp, IPreviewPlayerPopup, IUpdata
         {
             if (IsDestroyed || !GameObject.ActiveSelf) return;
             Level.playerController?.ChangeCharacter(number, false);
-            GameMenusController.m_isGamePaused = false;
+            LevelPause.IsPaused = false;
             ClosePopUp(true, false);
         }
         if (m_isSkipADS) Grant();
@@ -310,7 +310,7 @@ public sealed class UIPopupPreviewPlayer : UIPopUp, IPreviewPlayerPopup, IUpdata
         }
         Level.playerController?.ChangeCharacter(number, false);
         profile.CharactorUsingID = number;
-        GameMenusController.m_isGamePaused = false;
+        LevelPause.IsPaused = false;
         ClosePopUp(true, false);
     }
 

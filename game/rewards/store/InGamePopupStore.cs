@@ -3,6 +3,7 @@ using Quelmora.Engine;
 using Quelmora.Engine.Animation;
 using Quelmora.Engine.Input;
 using Quelmora.Engine.Physics;
+using Quelmora.Engine.UI;
 
 namespace Quelmora.Rovaland;
 
@@ -11,7 +12,7 @@ namespace Quelmora.Rovaland;
 /// next one closes it; walking closes it too, within half a second, because play goes on underneath. A store box
 /// standing in the level (world mode): the inventory is open while the player's head is inside the box.
 /// </summary>
-public partial class InGamePopupStore : IUpdatable, ITriggerListener
+public sealed class InGamePopupStore : Component, IUpdatable, ITriggerListener
 {
     /// <summary>Seconds between two looks at whether the player walks.</summary>
     public const float WalkCheckSeconds = 0.5f;
@@ -27,6 +28,13 @@ public partial class InGamePopupStore : IUpdatable, ITriggerListener
 
     /// <summary>World mode: the box's figure, with the same clips.</summary>
     public ClipAnimation? m_animBoxInventory;
+
+    internal GameObject? m_mainCanvas;
+
+    /// <summary>The canvas the inventory opens on (set by the level build).</summary>
+    public GameObject? MainCanvas => m_mainCanvas;
+
+    public void Setup(GameObject? canvas) => m_mainCanvas = canvas;
 
     UIPopupInventory? m_uiPopupInventoryl;
     bool m_isOpenBox;
@@ -101,6 +109,16 @@ public partial class InGamePopupStore : IUpdatable, ITriggerListener
     }
 
     /// <summary>Closes whichever inventory is open in <paramref name="rt"/>; true when one was.</summary>
+    /// <summary>Makes <paramref name="button"/> (the HUD's shop button) open the inventory over the running level.</summary>
+    public static InGamePopupStore AttachToButton(UIButton button)
+    {
+        var store = button.GameObject.AddComponent<InGamePopupStore>();
+        store.m_isUiButton = true;
+        store.m_inventoryTemplate = button.Runtime.Templates.Find(ShopPopupTemplates.InventoryPath);
+        button.Click += store.OnbuttonInventory;
+        return store;
+    }
+
     public static bool CloseOpenInventory(GameRuntime rt)
     {
         foreach (var store in rt.FindObjectsOfType<InGamePopupStore>())
@@ -145,7 +163,7 @@ public partial class InGamePopupStore : IUpdatable, ITriggerListener
     /// <summary>World mode: the player's head entered the box during play.</summary>
     public void OnTriggerEnter2D(Collider2D other)
     {
-        if (m_isUiButton || m_isTrigerStayed || GameMenusController.m_isGamePaused) return;
+        if (m_isUiButton || m_isTrigerStayed || LevelPause.IsPaused) return;
         if (!other.GameObject.CompareTag(TagAndLayerDefine.PlayerHead)) return;
         OpenBox();
         m_isTrigerStayed = IsOpenPopup;
@@ -163,5 +181,5 @@ public partial class InGamePopupStore : IUpdatable, ITriggerListener
 
     // The keys open it only during play, where the HUD button itself can be pressed.
     bool CanOpenNow() =>
-        GameObject.ActiveInHierarchy && MainGameController.Instance.gameStarted && !GameMenusController.m_isGamePaused;
+        GameObject.ActiveInHierarchy && MainGameController.Instance.gameStarted && !LevelPause.IsPaused;
 }

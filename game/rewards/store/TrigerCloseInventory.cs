@@ -4,9 +4,15 @@ using Quelmora.Engine.Physics;
 namespace Quelmora.Rovaland;
 
 /// <summary>The first time the player's head passes this point, the HUD inventory button goes away for the level.</summary>
-public partial class TrigerCloseInventory : ITriggerListener
+public sealed class TrigerCloseInventory : Component, ITriggerListener
 {
+    internal GameObject? m_button;
     bool m_isCheckPointEnabled;
+
+    /// <summary>The HUD inventory button this point hides (set by the level build).</summary>
+    public GameObject? Button => m_button;
+
+    public void Setup(GameObject? button) => m_button = button;
 
     /// <summary>The player has passed the point.</summary>
     public bool IsPassed => m_isCheckPointEnabled;
