@@ -5,7 +5,8 @@ public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
 /// The engine's one log. Every layer writes through it; the host decides where lines go
-/// (console, log file, a test's capture list). Sinks are set once at start-up.
+/// (console, log file, a test's capture list). Process-wide sinks are set once at start-up; a runtime may add its
+/// own (<see cref="GameRuntime.AddLogSink"/>), which get the lines logged while it is the thread's current one.
 /// </summary>
 public static class Log
 {
@@ -34,7 +35,16 @@ public static class Log
     /// </summary>
     public static void Write(LogLevel level, string message)
     {
-        var sinks = s_sinks;
+        Send(s_sinks, level, message, RemoveSink);
+        // Then the current runtime's own sinks (GameRuntime.AddLogSink), with the same isolation.
+        Send(GameRuntime.CurrentLogSinks, level, message, static sink =>
+        {
+            if (GameRuntime.HasCurrent) GameRuntime.Current.RemoveLogSink(sink);
+        });
+    }
+
+    static void Send(Action<LogLevel, string>[] sinks, LogLevel level, string message, Action<Action<LogLevel, string>> remove)
+    {
         foreach (var sink in sinks)
         {
             try
@@ -43,7 +53,7 @@ public static class Log
             }
             catch (Exception e)
             {
-                RemoveSink(sink);
+                remove(sink);
                 StandardError.TryWriteLine($"A log sink failed and is removed ({e.GetType().Name}: {e.Message}).");
             }
         }

@@ -6,22 +6,22 @@ namespace Quelmora.Engine;
 /// </summary>
 public abstract class SingletonMono<T> : Component where T : SingletonMono<T>, new()
 {
-    /// <summary>The one instance, found or created on first use.</summary>
-    public static T Instance
+    /// <summary>The one instance of the thread's current runtime, found or created on first use.</summary>
+    /// <remarks>A thin edge for code without a runtime at hand; a component asks its own: <c>Runtime.Get&lt;T&gt;()</c>.</remarks>
+    public static T Instance => GameRuntime.Current.Get<T>();
+
+    /// <summary>The one instance of <paramref name="rt"/>, found in its loaded scenes or created on first use.</summary>
+    public static T Of(GameRuntime rt)
     {
-        get
+        if (rt.Singletons.TryGetValue(typeof(T), out var existing) && !existing.IsDestroyed) return (T)existing;
+        var found = rt.FindObjectOfType<T>();
+        if (found != null && !found.IsDestroyed)
         {
-            var rt = GameRuntime.Current;
-            if (rt.Singletons.TryGetValue(typeof(T), out var existing) && !existing.IsDestroyed) return (T)existing;
-            var found = rt.FindObjectOfType<T>();
-            if (found != null && !found.IsDestroyed)
-            {
-                rt.Singletons[typeof(T)] = found;
-                return found;
-            }
-            var obj = new GameObject(rt, typeof(T).Name);
-            return obj.AddComponent<T>();
+            rt.Singletons[typeof(T)] = found;
+            return found;
         }
+        var obj = new GameObject(rt, typeof(T).Name);
+        return obj.AddComponent<T>();
     }
 
     /// <summary>True when an instance exists, without creating one.</summary>

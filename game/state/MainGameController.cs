@@ -87,19 +87,18 @@ public sealed class MainGameController
     public int score;
 
     /// <summary>The state of the current runtime, created on first access with level 1.</summary>
-    public static MainGameController Instance
+    public static MainGameController Instance => Of(GameRuntime.Current);
+
+    /// <summary>The state of <paramref name="rt"/>, created on first access with level 1.</summary>
+    public static MainGameController Of(GameRuntime rt)
     {
-        get
+        var state = rt.TryGetService<MainGameController>();
+        if (state is null)
         {
-            var rt = GameRuntime.Current;
-            var state = rt.TryGetService<MainGameController>();
-            if (state is null)
-            {
-                state = new MainGameController();
-                rt.SetService(state);
-            }
-            return state;
+            state = new MainGameController();
+            rt.SetService(state);
         }
+        return state;
     }
 
     /// <summary>

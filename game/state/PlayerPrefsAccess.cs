@@ -19,7 +19,7 @@ internal static class ProfileAccess
 {
     public static ProfileManager? TryGet(GameRuntime rt)
     {
-        try { return ProfileManagerHost.Instance.Profile; }
+        try { return rt.Get<ProfileManagerHost>().Profile; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Log.Warning($"Player: profile unavailable ({e.Message}); coins are not counted.");
