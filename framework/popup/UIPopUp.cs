@@ -59,6 +59,21 @@ public class UIPopUp : Component
         TrackingClosePopup();
     }
 
+    /// <summary>
+    /// Escape, the pad's B or Back while this is the newest popup showing (the manager asks). True when it acted.
+    /// The default does nothing: a popup that reads those keys itself, or that holds a choice the player must make,
+    /// keeps it; a popup whose close button is just "back" overrides this with <see cref="CloseByBack"/>.
+    /// </summary>
+    public virtual bool OnBack() => false;
+
+    /// <summary>Presses the close button as a click would, when it shows; false when there is none to press.</summary>
+    protected bool CloseByBack()
+    {
+        if (m_btnClosePopUp is not { IsDestroyed: false, GameObject.ActiveInHierarchy: true, Interactable: true } close) return false;
+        close.Submit();
+        return true;
+    }
+
     /// <summary>Refreshes the content; runs each time the popup becomes active.</summary>
     protected virtual void UpdateView() { }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quelmora.Engine;
+using Quelmora.Engine.Input;
 using Quelmora.Engine.Tweening;
 using Quelmora.Engine.UI;
 
@@ -19,7 +20,7 @@ namespace Quelmora;
 /// root should cover the canvas (a stretched <see cref="UIRect"/>): the manager places the root at the centre and
 /// animates it; the panel and its layout are the root's children.</para>
 /// </remarks>
-public sealed class UIPopUpManager : Component
+public sealed class UIPopUpManager : Component, IUpdatable
 {
 #pragma warning disable IDE1006 // Kept: the popup rules name the reference layout so.
     /// <summary>Reference layout of the popups: the canvas they are designed for.</summary>
@@ -225,6 +226,22 @@ public sealed class UIPopUpManager : Component
             if (p.IsDestroyed || !p.ActiveInHierarchy) continue;
             if (p.GetComponent<UIPopUp>() is { } popup) popup.ClosePopUp(false, true);
             else DisablePopUp(p);
+            return;
+        }
+    }
+
+    /// <summary>
+    /// The back keys (Escape, the pad's B and Back) go to the newest popup showing (<see cref="UIPopUp.OnBack"/>);
+    /// when it acts, nothing else sees the press this frame, so one press closes one popup.
+    /// </summary>
+    public void Update()
+    {
+        var input = Runtime.Input;
+        if (!input.WasKeyPressed(Key.Escape) && !input.AnyPadPressed(PadButton.B) && !input.AnyPadPressed(PadButton.Back)) return;
+        foreach (var p in m_listPopUp)
+        {
+            if (p.IsDestroyed || !p.ActiveSelf) continue;
+            if (p.GetComponent<UIPopUp>() is { } popup && popup.OnBack()) input.Hold().Release();
             return;
         }
     }

@@ -148,6 +148,14 @@ public sealed class UIPopupRevive : UIPopUp, IUpdatable
             m_txtRewardAdsCountDown.SetFormat("Video Starting in {0}{1}", m_timeCountDown, StaticStrings.TextDot[dots]);
     }
 
+    /// <summary>Escape declines the offer, as the close button does, when the offer has one to press.</summary>
+    public override bool OnBack()
+    {
+        if (m_btnClose is not { GameObject.ActiveInHierarchy: true, Interactable: true } close) return false;
+        close.Submit();
+        return true;
+    }
+
     /// <summary>Declined: the player dies (the flow closes this popup).</summary>
     public void OnbuttonClickToClosePopup()
     {

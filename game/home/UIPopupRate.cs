@@ -3,14 +3,16 @@ using Quelmora.Engine.UI;
 namespace Quelmora.Rovaland;
 
 /// <summary>
-/// The rating request after every third completed level: rate now (the store page; asked never again), later
+/// The rating request after every third completed level: rate now (the game's page; asked never again), later
 /// (asked again three levels on) or never.
 /// </summary>
+/// <remarks>
+/// The desktop has no store: "Rate now" opens the game page of the remote configuration, and is not offered when
+/// none is configured (or the address is not one the desktop opens). The player counts as rated only when a page
+/// opened.
+/// </remarks>
 public sealed class UIPopupRate : UIPopUp
 {
-    /// <summary>The store page address, followed by the app's identifier.</summary>
-    public const string StoreAddressPrefix = "market://details?id=";
-
     public UIButton? m_btnRate;
     public UIButton? m_btnLater;
     public UIButton? m_btnNever;
@@ -36,7 +38,11 @@ public sealed class UIPopupRate : UIPopUp
         var events = UIEventSystem.Of(Runtime);
         m_focusBefore = events.Selected;
         events.Selected = null;
+        m_btnRate?.GameObject.SetActive(CanRate);
     }
+
+    /// <summary>Whether there is a page to rate the game on.</summary>
+    public static bool CanRate => DesktopUrlOpener.TryParse(GameManager.Instance.RemoteConfigData.URLGame, out _, out _);
 
     protected override void TrackingShowPopup() => Tracking.LogEventAccumulated("popup_rating_show");
 
@@ -49,12 +55,10 @@ public sealed class UIPopupRate : UIPopUp
         m_focusBefore = null;
     }
 
-    /// <summary>Rate now: never asked again; the store page opens (on the desktop there is no store, so the
-    /// opener only logs the address).</summary>
+    /// <summary>Rate now: the game's page opens, and once it did the player is never asked again.</summary>
     public void OpenStore()
     {
-        SetRated();
-        UrlOpening.Open(Runtime, StoreAddressPrefix + QLGameConfig.Instance.PackageName);
+        if (UrlOpening.Open(Runtime, GameManager.Instance.RemoteConfigData.URLGame)) SetRated();
         ClosePopUp(true, false);
         Tracking.LogEventAccumulated("popup_rating_click", "rating");
     }

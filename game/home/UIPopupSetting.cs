@@ -54,12 +54,20 @@ public sealed class UIPopupSetting : UIPopUp
         // The switch may have changed since the popup was last open (or before it was ever built): the picture
         // follows the stored switch from the first drawn frame.
         ShowSoundPicture(SoundManager.Instance.IsSoundOn ? 0 : 1);
+        // A link without an address (or one the desktop does not open) would do nothing: it is not offered.
+        ShowLink(m_btnRateUs, Remote.URLGame);
+        ShowLink(m_btnMoreGame, Remote.URLMoreGame);
+        ShowLink(m_btnTerm, Remote.URLTermOfService);
+        ShowLink(m_btnPolicy, Remote.URLPolicy);
         // Keys and the pad must not click the home screen's button under the dimming: the first arrow picks a
         // button of this popup instead.
         var events = UIEventSystem.Of(Runtime);
         m_focusBefore = events.Selected;
         events.Selected = null;
     }
+
+    /// <summary>Escape closes the settings, as their close button does.</summary>
+    public override bool OnBack() => CloseByBack();
 
     protected override void TrackingShowPopup() => Tracking.LogEventAccumulated("popup_setting_show");
 
@@ -130,6 +138,8 @@ public sealed class UIPopupSetting : UIPopUp
         ClosePopUp(false, false);
         UIPopupOptions.Open(Runtime, () => UIPopUpManager.Instance?.OpenPopUp<UIPopupSetting>(GameDataFilePath.UI_POPUP_SETTING));
     }
+
+    static void ShowLink(UIButton? button, string? url) => button?.GameObject.SetActive(DesktopUrlOpener.TryParse(url, out _, out _));
 
     void ShowSoundPicture(int index)
     {

@@ -65,8 +65,11 @@ public class FlowDeathTests
         Assert.NotNull(w.Showing<UIPopupTimeOut>());
     }
 
-    [Fact]
-    public void Declining_the_revive_lets_the_player_die_into_game_over()
+    [Theory]
+    [InlineData("button")]
+    [InlineData("escape")]
+    [InlineData("pad")]
+    public void Declining_the_revive_lets_the_player_die_into_game_over(string how)
     {
         using var w = new FlowWorld();
         w.StartPlay();
@@ -75,7 +78,17 @@ public class FlowDeathTests
         var revive = w.Showing<UIPopupRevive>();
         Assert.NotNull(revive);
         Assert.Equal(0, revive!.Layout);
-        revive.OnbuttonClickToClosePopup();
+        var input = w.Rt.Input;
+        if (how == "button") revive.OnbuttonClickToClosePopup();
+        else
+        {
+            if (how == "escape") input.SetKey(Quelmora.Engine.Input.Key.Escape, true);
+            else { input.SetPadConnected(0, true); input.SetPadButton(0, Quelmora.Engine.Input.PadButton.B, true); }
+            w.Host.Step();
+            input.SetKey(Quelmora.Engine.Input.Key.Escape, false);
+            input.SetPadButton(0, Quelmora.Engine.Input.PadButton.B, false);
+            w.Host.Step();
+        }
         Assert.Null(w.Showing<UIPopupRevive>());
         Assert.True(w.Host.StepUntil(() => w.Menus.LastPopup == "gameover", 200));
         Assert.Contains(TrackingManager.Instance.Events, e => e.Split(" connection=")[0] == "action_after_die level_name=Level 1 action=close");

@@ -23,6 +23,25 @@ public sealed class FlowRatingTests
         w.Step(3);
     }
 
+    const string GamePage = "https://example.org/rovaland";
+
+    [Fact]
+    public void Without_a_game_page_rate_now_is_not_offered_and_with_one_that_does_not_open_the_player_is_asked_again()
+    {
+        var opener = new RecordingUrlOpener(ok: false);
+        using var w = new FlowWorld(setup: (prefs, remote) => { prefs.SetInt(StaticStrings.PrefsRateDialog, 2); remote.LevelsFreeEgg = ""; },
+            beforeLoad: rt => rt.SetService<IUrlOpener>(opener));
+        Assert.True(FinishLevel(w));
+        var rate = w.Showing<UIPopupRate>()!;
+        Assert.False(rate.m_btnRate!.GameObject.ActiveSelf);
+        Assert.True(rate.m_btnLater!.GameObject.ActiveSelf && rate.m_btnNever!.GameObject.ActiveSelf);
+
+        GameManager.Instance.RemoteConfigData.URLGame = GamePage;
+        rate.OpenStore();
+        Assert.Equal([GamePage], opener.Opened);
+        Assert.Equal(0, w.Prefs.GetInt(StaticStrings.PrefsRateWasDone));
+    }
+
     [Theory]
     [InlineData("rate", "rating", false)]
     [InlineData("never", "never", false)]
@@ -31,7 +50,7 @@ public sealed class FlowRatingTests
     {
         var opener = new RecordingUrlOpener();
         // No gift egg after the level: it would hold the sequence before the rating, which is what this is about.
-        using var w = new FlowWorld(setup: (prefs, remote) => { prefs.SetInt(StaticStrings.PrefsRateDialog, 2); remote.LevelsFreeEgg = ""; },
+        using var w = new FlowWorld(setup: (prefs, remote) => { prefs.SetInt(StaticStrings.PrefsRateDialog, 2); remote.LevelsFreeEgg = ""; remote.URLGame = GamePage; },
             beforeLoad: rt => rt.SetService<IUrlOpener>(opener));
         Assert.True(FinishLevel(w), "the third completed level did not ask for a rating");
         var rate = w.Showing<UIPopupRate>()!;
@@ -45,7 +64,7 @@ public sealed class FlowRatingTests
         var logged = TrackingManager.Instance.Events.Skip(before).Select(e => e.Split(" connection=")[0]).ToArray();
         Assert.Equal(["popup_rating_close", "popup_rating_click type=" + type], logged);
         Assert.Equal(askedAgain ? 0 : 1, w.Prefs.GetInt(StaticStrings.PrefsRateWasDone));
-        Assert.Equal(button == "rate" ? ["market://details?id=" + QLGameConfig.Instance.PackageName] : [], opener.Opened);
+        Assert.Equal(button == "rate" ? [GamePage] : [], opener.Opened);
 
         // Six more completed levels: "later" asks on the third and the sixth, the others never.
         var asked = new List<bool>();

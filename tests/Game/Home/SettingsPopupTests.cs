@@ -5,14 +5,14 @@ using Quelmora.Rovaland;
 namespace Quelmora.Tests.Game.Home;
 
 /// <summary>Records the addresses instead of opening them.</summary>
-sealed class RecordingUrlOpener : IUrlOpener
+sealed class RecordingUrlOpener(bool ok = true) : IUrlOpener
 {
     public List<string?> Opened { get; } = [];
 
     public bool Open(string? url)
     {
         Opened.Add(url);
-        return true;
+        return ok;
     }
 }
 
@@ -104,16 +104,30 @@ public sealed class SettingsPopupTests
     }
 
     [Fact]
-    public void An_empty_address_opens_nothing_and_the_popup_stays()
+    public void Links_without_an_address_are_not_offered_and_open_nothing_and_the_popup_stays()
     {
         using var f = new HomeFixture();
         f.OpenHome();
+        GameManager.Instance.RemoteConfigData.URLTermOfService = "file:///etc/passwd";
         var popup = OpenSettings(f);
+        Assert.All(new[] { popup.m_btnRateUs, popup.m_btnMoreGame, popup.m_btnTerm, popup.m_btnPolicy }, b => Assert.False(b!.GameObject.ActiveSelf));
+        Assert.True(popup.m_btnOptions!.GameObject.ActiveSelf);
         f.Rt.SetService<IUrlOpener>(new DesktopUrlOpener(_ => throw new InvalidOperationException("nothing may start"), DesktopOs.Linux));
         popup.m_btnRateUs!.Submit();
         popup.m_btnPolicy!.Submit();
         f.Host.Step();
         Assert.True(popup.GameObject.ActiveSelf);
+        Assert.Equal(SceneID.MenuHome, f.ActiveScene);
+    }
+
+    [Fact]
+    public void Escape_closes_the_settings_and_the_home_screen_stays()
+    {
+        using var f = new HomeFixture();
+        f.OpenHome();
+        var popup = OpenSettings(f);
+        f.Key(Quelmora.Engine.Input.Key.Escape);
+        Assert.False(popup.GameObject.ActiveSelf);
         Assert.Equal(SceneID.MenuHome, f.ActiveScene);
     }
 
