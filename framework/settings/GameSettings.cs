@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Quelmora.Engine.Localization;
 
 namespace Quelmora;
 
@@ -40,6 +41,9 @@ public sealed class GameSettings
     /// <summary>Assist: no screen shake and no flashes (the hit pause, the dust and the points stay).</summary>
     public bool ReduceMotion { get; set; }
 
+    /// <summary>The language chosen in the options ("de", ...); empty: the system's.</summary>
+    public string Language { get; set; } = "";
+
     /// <summary>Keyboard bindings by action name; an action missing here uses its default keys.</summary>
     public Dictionary<string, string[]> Keys { get; set; } = new(StringComparer.Ordinal);
 
@@ -60,6 +64,7 @@ public sealed class GameSettings
         if (WindowWidth < 0 || WindowHeight < 0) WindowWidth = WindowHeight = 0;
         Keys ??= new(StringComparer.Ordinal);
         Pad ??= new(StringComparer.Ordinal);
+        if (Language is not { Length: > 0 } || !Localizer.IsKnown(Language)) Language = "";
         return this;
     }
 }

@@ -56,7 +56,7 @@ public sealed class OptionRow
     public static OptionRow Switch(string name, string label, Func<GameSettings, bool> get, Action<GameSettings, bool> set) =>
         new(OptionRowKind.Switch, name, label)
         {
-            Value = s => get(s) ? "On" : "Off",
+            Value = s => get(s) ? Tr.Mark("On") : Tr.Mark("Off"),
             Step = (s, _) => set(s, !get(s)),
         };
 

@@ -1,4 +1,5 @@
 using Quelmora.Engine;
+using Quelmora.Engine.Localization;
 using Quelmora.Engine.Rendering;
 using Quelmora.Engine.UI;
 
@@ -41,10 +42,18 @@ public sealed class UIOptionsRow : Component
         if (m_button != null) m_button.Interactable = !heading;
         if (m_label != null)
         {
-            m_label.Text = focused ? "> " + row.Label : row.Label;
+            // The marker goes in front of the translated label, so the label itself stays a text of the template.
+            if (focused) m_label.SetFormat("> {0}", new LocalizedText(row.Label));
+            else m_label.Text = row.Label;
             m_label.Color = heading ? PopupKit.Gold : PopupKit.Cream;
         }
-        if (m_value != null) m_value.Text = row.Value(settings);
+        if (m_value != null)
+        {
+            // An action row's value is the key or button bound to it, written as on the key cap; languages are
+            // named in themselves.
+            m_value.Localize = row.Kind != OptionRowKind.Action && row.Name != "Language";
+            m_value.Text = row.Value(settings);
+        }
         bool slider = row.Fill != null;
         m_barBack?.GameObject.SetActive(slider);
         if (slider && m_barFill != null) m_barFill.FillAmount = row.Fill!(settings);

@@ -1,4 +1,5 @@
 using Quelmora.Engine.Input;
+using Quelmora.Engine.Localization;
 
 namespace Quelmora.Rovaland;
 
@@ -12,8 +13,8 @@ public sealed partial class UIPopupOptions
     public bool IsCapturing => m_capture != null;
 
     string CaptureHint => m_capture is { } c
-        ? c.Pad ? $"Press the pad button for \"{InputBindings.Label(c.Action)}\" (Back cancels)"
-                : $"Press the key for \"{InputBindings.Label(c.Action)}\" (Escape cancels)"
+        ? c.Pad ? Tr.Format(Runtime, "Press the pad button for \"{0}\" (Back cancels)", new LocalizedText(InputBindings.Label(c.Action)))
+                : Tr.Format(Runtime, "Press the key for \"{0}\" (Escape cancels)", new LocalizedText(InputBindings.Label(c.Action)))
         : "";
 
     void AddBindingRows(List<OptionRow> rows)
@@ -53,21 +54,21 @@ public sealed partial class UIPopupOptions
     static string KeyText(GameSettings s, GameAction action)
     {
         var keys = InputBindings.KeysOf(s, action);
-        string text = keys.Length == 0 ? "(none)" : string.Join(", ", keys.Select(InputBindings.Name));
+        string text = keys.Length == 0 ? Tr.Mark("(none)") : string.Join(", ", keys.Select(InputBindings.Name));
         return InputBindings.KeyConflicts(s, action).Any() ? "! " + text : text;
     }
 
     static string ButtonText(GameSettings s, GameAction action)
     {
         var buttons = InputBindings.ButtonsOf(s, action);
-        string text = buttons.Length == 0 ? "(none)" : string.Join(", ", buttons.Select(InputBindings.Name));
+        string text = buttons.Length == 0 ? Tr.Mark("(none)") : string.Join(", ", buttons.Select(InputBindings.Name));
         return InputBindings.ButtonConflicts(s, action).Any() ? "! " + text : text;
     }
 
-    static string? ConflictHint(IEnumerable<GameAction> others)
+    string? ConflictHint(IEnumerable<GameAction> others)
     {
-        var list = others.Select(InputBindings.Label).ToList();
-        return list.Count == 0 ? null : "Also used by: " + string.Join(", ", list);
+        var list = others.Select(a => Tr.T(Runtime, InputBindings.Label(a))).ToList();
+        return list.Count == 0 ? null : Tr.Format(Runtime, "Also used by: {0}", string.Join(", ", list));
     }
 
     /// <summary>Waits for the next key (or pad button) and binds it to <paramref name="action"/>.</summary>

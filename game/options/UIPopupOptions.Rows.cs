@@ -40,9 +40,14 @@ public sealed partial class UIPopupOptions
         rows.Add(OptionRow.Choice("GameSpeed", "Game speed", s_speeds, static s => s.GameSpeed, static (s, v) => s.GameSpeed = v)
             .WithHint("Slows play down from the next level on; the result says the speed it was played at"));
         rows.Add(OptionRow.Switch("HoldToRun", "Hold to run", static s => s.HoldToRun, static (s, v) => s.HoldToRun = v)
-            .WithHint(s => $"While on, the hero runs faster as long as {InputBindings.Describe(s, GameAction.Run)} is held"));
+            .WithHint(s => Tr.Format(Runtime, "While on, the hero runs faster as long as {0} is held", InputBindings.Describe(s, GameAction.Run))));
         rows.Add(OptionRow.Switch("ReduceMotion", "Reduce motion", static s => s.ReduceMotion, static (s, v) => s.ReduceMotion = v)
             .WithHint("No screen shake and no flashes"));
+
+        // Each language is named in itself, so a player lost in another language finds theirs.
+        rows.Add(OptionRow.Heading("Language"));
+        rows.Add(OptionRow.Choice("Language", "Language", GameLanguage.Choices, s => s.Language.Length > 0 ? s.Language : GameLanguage.Shown(Runtime),
+            static (s, v) => s.Language = v));
 
         rows.Add(OptionRow.Action("Done", "Done", static p => p.Back()));
         return rows;

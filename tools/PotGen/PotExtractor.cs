@@ -38,6 +38,13 @@ public static partial class PotExtractor
         new(@"\bPanel\(\s*\w+,\s*(?:new Vector2\([^)]*\)|\w+),\s*" + Lit.Replace("((", "(?<s>("), RegexOptions.Compiled),
         new(@"\bAnswers\(\s*\w+,\s*\w+,\s*" + Lit.Replace("((", "(?<s>("), RegexOptions.Compiled),
         new(@"\b(?:ItemName|Title|Label)\s*=\s*" + Lit.Replace("((", "(?<s>("), RegexOptions.Compiled),
+        // The options screen: row labels, headings, hints, page titles, choice names and the actions' names.
+        new(@"\bOptionRow\.\w+\(\s*""[^""]*"",\s*" + Lit.Replace("((", "(?<s>("), RegexOptions.Compiled),
+        new(@"\bOptionRow\.Heading\(\s*" + Lit.Replace("((", "(?<s>("), RegexOptions.Compiled),
+        new(@"\bWithHint\((?:\s*\w+\s*=>[^;]*?\?\?)?\s*" + Lit.Replace("((", "(?<s>("), RegexOptions.Compiled),
+        new(@"\bOpenPage\(\s*" + Lit.Replace("((", "(?<s>("), RegexOptions.Compiled),
+        new(@"\(\s*GameSettings\.\w+,\s*" + Lit.Replace("((", "(?<s>(") + @"\s*\)", RegexOptions.Compiled),
+        new(@"\bGameAction\.\w+\s*=>\s*" + Lit.Replace("((", "(?<s>("), RegexOptions.Compiled),
     ];
 
     // A label's text set from an expression: every literal in it (the "a ? "A" : "B"" cases).

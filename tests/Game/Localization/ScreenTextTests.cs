@@ -1,4 +1,5 @@
 using System.Text;
+using Quelmora;
 using Quelmora.Engine;
 using Quelmora.Engine.Input;
 using Quelmora.Engine.Localization;
@@ -72,7 +73,66 @@ public sealed class ScreenTextTests
             run.Host.Step();
         }
 
+        // Every page of the options, row by row, so each row's hint shows too.
+        var options = UIPopupOptions.Open(run.Rt);
+        Assert.NotNull(options);
+        run.Host.StepSeconds(0.6f);
+        CheckOptionsPage(run, options, language, "options", problems);
+        foreach (var page in new[] { "KeyboardKeys", "PadButtons" })
+        {
+            Focus(run, options, page);
+            options.PressFocused();
+            run.Host.Step();
+            CheckOptionsPage(run, options, language, "options " + page, problems);
+            options.Back();
+            run.Host.Step();
+        }
+
         Assert.True(problems.Count == 0, $"{language} at {width}x{height}:\n" + string.Join("\n", problems.Distinct()));
+    }
+
+    [Fact]
+    public void The_language_chosen_in_the_options_shows_at_once_and_after_a_restart()
+    {
+        using var run = new GameRun();
+        run.ReachHomeOrLevel();
+        run.StartPlay();
+        var options = UIPopupOptions.Open(run.Rt);
+        Assert.NotNull(options);
+        run.Host.Step();
+        Focus(run, options, "Language");
+        Assert.Equal("English", options.FocusedRow!.Value(SettingsStore.Of(run.Rt).Current));
+        options.StepFocused(1);
+        run.Host.Step();
+        Assert.Equal("de", Localizer.Of(run.Rt).Language);
+        Assert.Equal("Deutsch", options.FocusedRow!.Value(SettingsStore.Of(run.Rt).Current));
+        Assert.Contains(run.Rt.FindObjectsOfType<UIText>(), t => t.GameObject.ActiveInHierarchy && t.DisplayText == "OPTIONEN");
+
+        run.Relaunch();
+        Assert.Equal("de", Localizer.Of(run.Rt).Language);
+    }
+
+    static void Focus(GameRun run, UIPopupOptions options, string row)
+    {
+        for (int i = 0; i < 60; i++) options.MoveFocus(-1);
+        for (int i = 0; i < 60 && options.FocusedRow?.Name != row; i++)
+        {
+            options.MoveFocus(1);
+            run.Host.Step();
+        }
+        Assert.Equal(row, options.FocusedRow?.Name);
+    }
+
+    static void CheckOptionsPage(GameRun run, UIPopupOptions options, string language, string page, List<string> problems)
+    {
+        for (int i = 0; i < options.Rows.Count; i++)
+        {
+            Check(run.Rt, language, $"{page}, row {options.FocusedRow?.Name}", problems);
+            int before = options.Focus;
+            options.MoveFocus(1);
+            run.Host.Step();
+            if (options.Focus == before) break;
+        }
     }
 
     /// <summary>Every visible, translated label: bracketed in the pseudo-language, and no wider or taller than its box.</summary>
