@@ -9,7 +9,7 @@ using Replay = Quelmora.Rovaland.Replay;
 
 /// <summary>
 /// A long run in one process, as a player's evening would be: every recorded run played back to back, over and over,
-/// for the given time. At intervals the managed heap is measured after full blocking collections, so only what is
+/// for the given time. At intervals, between whole rounds, the managed heap is measured after full blocking collections, so only what is
 /// still reachable counts; a leak shows as a rising line. Prints each sample, the fitted slope, and how many gen-2
 /// collections the game itself caused while playing (the forced ones are not counted).
 /// </summary>
@@ -57,15 +57,16 @@ public static class SoakBench
                 runs++;
                 frames += result.Frames;
                 if (result.Finished) finished++;
-                if (clock.Elapsed.TotalSeconds < next) continue;
-                double at = clock.Elapsed.TotalSeconds;
-                heap = MeasuredHeap(ref forced);
-                samples.Add((at, heap));
-                o.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak:   {at,7:0} s  {heap / 1024.0,10:0} KiB"));
-                next = at + interval;
-                if (at >= seconds) break;
             }
             rounds++;
+            // Measured only between whole rounds, always after the same last run, so what the last level left in
+            // the caches is the same at every sample and only growth shows.
+            double at = clock.Elapsed.TotalSeconds;
+            if (at < next && at < seconds) continue;
+            heap = MeasuredHeap(ref forced);
+            samples.Add((at, heap));
+            o.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak:   {at,7:0} s  {heap / 1024.0,10:0} KiB"));
+            next = at + interval;
         }
         int gen2 = GC.CollectionCount(2) - gen2Before - forced;
         double slope = Slope(samples) * 60 / 1024.0;
