@@ -22,7 +22,8 @@ public sealed class RenderWorld
     RenderContext? m_context;
     Camera? m_drawnCamera;
     DrawMotion m_cameraMotion = new();
-    static readonly RendererOrder s_order = new();
+    // PERF: a span sorted with one cached delegate; Array.Sort with a comparer object wraps it in a new one each call.
+    static readonly Comparison<Renderer> s_order = new RendererOrder().Compare;
 
     internal RenderWorld(GameRuntime runtime) { m_runtime = runtime; }
 
@@ -157,7 +158,7 @@ public sealed class RenderWorld
                 if (n == m_visible.Length) Array.Resize(ref m_visible, n * 2);
                 m_visible[n++] = r;
             }
-            Array.Sort(m_visible, 0, n, s_order);
+            m_visible.AsSpan(0, n).Sort(s_order);
             bool blending = true;
             for (int i = 0; i < n; i++)
             {

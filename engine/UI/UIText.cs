@@ -194,8 +194,11 @@ public sealed class UIText : UIGraphic
         if (Font != null) return Font;
         BitmapFont? best = null;
         float bestScore = float.MaxValue;
-        foreach (var f in UISystem.Of(Runtime).DefaultFonts)
+        // PERF: indexed, not foreach: the list is an interface, and its enumerator would be a new object every draw.
+        var fonts = UISystem.Of(Runtime).DefaultFonts;
+        for (int i = 0; i < fonts.Count; i++)
         {
+            var f = fonts[i];
             if (f == null || f.LineHeight <= 0) continue;
             float score = MathF.Abs(MathF.Log(Math.Max(pixelSize, 1f) / f.LineHeight));
             if (score < bestScore) { best = f; bestScore = score; }
