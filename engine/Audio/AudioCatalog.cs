@@ -23,13 +23,51 @@ public sealed class AudioCatalog
     readonly List<string> m_order = [];
     readonly SoundCache? m_cache;
 
+    /// <summary>
+    /// One sound. Effects are small and kept once rendered. Songs are megabytes each (all of them together about
+    /// 30 MiB): with a disk cache the catalog holds them only weakly, so a song nobody plays any more (its voice
+    /// holds it while it plays) is given back to the collector and read again from the cache when next asked for.
+    /// </summary>
     sealed class Entry(string path, string file, Func<string> readText, SoundCache? cache)
     {
         public readonly string Path = path;
         public readonly string File = file;
         public readonly bool IsSong = file.EndsWith(".song", StringComparison.OrdinalIgnoreCase);
-        public readonly Lazy<PcmSound?> Sound = new(() => RenderOrLog(path, file, readText, cache), LazyThreadSafetyMode.ExecutionAndPublication);
+        readonly object m_gate = new();
+        PcmSound? m_kept;
+        WeakReference<PcmSound>? m_song;
+        bool m_broken;
         public Task? Warming;
+
+        /// <summary>The samples, rendering (or reading) them now on the calling thread if needed.</summary>
+        public PcmSound? Get()
+        {
+            lock (m_gate)
+            {
+                if (TryPeekLocked(out var ready)) return ready;
+                var sound = RenderOrLog(Path, File, readText, cache);
+                if (sound == null) m_broken = true;
+                // Without a disk cache a song let go would have to be synthesized again: it is kept.
+                else if (IsSong && cache != null) m_song = new WeakReference<PcmSound>(sound);
+                else m_kept = sound;
+                return sound;
+            }
+        }
+
+        /// <summary>True with the samples when they are in memory (or known broken, then null).</summary>
+        public bool TryPeek(out PcmSound? sound)
+        {
+            if (!Monitor.TryEnter(m_gate)) { sound = null; return false; }
+            try { return TryPeekLocked(out sound); }
+            finally { Monitor.Exit(m_gate); }
+        }
+
+        bool TryPeekLocked(out PcmSound? sound)
+        {
+            sound = m_kept;
+            if (sound != null || m_broken) return true;
+            return m_song != null && m_song.TryGetTarget(out sound);
+        }
     }
 
     AudioCatalog(string? cacheFolder = null) { m_cache = cacheFolder == null ? null : new SoundCache(cacheFolder); }
@@ -93,7 +131,7 @@ public sealed class AudioCatalog
     public bool Contains(string path) => m_entries.ContainsKey(path);
 
     /// <summary>Whether the samples of <paramref name="path"/> exist yet (tests and the memory report).</summary>
-    public bool IsRendered(string path) => m_entries.TryGetValue(path, out var e) && e.Sound.IsValueCreated;
+    public bool IsRendered(string path) => m_entries.TryGetValue(path, out var e) && e.TryPeek(out var s) && s != null;
 
     /// <summary>True when <paramref name="path"/> is a song (music or jingle) rather than an effect.</summary>
     public bool IsSong(string path) => m_entries.TryGetValue(path, out var e) && e.IsSong;
@@ -102,7 +140,7 @@ public sealed class AudioCatalog
     public string? FileOf(string path) => m_entries.TryGetValue(path, out var e) ? e.File : null;
 
     /// <summary>The samples of <paramref name="path"/>, rendering them now if needed; null when unmapped or broken.</summary>
-    public PcmSound? Get(string path) => m_entries.TryGetValue(path, out var e) ? e.Sound.Value : null;
+    public PcmSound? Get(string path) => m_entries.TryGetValue(path, out var e) ? e.Get() : null;
 
     /// <summary>
     /// Non-blocking look-up: true with the samples when rendered (or known broken, then null); otherwise
@@ -112,16 +150,15 @@ public sealed class AudioCatalog
     {
         sound = null;
         if (!m_entries.TryGetValue(path, out var e)) return true;
-        if (e.Sound.IsValueCreated)
-        {
-            sound = e.Sound.Value;
-            return true;
-        }
+        if (e.TryPeek(out sound)) return true;
         Warm(e);
         return false;
     }
 
-    /// <summary>Renders every sound on worker threads, effects first, then songs in map order.</summary>
+    /// <summary>
+    /// Renders every sound on worker threads, effects first, then songs in map order (songs into the disk cache: in
+    /// memory they are held only while something plays them).
+    /// </summary>
     /// <returns>A task that completes when all are rendered (tests and tools wait on it; the game need not).</returns>
     /// <remarks>
     /// Uses a few cores but leaves one for the game's own start-up; a song asked for meanwhile is rendered
@@ -135,14 +172,15 @@ public sealed class AudioCatalog
         var oneByOne = System.Collections.Concurrent.Partitioner.Create(entries, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering);
         return Task.Run(() =>
         {
-            Parallel.ForEach(oneByOne, options, e => _ = e.Sound.Value);
+            Parallel.ForEach(oneByOne, options, e => _ = e.Get());
             m_cache?.RemoveUnused();
         });
     }
 
     static void Warm(Entry e)
     {
-        e.Warming ??= Task.Run(() => _ = e.Sound.Value);
+        // A song given back to the collector since its last warm-up is warmed again.
+        if (e.Warming == null || e.Warming.IsCompleted) e.Warming = Task.Run(() => _ = e.Get());
     }
 
     /// <summary>Parses and renders one recipe text; the file extension picks the format.</summary>

@@ -74,6 +74,25 @@ public sealed class SoundCacheTests : IDisposable
     }
 
     [Fact]
+    public async Task A_song_nobody_plays_is_given_back_and_read_again_from_the_cache_while_effects_stay()
+    {
+        Recipes("wave square\nfreq 660\nsustain 0.05\ndecay 0.05\n");
+        var catalog = AudioCatalog.Load(Audio, Cache);
+        await catalog.Prewarm();
+        int length = LengthOf(catalog, AudioFixtures.Jingle);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(catalog.IsRendered(AudioFixtures.Jingle));
+        Assert.True(catalog.IsRendered(AudioFixtures.Blip));
+        Assert.Equal(length, catalog.Get(AudioFixtures.Jingle)!.Samples.Length);
+    }
+
+    // Apart, so that no local of the test keeps the samples alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static int LengthOf(AudioCatalog catalog, string path) => catalog.Get(path)!.Samples.Length;
+
+    [Fact]
     public void A_silent_service_synthesizes_nothing_and_still_keeps_its_instances_states()
     {
         var catalog = AudioFixtures.Catalog();
