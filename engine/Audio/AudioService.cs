@@ -33,17 +33,33 @@ public sealed class AudioService : IDisposable
     bool m_enabled = true;
     bool m_wentSilent;
     bool m_disposed;
+    Func<IAudioBackend>? m_openLater;
+    int m_updatesBeforeOpen;
+    readonly bool m_prewarm;
 
     /// <param name="catalog">The sounds by path.</param>
     /// <param name="createBackend">Opens the device; null uses OpenAL. A throwing factory means silence.</param>
     /// <param name="prewarm">Synthesize every sound in the background once a device is open.</param>
-    public AudioService(AudioCatalog catalog, Func<IAudioBackend>? createBackend = null, bool prewarm = true)
+    /// <param name="openAfterFirstFrame">
+    /// Open the device at the second <see cref="Update"/>, after the first picture is up: opening it (the sound
+    /// system probed, a server connected) takes a good part of a start-up. Until then the service is silent, and
+    /// what was asked for meanwhile moves over to the device.
+    /// </param>
+    public AudioService(AudioCatalog catalog, Func<IAudioBackend>? createBackend = null, bool prewarm = true, bool openAfterFirstFrame = false)
     {
         Catalog = catalog;
         Backend = new SilentAudioBackend();
+        m_prewarm = prewarm;
+        var open = createBackend ?? (() => new OpenAlAudioBackend());
+        if (openAfterFirstFrame) m_openLater = open;
+        else Open(open);
+    }
+
+    void Open(Func<IAudioBackend> open)
+    {
         try
         {
-            Backend = (createBackend ?? (() => new OpenAlAudioBackend()))();
+            Backend = open();
         }
         catch (Exception e)
         {
@@ -51,7 +67,7 @@ public sealed class AudioService : IDisposable
         }
         // With a device, synthesize everything in the background now so that the first coin is not a hitch;
         // a silent service renders nothing.
-        if (prewarm && !IsSilent) _ = Catalog.Prewarm();
+        if (m_prewarm && !IsSilent) _ = Catalog.Prewarm();
     }
 
     /// <summary>Frames a one-shot may wait for its sound before it is dropped (a late sound is worse than none).</summary>
@@ -193,6 +209,14 @@ public sealed class AudioService : IDisposable
     public void Update()
     {
         if (m_disposed) return;
+        if (m_openLater != null && ++m_updatesBeforeOpen >= 2)
+        {
+            var open = m_openLater;
+            m_openLater = null;
+            Open(open);
+            foreach (var instance in m_instances.Values) instance.Rebind();
+            m_music?.Rebind();
+        }
         m_oneShotsThisFrame.Clear();
         PlayLateOneShots();
         foreach (var instance in m_instances.Values) instance.Update();

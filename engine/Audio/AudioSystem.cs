@@ -30,7 +30,7 @@ public sealed class AudioSystem : IRuntimeSystem
         var cache = runtime.TryGetService<Storage.DataFolder>()?.File(Path.Combine("cache", "audio"));
         var catalog = AudioCatalog.Load(runtime.Resources.FullPath(AudioFolder), cache);
         var audio = createBackend != null ? new AudioService(catalog, createBackend)
-            : runtime.HasWindow ? new AudioService(catalog)
+            : runtime.HasWindow ? new AudioService(catalog, openAfterFirstFrame: true)
             : AudioService.CreateSilent(catalog);
         runtime.SetService(audio);
         runtime.AddSystem(new AudioSystem(audio));
