@@ -6,7 +6,7 @@ using Quelmora.Rovaland;
 
 namespace Quelmora.Bench.Frame;
 
-using Replay = Quelmora.Rovaland.Replay;
+using RecordedRun = Quelmora.Rovaland.Replay;
 
 /// <summary>
 /// Steady play of busy levels, frame by frame as the window runs it (update, then a draw of the whole frame to a
@@ -45,19 +45,19 @@ public static class FrameAllocBench
     public static void Run(TextWriter o)
     {
         Log.AddSink(static (_, _) => { });
-        string folder = Path.Combine(LocateAssets(), "replays");
+        string folder = Path.Combine(Replay.ReplayBench.LocateAssets(), "replays");
         o.WriteLine($"frame-alloc: {Warm} frames to warm, then {Measured} frames of play, each updated and drawn at 1280x720");
         foreach (int level in s_levels)
         {
             string file = Path.Combine(folder, $"level_{level:000}.replay");
             if (!File.Exists(file)) { o.WriteLine($"  level {level}: no recorded run"); continue; }
-            Measure(o, Replay.Load(file));
+            Measure(o, RecordedRun.Load(file));
         }
     }
 
-    static void Measure(TextWriter o, Replay replay)
+    static void Measure(TextWriter o, RecordedRun replay)
     {
-        using var sim = ReplaySimulation.For(replay, LocateAssets());
+        using var sim = ReplaySimulation.For(replay, Replay.ReplayBench.LocateAssets());
         if (!sim.Start()) { o.WriteLine($"  level {replay.Level}: play never began"); return; }
         var rt = sim.Runtime;
         var backend = new CountingBackend(1280, 720);
@@ -82,13 +82,5 @@ public static class FrameAllocBench
         o.WriteLine($"  level {replay.Level,2}: {n} frames measured; bytes/frame update {updateBytes / (double)n,8:F1}, draw {drawBytes / (double)n,8:F1}; " +
             $"draw calls/frame {backend.Calls / (double)n,6:F1}; screens of pixels drawn/frame {backend.Pixels / (double)n / (1280.0 * 720),5:F2}; " +
             $"UI layouts/frame {(ui.m_layoutWalks - walks) / (double)n:F2}");
-    }
-
-    static string LocateAssets()
-    {
-        for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Rovaland.sln")) && Directory.Exists(Path.Combine(d.FullName, "assets")))
-                return Path.Combine(d.FullName, "assets");
-        return ResourceStore.LocateAssets();
     }
 }

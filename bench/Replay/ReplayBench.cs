@@ -92,6 +92,7 @@ public static class ReplayBench
             $"{t.Start / runs * 1000:0.0} ms for {t.StartFrames / runs} frames); {gameSeconds / (t.Play + before):0}x real time in all";
     }
 
+    /// <summary>The repository's assets when run from inside it, else the ones beside the benchmark.</summary>
     internal static string LocateAssets()
     {
         for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d != null; d = d.Parent)
