@@ -1,6 +1,6 @@
 #!/bin/bash
 # The window measured side by side under Xvfb (Mesa's software rasterizer): this game at 800x480 and 1280x720 in
-# level 1, a world-4 level (67) and a castle (70), recorded play and normal play (67), against the bare MonoGame window
+# level 1, a world-4 level (67) and a castle (70), recorded play and normal play (1), against the bare MonoGame window
 # of ../shared/peer-bench/floor and, when installed, Pekka Kana 2 and SuperTux (its software renderer).
 # Interleaved (A, B, C, A, B, C ...): figures drift with the machine's load, so compare ratios within one run.
 #
@@ -33,8 +33,9 @@ for rep in $(seq "$REPS"); do
     for lv in 1 67 70; do
       DUR=12 SETTLE=3 x $size rv-replay$lv-$W.$rep $B/run-rovaland.sh rv-replay$lv-$W.$rep "$P" $lv $W $H replay
     done
-    # Normal play (not a replay) of the same level: the player stands at the start, the level runs around him.
-    DUR=12 SETTLE=3 x $size rv-play67-$W.$rep $B/run-rovaland.sh rv-play67-$W.$rep "$P" 67 $W $H idle
+    # Normal play (not a replay) of level 1: the player stands at the start while the level runs. (In level 67 an
+    # enemy walks into him and the revive popup's dimmed screen is measured instead of play.)
+    DUR=12 SETTLE=3 x $size rv-play1-$W.$rep $B/run-rovaland.sh rv-play1-$W.$rep "$P" 1 $W $H idle
     [ $W = 800 ] && [ -x /usr/games/pekka-kana-2 ] && x $size pk2-$W.$rep $B/run-pk2.sh pk2-$W.$rep level
     [ $W = 1280 ] && [ -x /usr/games/supertux2 ] && ST_EXTRA="--renderer sdl" SDL_RENDER_DRIVER=software x $size stsoft-$W.$rep $B/run-supertux.sh stsoft-$W.$rep
   done
@@ -51,7 +52,7 @@ for f in "$R"/*.txt; do
     /VmHWM:/ { for (i=1;i<=NF;i++) if ($i=="VmHWM:") hwm=$(i+1)/1024 }
     END { printf "%s %s %s %s %s %s %s %s %s\n", c, core, fps, p50, p99, mx, o33, hwm, first " " load }' "$f"
 done | sort > "$OUT/cases.txt"
-printf "%-20s %6s %6s %6s %6s %6s %5s %8s %7s %6s\n" case cores fps p50ms p99ms maxms >33ms peakMiB first_s load
+printf "%-20s %6s %6s %6s %6s %6s %5s %8s %7s %6s\n" case cores fps p50ms p99ms maxms ">33ms" peakMiB first_s load
 awk '{ k=$1; n[k]++; for (j=2;j<=10;j++) v[k,j,n[k]]=$j } END {
   for (k in n) { printf "%-20s", k; for (j=2;j<=10;j++) { m=n[k]; for (a=1;a<=m;a++) s[a]=v[k,j,a]; for (a=1;a<=m;a++) for (b=a+1;b<=m;b++) if (s[b]+0<s[a]+0) { t=s[a]; s[a]=s[b]; s[b]=t }
     w=(j==8)?8:(j==9||j==10)?7:6; printf " %" w "s", s[int((m+1)/2)] } printf "\n" } }' "$OUT/cases.txt" | sort
