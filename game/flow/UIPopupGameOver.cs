@@ -34,6 +34,9 @@ public sealed class UIPopupGameOver : UIPopUp
     {
         if (m_arrayButtons.Length > 1)
             m_arrayButtons[1]?.GameObject.SetActive(Level.CurrentLevel < StaticStrings.LevelsCount);
+        // The shop button only shows when there is a shop to open; a button that opens nothing is worse than none.
+        if (m_arrayButtons.Length > 3)
+            m_arrayButtons[3]?.GameObject.SetActive(Runtime.Templates.Contains(GameDataFilePath.UI_POPUP_SHOP));
     }
 
     protected override void TrackingShowPopup() => TrackingManager.Instance.LogEventAccumulated("popup_game_over_show");

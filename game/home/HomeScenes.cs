@@ -112,7 +112,8 @@ public static class HomeScenes
         {
             ("Settings", "icon_settings", game.OnShowPopupSetting, GameDataFilePath.UI_POPUP_SETTING),
             ("DailyReward", "icon_calendar", game.OnButtonShowDailyReward, GameDataFilePath.UI_POPUP_DAILY_REWARD),
-            ("LuckyDraw", "icon_wheel", () => { }, null),
+            // The wheel opens the lucky draw as the egg does (a free egg, else a video).
+            ("LuckyDraw", "icon_wheel", game.OnShowAdsToRoll, GameDataFilePath.UI_POPUP_LUCKY),
             ("Shop", "icon_shop", () => { }, null),
         };
         for (int i = 0; i < side.Length; i++)

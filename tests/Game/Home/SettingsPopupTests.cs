@@ -121,6 +121,19 @@ public sealed class SettingsPopupTests
     }
 
     [Fact]
+    public void The_wheel_button_shows_and_opens_the_lucky_draw()
+    {
+        using var f = new HomeFixture();
+        f.OpenHome();
+        var wheel = f.Rt.FindObjectOfType<StartGame>()!.GameObject.Transform.Find("Layout0/LuckyDraw")!.GameObject;
+        Assert.True(wheel.ActiveSelf);
+        ProfileManager.Instance.AddLevelUnlockedEgg(1);
+        wheel.GetComponent<UIButton>()!.Submit();
+        f.Host.Step();
+        Assert.Contains(UIPopUpManager.Instance!.Popups, p => p.ActiveSelf && p.GetComponent<UIPopupLucky>() != null);
+    }
+
+    [Fact]
     public void Escape_closes_the_settings_and_the_home_screen_stays()
     {
         using var f = new HomeFixture();
