@@ -112,6 +112,13 @@ public static class TrackingEventName
     public const string DEEPLINK_OPEN = "deeplink_open";
     public const string MMP_ATTRIBUTION = "mmp_attribution";
 
+    // Downloads of data files from the remote store.
+    public const string DOWNLOAD_FILE_NO_NETWORK = "download_file_no_network";
+    public const string DOWNLOAD_FILE_BACKUP_URL_START = "download_file_backup_url_start";
+    public const string DOWNLOAD_FILE_BACKUP_URL_SUCCESS = "download_file_backup_url_success";
+    public const string DOWNLOAD_FILE_CANCEL = "download_file_cancel";
+    public const string DOWNLOAD_FILE_FAILED = "download_file_failed";
+
     // Song feature of the app frame.
     public const string SONG_START = "song_start";
     public const string SONG_COMPLETED = "song_completed";
