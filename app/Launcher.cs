@@ -33,6 +33,8 @@ internal static class Launcher
           --demo                 start in the engine showcase
           --language CODE        show the game in this language for this run: en, de, fr, es, pt_BR
                                  (qps: the pseudo-language testers use to find untranslated or clipped text)
+          --config-url URL       fetch the remote configuration from URL at start-up (https; http only to this machine)
+          --store-url URL        a data store address for songs and data files (repeat for backups, tried in order)
           --debug                debug mode: F1 or ` opens the debug tool (switches and live configuration)
           --inspect-map PATH     build a map headless and print its summary as JSON
                                  (with --level N, default 1, and --config FILE, a configuration record)
@@ -242,6 +244,8 @@ internal static class Launcher
     internal static LaunchOptions? Parse(string[] args)
     {
         string? dataDir = null, screenshot = null, dumpLayout = null, map = null, inspect = null, config = null, gallery = null, replay = null, cutscene = null, deepLink = null, language = null;
+        string? configUrl = null;
+        var storeUrls = new List<string>();
         int frames = 0, level = 0, bonus = 0, windowWidth = 0, windowHeight = 0;
         bool headless = false, fullscreen = false, demo = false, debug = false;
         for (int i = 0; i < args.Length; i++)
@@ -267,6 +271,8 @@ internal static class Launcher
                 case "--inspect-map": inspect = Next(); break;
                 case "--config": config = Next(); break;
                 case "--gallery": gallery = Next(); break;
+                case "--config-url": configUrl = Next(); break;
+                case "--store-url": storeUrls.Add(Next()); break;
                 case "--replay": replay = Next(); break;
                 case "--language":
                     language = Next();
@@ -298,7 +304,7 @@ internal static class Launcher
         if (dumpLayout != null && headless) throw new ArgumentException("--dump-layout needs a window; drop --headless.");
         if (replay == null && screenshot != null && headless) throw new ArgumentException("--screenshot needs a window; drop --headless.");
         var systemLanguage = Quelmora.Engine.Localization.Localizer.FromEnvironment(Environment.GetEnvironmentVariable);
-        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo, Level = level, Bonus = bonus, MapPath = map, InspectMap = inspect, ConfigFile = config, GalleryPath = gallery, ReplayPath = replay, Cutscene = cutscene, Debug = debug, DeepLink = deepLink, WindowWidth = windowWidth, WindowHeight = windowHeight, Language = language, SystemLanguage = systemLanguage, DumpLayoutPath = dumpLayout };
+        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo, Level = level, Bonus = bonus, MapPath = map, InspectMap = inspect, ConfigFile = config, GalleryPath = gallery, ReplayPath = replay, Cutscene = cutscene, Debug = debug, DeepLink = deepLink, WindowWidth = windowWidth, WindowHeight = windowHeight, Language = language, SystemLanguage = systemLanguage, DumpLayoutPath = dumpLayout, ConfigUrl = configUrl, StoreUrls = storeUrls };
     }
 
     internal static bool TryParseSize(string text, out int width, out int height)

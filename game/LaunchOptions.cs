@@ -54,6 +54,12 @@ public sealed class LaunchOptions
     /// <summary>A tester's run: debug mode on, F1 or the back-quote key opens the debug tool.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>Fetch the remote configuration from this address at start-up (overrides the shipped setting).</summary>
+    public string? ConfigUrl { get; init; }
+
+    /// <summary>Addresses of the remote data store, in order of preference (overrides the shipped setting when given).</summary>
+    public IReadOnlyList<string> StoreUrls { get; init; } = [];
+
     /// <summary>The rovaland:// link the app was opened with (null = none); the deep-link manager reads it.</summary>
     public string? DeepLink { get; init; }
 }

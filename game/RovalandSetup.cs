@@ -36,6 +36,10 @@ public static class RovalandSetup
         // The settings and rating popups open outside addresses in the desktop's browser (http and https only).
         if (runtime.TryGetService<IUrlOpener>() == null) runtime.SetService<IUrlOpener>(new DesktopUrlOpener());
         if (options.Debug) UIButtonGMTool.Install(runtime);
+        // The publisher's addresses ship in the resources; the command line may point one run elsewhere.
+        var gameConfig = QLGameConfig.Instance;
+        if (options.ConfigUrl != null) gameConfig.RemoteConfigUrl = options.ConfigUrl;
+        if (options.StoreUrls.Count > 0) gameConfig.URLStorages = [.. options.StoreUrls];
 
         if (options.GalleryPath != null)
         {

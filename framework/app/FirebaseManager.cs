@@ -8,12 +8,13 @@ namespace Quelmora;
 /// <summary>
 /// The analytics and remote-configuration service as the desktop build has it. Analytics is the local event log
 /// (<see cref="TrackingManager"/>), which needs no network, so the first <see cref="Initialize"/> reports the service
-/// ready and posts <see cref="QLEventID.FirebaseInitSuccess"/>. There is no remote configuration service; its fetch is
-/// the optional file <see cref="OverrideFileName"/> in the data folder, applied by field name as fetched values are,
-/// so testers can tune values without a build. Without that file nothing is fetched, as without network, and the
-/// remote configuration is reported complete at once, so start-up never waits for it.
+/// ready and posts <see cref="QLEventID.FirebaseInitSuccess"/>. The remote configuration is fetched over HTTPS from
+/// <see cref="QLGameConfig.RemoteConfigUrl"/> when the publisher set one (see <c>FirebaseManager.Fetch.cs</c>); on top
+/// of it comes the optional file <see cref="OverrideFileName"/> in the data folder, applied by field name as fetched
+/// values are, so testers can tune values without a build. With neither, nothing is fetched, as without network, and
+/// the remote configuration is reported complete at once, so start-up never waits for it.
 /// </summary>
-public sealed class FirebaseManager : SingletonMono<FirebaseManager>
+public sealed partial class FirebaseManager : SingletonMono<FirebaseManager>
 {
     /// <summary>The tester's override of remote values, a JSON object of key names and values, in the data folder.</summary>
     public const string OverrideFileName = "remote-config.json";
@@ -47,9 +48,15 @@ public sealed class FirebaseManager : SingletonMono<FirebaseManager>
         if (HoldCompletion) return;
         IsInitSuccess = true;
         EventDispatcher.Instance.PostEvent(QLEventID.FirebaseInitSuccess);
-        string? fetched = ReadOverrideFile();
+        if (!StartRemoteFetch()) CompleteRemote();
+    }
+
+    // The end of the remote part of start-up, fetched or not: the tester's file goes on top, then start-up may go on.
+    void CompleteRemote()
+    {
+        string? overrides = ReadOverrideFile();
         IsLoadRemoteCompleted = true;
-        if (fetched is not null) ApplyFetched(fetched);
+        if (overrides is not null) ApplyFetched(overrides, OverrideFileName);
         EventDispatcher.Instance.PostEvent(QLEventID.FirebaseLoadRemoteCompleted);
     }
 
@@ -57,7 +64,10 @@ public sealed class FirebaseManager : SingletonMono<FirebaseManager>
     /// Applies fetched values to the current record and installs it (stored, as every applied fetch is). Text that is
     /// not a JSON object changes nothing, like a failed fetch.
     /// </summary>
-    public void ApplyFetched(string json)
+    public void ApplyFetched(string json) => ApplyFetched(json, OverrideFileName);
+
+    /// <summary>As <see cref="ApplyFetched(string)"/>, naming where the values came from in the log.</summary>
+    public void ApplyFetched(string json, string source)
     {
         JsonDocument document;
         try
@@ -66,21 +76,21 @@ public sealed class FirebaseManager : SingletonMono<FirebaseManager>
         }
         catch (JsonException e)
         {
-            Log.Warning($"Remote configuration: {OverrideFileName} is not valid JSON ({e.Message}); nothing applied");
+            Log.Warning($"Remote configuration: {source} is not valid JSON ({e.Message}); nothing applied");
             return;
         }
         using (document)
         {
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Log.Warning($"Remote configuration: {OverrideFileName} holds {document.RootElement.ValueKind}, not an object; nothing applied");
+                Log.Warning($"Remote configuration: {source} holds {document.RootElement.ValueKind}, not an object; nothing applied");
                 return;
             }
             var manager = GameManager.Instance;
             var record = manager.RemoteConfigData;
             int applied = record.ApplyRemoteValues(document.RootElement);
             manager.UpdateNewRemoteconfig(record, true);
-            Log.Info($"Remote configuration: {applied} value(s) applied from {OverrideFileName}");
+            Log.Info($"Remote configuration: {applied} value(s) applied from {source}");
         }
     }
 

@@ -47,14 +47,18 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     }
 
     /// <summary>
-    /// Installs a record. Storing it is the fetch's business (it passes <paramref name="isSaveFile"/>); until the ad
-    /// policy exists, installing means holding the record.
+    /// Installs a record: holds it, hands the store addresses to the storage manager, reads its localized-files list,
+    /// and stores it when <paramref name="isSaveFile"/> (an applied fetch).
     /// </summary>
     public void UpdateNewRemoteconfig(RemoteConfigDataModel newRemoteData, bool isSaveFile)
     {
         ArgumentNullException.ThrowIfNull(newRemoteData);
         m_remoteConfigData = newRemoteData;
-        if (QLGameConfig.HasInstance && QLGameConfig.Instance.URLStorages is [var first, ..]) m_urlStorage = first;
+        if (QLGameConfig.HasInstance && QLGameConfig.Instance.URLStorages is [var first, ..] storages)
+        {
+            m_urlStorage = first;
+            StorageManager.Instance.SetupURLBackup([.. storages]);
+        }
         ReadLocalizeSupport(newRemoteData.LocalizeSupport);
         if (isSaveFile && Runtime.TryGetService<SaveStore>() is { } store && !store.TrySave(REMOTE_CONFIG_PATH, newRemoteData.ToJson()))
             Log.Warning("Remote configuration: the new record could not be stored; the next start uses the previous copy.");

@@ -1,12 +1,18 @@
+using System.Text.Json;
 using Quelmora.Engine;
 using Quelmora.Engine.Storage;
 
 namespace Quelmora;
 
 /// <summary>
-/// The app-wide configuration the first scene sets: start-up waits and debug switches. Only what start-up reads
-/// exists so far; the retention lists and save settings live with the profile and the save store.
+/// The app-wide configuration the first scene sets: start-up waits, debug switches, where the remote configuration
+/// and the data files come from, and the song the first game starts with. The retention lists and save settings live
+/// with the profile and the save store.
 /// </summary>
+/// <remarks>
+/// The publisher's values ship in the resource <see cref="SettingsResource"/> (read when the component is created);
+/// the launcher may override the addresses for one run (<c>--config-url</c>, <c>--store-url</c>).
+/// </remarks>
 /// <remarks>
 /// Debug mode is off unless the launcher turns it on (<see cref="EnableDebugMode"/>, the <c>--debug</c> switch); only
 /// then are the stored debug switches read, applied and offered in the debug tool.
@@ -35,8 +41,17 @@ public sealed class QLGameConfig : SingletonMono<QLGameConfig>
         set => DebugConfig.IsSkipAds = value;
     }
 
-    /// <summary>Song id of the first song of the song feature (which this game does not use).</summary>
+    /// <summary>Resource holding the publisher's values of this component.</summary>
+    public const string SettingsResource = "config/QLGameConfig.json";
+
+    /// <summary>Song id of the song the very first game starts with.</summary>
     public int FirstSongID { get; set; }
+
+    /// <summary>
+    /// Address the remote configuration record is fetched from at start-up (https; http only on this machine); empty
+    /// for none, when only the stored copy, the shipped resource and the tester's override file count.
+    /// </summary>
+    public string RemoteConfigUrl { get; set; } = "";
 
     /// <summary>Data-format version of this build, compared with downloaded song lists.</summary>
     public int APKVersionConfig { get; set; }
@@ -47,11 +62,62 @@ public sealed class QLGameConfig : SingletonMono<QLGameConfig>
     /// <summary>Resource path of a consent popup template.</summary>
     public string PathPopupGameConsent { get; set; } = "UI_Popup_GameConsent";
 
-    /// <summary>Addresses of the remote data store; the first is used, the rest are backups. The desktop has none.</summary>
+    /// <summary>Addresses of the remote data store; the first is used, the rest are backups.</summary>
     public List<string> URLStorages { get; set; } = [];
 
     /// <summary>The app's identifier in the app stores (the rating popup's store page is built from it).</summary>
     public string PackageName { get; set; } = "com.quelmora.rovaland";
+
+    protected override void OnSingletonAwake() => LoadSettings(Runtime.Resources.LoadText(SettingsResource));
+
+    /// <summary>
+    /// Takes the publisher's values from JSON text (missing keys keep their values; text that is not an object, or a
+    /// value of the wrong type, is logged and changes nothing of that key).
+    /// </summary>
+    public void LoadSettings(string? json)
+    {
+        if (string.IsNullOrWhiteSpace(json)) return;
+        try
+        {
+            using var document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"{SettingsResource}: not an object; the built-in values stay.");
+                return;
+            }
+            foreach (var property in root.EnumerateObject())
+            {
+                var value = property.Value;
+                switch (property.Name)
+                {
+                    case nameof(RemoteConfigUrl) when value.ValueKind == JsonValueKind.String:
+                        RemoteConfigUrl = value.GetString() ?? "";
+                        break;
+                    case nameof(URLStorages) when value.ValueKind == JsonValueKind.Array:
+                        URLStorages = [.. value.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.String).Select(e => e.GetString()!)];
+                        break;
+                    case nameof(FirstSongID) when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int song):
+                        FirstSongID = song;
+                        break;
+                    case nameof(APKVersionConfig) when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int version):
+                        APKVersionConfig = version;
+                        break;
+                    case nameof(TimeWaitLoadRemoteConfig) when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float wait)
+                                                                 && float.IsFinite(wait) && wait >= 0f && wait <= 60f:
+                        TimeWaitLoadRemoteConfig = wait;
+                        break;
+                    default:
+                        Log.Warning($"{SettingsResource}: {property.Name} is unknown or of the wrong type; ignored.");
+                        break;
+                }
+            }
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"{SettingsResource}: not valid JSON ({e.Message}); the built-in values stay.");
+        }
+    }
 
     /// <summary>True only in debug mode with the skip-ads switch on.</summary>
     public bool IsSkipAds() => IsDebugMode && DebugConfig.IsSkipAds;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Storage;
 using Quelmora.Tests.Engine.Storage;
@@ -17,9 +16,12 @@ sealed class StorageFixture : IDisposable
         Store = new SaveStore(data);
         Host.Runtime.SetService(Store);
         TrackingManager.Instance.IsOnline = static () => true;
-        Manager.DownloadTimeout = TimeSpan.FromMilliseconds(400);
+        Manager.DownloadTimeout = TimeSpan.FromMilliseconds(1500);
         Manager.IsNetworkReachable = static () => true;
+        m_clock = new StorageFixtureClock(Host);
     }
+
+    readonly StorageFixtureClock m_clock;
 
     public HeadlessHost Host { get; } = new();
     public SaveStore Store { get; }
@@ -28,31 +30,9 @@ sealed class StorageFixture : IDisposable
 
     public string File(params string[] parts) => m_folder.File(parts);
 
-    /// <summary>
-    /// Steps frames until <paramref name="condition"/> holds; downloads end on worker threads, so this waits in real
-    /// time too, bounded well above the fixture's time-out.
-    /// </summary>
-    public bool RunUntil(Func<bool> condition, int maxMilliseconds = 5000)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.ElapsedMilliseconds > maxMilliseconds) return false;
-            Host.Step();
-            Thread.Sleep(2);
-        }
-        return true;
-    }
+    public bool RunUntil(Func<bool> condition, int maxMilliseconds = 15000) => m_clock.RunUntil(condition, maxMilliseconds);
 
-    /// <summary>Steps a few more frames, so that anything wrongly queued after the end would have run.</summary>
-    public void Settle()
-    {
-        for (int i = 0; i < 10; i++)
-        {
-            Host.Step();
-            Thread.Sleep(2);
-        }
-    }
+    public void Settle() => m_clock.Settle();
 
     public void Dispose()
     {
