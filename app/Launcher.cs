@@ -34,6 +34,7 @@ internal static class Launcher
           --language CODE        show the game in this language for this run: en, de, fr, es, pt_BR
                                  (qps: the pseudo-language testers use to find untranslated or clipped text)
           --config-url URL       fetch the remote configuration from URL at start-up (https; http only to this machine)
+          --song N               start a game with song N of the song list (loading screen, song, its level)
           --store-url URL        a data store address for songs and data files (repeat for backups, tried in order)
           --debug                debug mode: F1 or ` opens the debug tool (switches and live configuration)
           --inspect-map PATH     build a map headless and print its summary as JSON
@@ -246,6 +247,7 @@ internal static class Launcher
         string? dataDir = null, screenshot = null, dumpLayout = null, map = null, inspect = null, config = null, gallery = null, replay = null, cutscene = null, deepLink = null, language = null;
         string? configUrl = null;
         var storeUrls = new List<string>();
+        int song = 0;
         int frames = 0, level = 0, bonus = 0, windowWidth = 0, windowHeight = 0;
         bool headless = false, fullscreen = false, demo = false, debug = false;
         for (int i = 0; i < args.Length; i++)
@@ -273,6 +275,10 @@ internal static class Launcher
                 case "--gallery": gallery = Next(); break;
                 case "--config-url": configUrl = Next(); break;
                 case "--store-url": storeUrls.Add(Next()); break;
+                case "--song":
+                    var sv = Next();
+                    if (!int.TryParse(sv, out song) || song < 1) throw new ArgumentException($"--song needs a song id (1 or more), not '{sv}'.");
+                    break;
                 case "--replay": replay = Next(); break;
                 case "--language":
                     language = Next();
@@ -304,7 +310,7 @@ internal static class Launcher
         if (dumpLayout != null && headless) throw new ArgumentException("--dump-layout needs a window; drop --headless.");
         if (replay == null && screenshot != null && headless) throw new ArgumentException("--screenshot needs a window; drop --headless.");
         var systemLanguage = Quelmora.Engine.Localization.Localizer.FromEnvironment(Environment.GetEnvironmentVariable);
-        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo, Level = level, Bonus = bonus, MapPath = map, InspectMap = inspect, ConfigFile = config, GalleryPath = gallery, ReplayPath = replay, Cutscene = cutscene, Debug = debug, DeepLink = deepLink, WindowWidth = windowWidth, WindowHeight = windowHeight, Language = language, SystemLanguage = systemLanguage, DumpLayoutPath = dumpLayout, ConfigUrl = configUrl, StoreUrls = storeUrls };
+        return new LaunchOptions { DataDir = dataDir, Headless = headless, Frames = frames, ScreenshotPath = screenshot, Fullscreen = fullscreen, Demo = demo, Level = level, Bonus = bonus, MapPath = map, InspectMap = inspect, ConfigFile = config, GalleryPath = gallery, ReplayPath = replay, Cutscene = cutscene, Debug = debug, DeepLink = deepLink, WindowWidth = windowWidth, WindowHeight = windowHeight, Language = language, SystemLanguage = systemLanguage, DumpLayoutPath = dumpLayout, ConfigUrl = configUrl, StoreUrls = storeUrls, Song = song };
     }
 
     internal static bool TryParseSize(string text, out int width, out int height)

@@ -54,6 +54,9 @@ public sealed class LaunchOptions
     /// <summary>A tester's run: debug mode on, F1 or the back-quote key opens the debug tool.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>Start a game with this song of the song list (0 = no): loading scene, song, then its level.</summary>
+    public int Song { get; init; }
+
     /// <summary>Fetch the remote configuration from this address at start-up (overrides the shipped setting).</summary>
     public string? ConfigUrl { get; init; }
 

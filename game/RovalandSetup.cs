@@ -52,6 +52,8 @@ public static class RovalandSetup
         _ = QL_MMPManager.Instance;
         QLDeeplinkManager.Instance.ProcessLaunch(options.DeepLink);
 
+        SongLevelStarter.Install(runtime);
+
         string? mapFile = options.MapPath == null ? null : Path.GetFullPath(options.MapPath);
         runtime.Scenes.Register(DemoSceneIndex, "Demo", scene => DemoScene.Build(runtime));
         HomeScenes.Register(runtime);
@@ -85,6 +87,13 @@ public static class RovalandSetup
             }
             MainGameController.Instance.CurrentLevel = Math.Max(1, options.Bonus > 0 ? options.Bonus : options.Level);
             runtime.Scenes.LoadScene(options.Bonus > 0 ? SceneID.BonusScene : SceneID.MainGame);
+        }
+        else if (options.Song > 0)
+        {
+            // As the first game of an installation starts: through the loading scene, which loads the song.
+            _ = QLGameConfig.Instance;
+            EventDispatcher.Instance.Initialize();
+            GameManager.Instance.PlaySong(options.Song);
         }
         else runtime.Scenes.LoadScene(options.Demo ? DemoSceneIndex : SceneID.SplashScreen);
     }

@@ -22,6 +22,7 @@ public sealed class AudioCatalog
     readonly Dictionary<string, Entry> m_entries = new(StringComparer.Ordinal);
     readonly List<string> m_order = [];
     readonly SoundCache? m_cache;
+    readonly HashSet<string> m_added = new(StringComparer.Ordinal);
 
     /// <summary>
     /// One sound. Effects are small and kept once rendered. Songs are megabytes each (all of them together about
@@ -126,6 +127,35 @@ public sealed class AudioCatalog
             m_entries[parts[0]] = new Entry(parts[0], parts[1], reader(parts[1]), m_cache);
             m_order.Add(parts[0]);
         }
+    }
+
+    /// <summary>
+    /// Maps <paramref name="path"/> to a recipe given as text (a song loaded from the resources or downloaded), replacing
+    /// an earlier recipe given this way. Paths of the map file are never replaced. The text is parsed now, so a broken
+    /// recipe is refused here (false) rather than heard as silence later.
+    /// </summary>
+    public bool TryAddRecipe(string path, string fileName, string text, out double duration)
+    {
+        duration = 0;
+        if (m_entries.TryGetValue(path, out var existing) && !m_added.Contains(path))
+        {
+            Log.Warning($"Audio: '{path}' is mapped by {MapFileName}; a loaded recipe cannot replace it.");
+            return false;
+        }
+        try
+        {
+            if (fileName.EndsWith(".song", StringComparison.OrdinalIgnoreCase)) duration = SongParser.Parse(text, fileName).Duration;
+            else SfxRecipe.Parse(text, fileName);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Audio: the recipe '{fileName}' for '{path}' cannot be read ({e.Message}).");
+            return false;
+        }
+        m_entries[path] = new Entry(path, fileName, () => text, m_cache);
+        if (existing is null) m_order.Add(path);
+        m_added.Add(path);
+        return true;
     }
 
     public bool Contains(string path) => m_entries.ContainsKey(path);

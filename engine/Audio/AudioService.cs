@@ -176,6 +176,20 @@ public sealed class AudioService : IDisposable
         return instance;
     }
 
+    /// <summary>
+    /// Puts a song given as recipe text on its own held instance at <paramref name="path"/> (a channel apart from the
+    /// music channel and the effects), stopping what that instance played. The song is synthesized in the background
+    /// and starts paused; answers its length in seconds, or null when the recipe is refused.
+    /// </summary>
+    public double? LoadSongChannel(string path, string fileName, string text)
+    {
+        if (m_instances.Remove(path, out var old)) old.Stop();
+        if (!Catalog.TryAddRecipe(path, fileName, text, out double duration)) return null;
+        // A silent service renders nothing, so only a device starts the synthesis now.
+        if (!IsSilent) _ = Catalog.TryGetReady(path, out _);
+        return duration;
+    }
+
     /// <summary>True when <paramref name="path"/> has a held instance that is playing or paused.</summary>
     public bool IsHeld(string path) => m_instances.TryGetValue(path, out var i) && i.State != AudioVoiceState.Stopped;
 

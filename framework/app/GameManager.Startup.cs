@@ -19,11 +19,13 @@ public sealed partial class GameManager
         ReadVibrationSetting();
     }
 
-    /// <summary>The full start-up: starts the analytics and remote-configuration service, then the basic work.</summary>
+    /// <summary>The full start-up: starts the analytics and remote-configuration service, the basic work, then the data
+    /// version and song list (held copies, and a newer version asked of the data store).</summary>
     public void Initialize()
     {
         FirebaseManager.Instance.Initialize();
         InitializeBasic();
+        InitializeSongData();
     }
 
     /// <summary>

@@ -42,8 +42,9 @@ public sealed partial class GameManager : SingletonMono<GameManager>
         // A value stored by an older, laxer build was refused above; store the mended record so it heals for good.
         if (mended && store is not null && store.TrySave(REMOTE_CONFIG_PATH, m_remoteConfigData.ToJson()))
             Log.Info("Remote configuration: the stored copy held values out of range; the mended record is stored.");
-        ReadLocalizeSupport(m_remoteConfigData.LocalizeSupport);
-        return m_remoteConfigData;
+        var record = m_remoteConfigData;
+        UpdateNewRemoteconfig(record, false);
+        return record;
     }
 
     /// <summary>

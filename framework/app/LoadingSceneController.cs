@@ -35,6 +35,7 @@ public sealed class LoadingSceneController : Component, IUpdatable
     SceneLoadOperation? m_homeLoad;
     GameObject? m_objLoading;
     GameObject? m_objLoadingFailed;
+    GameObject? m_objCancelDownload;
     UIImage? m_imgLoadingPercent;
     UIText? m_txtLoadingPercent;
     readonly Action<object?> m_onSuccess;
@@ -53,8 +54,10 @@ public sealed class LoadingSceneController : Component, IUpdatable
     public bool IsFirstOpen { get; private set; }
 
     /// <summary>Gives the scene's display: the loading panel, the failure panel, the fill bar and its text.</summary>
-    public void SetView(GameObject? loading, GameObject? loadingFailed, UIImage? percentFill, UIText? percentText)
+    public void SetView(GameObject? loading, GameObject? loadingFailed, UIImage? percentFill, UIText? percentText,
+        GameObject? cancelDownload = null)
     {
+        m_objCancelDownload = cancelDownload;
         m_objLoading = loading;
         m_objLoadingFailed = loadingFailed;
         m_imgLoadingPercent = percentFill;
@@ -73,6 +76,8 @@ public sealed class LoadingSceneController : Component, IUpdatable
             GameManager.Instance.InitializeBasic();
             ProfileManager.Instance.Initialize();
             ProfileBusBridge.Ensure(Runtime);
+            // The game's first scene hands straight to this one, so the song list is read (and refreshed) here.
+            GameManager.Instance.InitializeSongData();
         }
         else
         {
@@ -123,7 +128,10 @@ public sealed class LoadingSceneController : Component, IUpdatable
             }
         }
 
-        m_homeLoad = Runtime.Scenes.LoadSceneAsync(SceneID.MenuHome);
+        // A load with an action (a song for a level) continues to the scene it was asked for; every other load goes
+        // home, as the loading scene always did.
+        int target = m_isWaitLoadingAction && Runtime.Scenes.IsRegistered(scenes.NewTargetScene) ? scenes.NewTargetScene : SceneID.MenuHome;
+        m_homeLoad = Runtime.Scenes.LoadSceneAsync(target);
         m_homeLoad.AllowSceneActivation = false;
 
         if (!IsFirstOpen) yield return WaitForAppOpenAd(config.AppOpenEnableGameOpen);
@@ -187,8 +195,10 @@ public sealed class LoadingSceneController : Component, IUpdatable
 
     public void Update()
     {
-        // The song download display belongs to the sound manager, which has none yet: it shows the scene load.
-        float p = m_isShowDownloadPercent && !m_isLoadingDone ? 0f : m_loadingScenePercent;
+        // While a song loads, the bar shows its download; the sound manager reports 1 once it has loaded.
+        float p = m_isShowDownloadPercent ? SoundManager.Instance.CurrentDownloadProcess : m_loadingScenePercent;
+        m_objCancelDownload?.SetActive(m_isShowDownloadPercent && m_isWaitLoadingAction && !m_isLoadingDone
+            && StorageManager.HasInstance && SoundManager.Instance.CurrentDownloadProcess < 1f);
         ShownPercent = p;
         if (m_imgLoadingPercent != null) m_imgLoadingPercent.FillAmount = p;
         if (m_txtLoadingPercent != null) m_txtLoadingPercent.SetFormat("{0}%", (int)(p * 100));
@@ -209,8 +219,11 @@ public sealed class LoadingSceneController : Component, IUpdatable
 
     public void OnButtonBack() => QLSceneManager.Instance.LoadScene(SceneID.MenuHome, null, true);
 
-    /// <summary>Cancels the download of the loading action; downloads do not exist on the desktop yet.</summary>
-    public void OnButtonCancelDownload() => Log.Info("Loading: no download to cancel.");
+    /// <summary>Cancels the download of the loading action; the failure panel follows.</summary>
+    public void OnButtonCancelDownload()
+    {
+        if (StorageManager.HasInstance) StorageManager.Instance.CancelDownloadFile();
+    }
 
     protected override void OnDisable()
     {

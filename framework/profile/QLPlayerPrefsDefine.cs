@@ -71,6 +71,9 @@ public static class QLPlayerPrefsDefine
     // Kept: spelling of the stored key.
     public const string NOTIFICATION_ODER_CONTENT = "notification_oder_content";
 
+    /// <summary>int: the song id of the last game started with a song.</summary>
+    public const string LAST_SONG_ID = "last_song_id";
+
     /// <summary>int, default 0: how many songs this installation has started at least once.</summary>
     public const string MAX_INDEX_OF_SONG = "max_index_of_song";
 

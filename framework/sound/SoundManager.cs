@@ -141,7 +141,7 @@ public sealed partial class SoundManager : SingletonMono<SoundManager>, IUpdatab
         if (!IsSoundOn && !forceSound) return;
         if (!m_dicEventInstance.TryGetValue(path, out var held))
         {
-            held = new HeldSound { Instance = Audio?.GetInstance(path) };
+            held = new HeldSound { Instance = Audio?.GetInstance(InstancePathOf(path)) };
             m_dicEventInstance[path] = held;
         }
         held.Paused = false;
@@ -264,6 +264,7 @@ public sealed partial class SoundManager : SingletonMono<SoundManager>, IUpdatab
 
     public void Update()
     {
+        UpdateSong();
         if (m_starMusicLength > 0f)
         {
             if (IsGamePaused?.Invoke() != true) m_starMusicLength -= Time.DeltaTime;

@@ -42,8 +42,27 @@ public sealed class AmazonStorageController : Component, IStorageController
     public void CancelDownloadFile() => Volatile.Write(ref m_cancelRequested, 1);
 
     public void DownloadFile(string fileName, string fileDestination, bool isEncryption, Action? donwloadSuccess, Action? downloadFailed,
-        Action<float>? downloadProgress, bool isUseURLBackup, int indexURL)
+        Action<float>? downloadProgress, bool isUseURLBackup, int indexURL) =>
+        Download(new Request(fileName, fileDestination, isEncryption, donwloadSuccess, null, downloadFailed, downloadProgress, isUseURLBackup), indexURL);
+
+    /// <summary>
+    /// As <see cref="DownloadFile"/>, but the body goes to <paramref name="received"/> instead of a file, for data the
+    /// caller checks before keeping it.
+    /// </summary>
+    public void DownloadData(string fileName, Action<byte[]> received, Action? downloadFailed, bool isUseURLBackup) =>
+        Download(new Request(fileName, null, true, null, received, downloadFailed, null, isUseURLBackup), 0);
+
+    // One download's arguments, carried from address to address.
+    sealed record Request(string FileName, string? Destination, bool IsEncryption, Action? Success, Action<byte[]>? Received,
+        Action? Failed, Action<float>? Progress, bool IsUseURLBackup);
+
+    void Download(Request request, int indexURL)
     {
+        string fileName = request.FileName;
+        string fileDestination = request.Destination ?? fileName;
+        bool isEncryption = request.IsEncryption;
+        var downloadFailed = request.Failed;
+        var downloadProgress = request.Progress;
         var manager = StorageManager.Instance;
         if (!manager.IsNetworkReachable())
         {
@@ -80,19 +99,20 @@ public sealed class AmazonStorageController : Component, IStorageController
         _ = Task.Run(async () =>
         {
             var result = await client.GetAsync(address, onBlock, abort).ConfigureAwait(false);
-            queue.Enqueue(() => Finish(result, address, fileName, fileDestination, isEncryption, donwloadSuccess, downloadFailed,
-                downloadProgress, isUseURLBackup, indexURL));
+            queue.Enqueue(() => Finish(result, address, request, indexURL));
         });
     }
 
-    void Finish(WebResult result, string address, string fileName, string fileDestination, bool isEncryption, Action? success,
-        Action? failed, Action<float>? progress, bool isUseURLBackup, int indexURL)
+    void Finish(WebResult result, string address, Request request, int indexURL)
     {
         if (IsDestroyed) return;
+        string fileName = request.FileName;
+        var failed = request.Failed;
         if (result.IsSuccess)
         {
-            SaveFile(fileDestination, result.Body, isEncryption);
-            success?.Invoke();
+            if (request.Received is { } received) received(result.Body);
+            else SaveFile(request.Destination ?? fileName, result.Body, request.IsEncryption);
+            request.Success?.Invoke();
             if (indexURL > 0) TrackingManager.Instance.LogEvent(TrackingEventName.DOWNLOAD_FILE_BACKUP_URL_SUCCESS, WebAddress.ForLog(address));
             return;
         }
@@ -104,9 +124,9 @@ public sealed class AmazonStorageController : Component, IStorageController
             return;
         }
         Log.Warning($"Storage: {WebAddress.ForLog(address)} failed: {result.Error}");
-        if (result.IsWorthAnotherAddress && isUseURLBackup && indexURL < m_countURL - 1)
+        if (result.IsWorthAnotherAddress && request.IsUseURLBackup && indexURL < m_countURL - 1)
         {
-            DownloadFile(fileName, fileDestination, isEncryption, success, failed, progress, isUseURLBackup, indexURL + 1);
+            Download(request, indexURL + 1);
             return;
         }
         failed?.Invoke();

@@ -78,6 +78,20 @@ public sealed class StorageManager : SingletonMono<StorageManager>
         StorageController.DownloadFile(fileName, fileName, isEncryption, downloadSuccess, downloadFailed, downloadProgress, isUseURLBackup, 0);
     }
 
+    /// <summary>
+    /// Downloads <paramref name="fileName"/> and hands its bytes to <paramref name="received"/> without writing
+    /// anything, for a file the caller checks before keeping.
+    /// </summary>
+    public void DownloadData(string fileName, Action<byte[]> received, Action? downloadFailed, bool isUseURLBackup = true)
+    {
+        if (StorageController is not AmazonStorageController controller)
+        {
+            downloadFailed?.Invoke();
+            return;
+        }
+        controller.DownloadData(fileName, received, downloadFailed, isUseURLBackup);
+    }
+
     /// <summary>Asks the running download to stop at its next progress report.</summary>
     public void CancelDownloadFile() => StorageController?.CancelDownloadFile();
 

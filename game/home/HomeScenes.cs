@@ -73,10 +73,21 @@ public static class HomeScenes
         HomeWidgets.Image(failed, "Panel", HomeWidgets.Ui(rt, "panel_dark"), Vector2.Zero, new Vector2(900, 260));
         HomeWidgets.Text(failed, "Message", "Loading failed", new Vector2(0, 70), new Vector2(800, 60), 44);
         var controller = canvas.AddComponent<LoadingSceneController>();
-        HomeWidgets.Button(failed, "Reload", "button_green_m", new Vector2(-160, -50), new Vector2(288, 96), controller.OnButtonReload);
-        HomeWidgets.Button(failed, "Back", "button_orange_m", new Vector2(160, -50), new Vector2(288, 96), controller.OnButtonBack);
+        LabelledButton(failed, "Reload", "button_green_m", new Vector2(-300, -50), new Vector2(260, 96), controller.OnButtonReload);
+        LabelledButton(failed, "Home", "button_orange_m", new Vector2(0, -50), new Vector2(260, 96), controller.OnButtonBack);
+        LabelledButton(failed, "Cancel", "button_orange_m", new Vector2(300, -50), new Vector2(260, 96), controller.OnButtonCancelDownload);
         failed.SetActive(false);
-        controller.SetView(loading, failed, fill, percent);
+        // Shown while a song downloads for the level the player chose.
+        var cancel = LabelledButton(loading, "Cancel", "button_orange_m", new Vector2(0, -100), new Vector2(260, 80), controller.OnButtonCancelDownload);
+        cancel.GameObject.SetActive(false);
+        controller.SetView(loading, failed, fill, percent, cancel.GameObject);
+    }
+
+    static UIButton LabelledButton(GameObject parent, string label, string sprite, Vector2 position, Vector2 size, Action onClick)
+    {
+        var button = HomeWidgets.Button(parent, label, sprite, position, size, onClick);
+        HomeWidgets.Text(button.GameObject, "Label", label, Vector2.Zero, size, 40);
+        return button;
     }
 
     static void BuildHome(GameRuntime rt)
