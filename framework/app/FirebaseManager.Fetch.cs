@@ -10,9 +10,6 @@ namespace Quelmora;
 // defaults) and ends the remote part of start-up, so the wait never outlasts the fetch's time-out.
 public sealed partial class FirebaseManager
 {
-    /// <summary>Where the record came from in this run, for log lines and the debug tool.</summary>
-    public const string FetchSource = "the remote configuration address";
-
     /// <summary>
     /// Longest time the fetch may take; by default the start-up's own wait (<see cref="QLGameConfig.TimeWaitLoadRemoteConfig"/>),
     /// so a slow server costs no more than the wait. Tests shorten it.

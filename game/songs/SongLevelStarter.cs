@@ -26,7 +26,8 @@ public sealed class SongLevelStarter
             if (next.BuildIndex == SceneID.MainGame && SoundManager.Instance.IsSongSession && TitleOf(SoundManager.Instance.SongDataString) is { } title)
             {
                 Log.Info($"Songs: level {MainGameController.Instance.CurrentLevel} plays \"{title}\" on the song channel.");
-                StandardPopups.ShowToast(runtime, "Song: " + title);
+                // The title is the store's, in the store's language: shown as it comes.
+                StandardPopups.ShowToast(runtime, title);
             }
         };
     }

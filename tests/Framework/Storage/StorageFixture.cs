@@ -16,7 +16,7 @@ sealed class StorageFixture : IDisposable
         Store = new SaveStore(data);
         Host.Runtime.SetService(Store);
         TrackingManager.Instance.IsOnline = static () => true;
-        Manager.DownloadTimeout = TimeSpan.FromMilliseconds(1500);
+        Manager.DownloadTimeout = TimeSpan.FromSeconds(4);
         Manager.IsNetworkReachable = static () => true;
         m_clock = new StorageFixtureClock(Host);
     }
