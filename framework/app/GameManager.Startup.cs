@@ -29,8 +29,12 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Starts the game over at the home screen, through the loading scene so every manager is set up again. The
-    /// desktop build keeps no achievements, so there is nothing else to re-initialize.
+    /// Starts the game over at the home screen: the achievements read their tables and progress again, then the
+    /// loading scene sets every manager up.
     /// </summary>
-    public void ReloadGame() => QLSceneManager.Instance.LoadScene(SceneID.MenuHome, null, true);
+    public void ReloadGame()
+    {
+        AchievementManager.Instance.Initialize();
+        QLSceneManager.Instance.LoadScene(SceneID.MenuHome, null, true);
+    }
 }

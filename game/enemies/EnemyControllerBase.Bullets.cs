@@ -44,6 +44,7 @@ public partial class EnemyControllerBase
     {
         lifes = m_templateLifes;
         m_deathHandled = false;
+        m_defeatCounted = false;
         isSliding = false;
         isProtected = false;
         if (m_enemyAnimRenderer != null) m_enemyAnimRenderer.Color = m_enemyAnimRenderer.Color with { A = 1f };

@@ -128,11 +128,28 @@ public partial class EnemyControllerBase
         if (m_enemyCollider2D != null) m_enemyCollider2D.IsTrigger = true;
     }
 
+    /// <summary>The kind the achievements count this enemy as: its type's name without "Enemy" ("frog"); the plain walker is "walker".</summary>
+    public string AchievementKind
+    {
+        get
+        {
+            var type = GetType();
+            if (type == typeof(EnemyControllerBase)) return "walker";
+            string name = type.Name;
+            return (name.StartsWith("Enemy", StringComparison.Ordinal) ? name["Enemy".Length..] : name).ToLowerInvariant();
+        }
+    }
+
     void AddKillPoints()
     {
         int points = m_isBoss ? BossKillPoints : KillPoints;
         Menus?.UpdateScoreText(points, false);
         var p = Transform.Position;
         GameFeel.Of(Runtime).Score(new Vector3(p.X, p.Y + (m_isBoss ? BossTemplates.Height : 1f), 0f), points);
+        if (m_defeatCounted) return;
+        m_defeatCounted = true;
+        // A flip death (shots, shells, bumps, the star) marks itself handled first; anything else came from above.
+        AchievementEvents.EnemyDefeated(AchievementKind, stomped: !m_deathHandled);
+        if (m_isBoss) AchievementEvents.BossDefeated(MainGameController.Instance.CurrentLevel);
     }
 }

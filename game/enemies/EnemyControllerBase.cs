@@ -97,6 +97,7 @@ public partial class EnemyControllerBase : Component, IUpdatable, IFixedUpdatabl
 
     // A death already ran: a second flip or removal in the same contact pass gives no second points.
     bool m_deathHandled;
+    bool m_defeatCounted;
     int m_templateLifes;
     bool m_firstEnableDone;
     bool m_hasEnemyTrigger;

@@ -9,6 +9,7 @@ public partial class GameMenusController
     IEnumerator IEStartGame()
     {
         Initialize();
+        AchievementEvents.LevelStarted(Runtime);
         var prefs = Prefs;
         int firstMainGame = prefs?.GetInt(QLPlayerPrefsDefine.FIRST_TIME_PLAY_MAIN_GAME, 0) ?? 0;
         prefs?.SetInt(QLPlayerPrefsDefine.FIRST_TIME_PLAY_MAIN_GAME, 1);

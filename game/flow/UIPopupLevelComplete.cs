@@ -116,6 +116,10 @@ public sealed class UIPopupLevelComplete : UIPopUp, IUpdatable
             prefs.SetInt(firstWin, -1);
         }
         prefs.Save();
+        int threeStarLevels = 0;
+        for (int l = 1; l <= StaticStrings.LevelsCount; l++)
+            if (prefs.GetInt(StaticStrings.PrefsStars + l, 0) >= 3) threeStarLevels++;
+        AchievementEvents.LevelFinished(rt, level, threeStarLevels);
         return stars;
     }
 

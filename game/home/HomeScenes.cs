@@ -14,6 +14,7 @@ public static class HomeScenes
     {
         LevelSelectTemplates.Register(rt);
         HomePopupTemplates.Register(rt);
+        AchievementTemplates.Register(rt);
         DailyRewardTemplates.Register(rt);
         LuckyTemplates.Register(rt);
         RewardGiftTemplates.Register(rt);
@@ -73,7 +74,7 @@ public static class HomeScenes
         HomeWidgets.Image(failed, "Panel", HomeWidgets.Ui(rt, "panel_dark"), Vector2.Zero, new Vector2(900, 260));
         HomeWidgets.Text(failed, "Message", "Loading failed", new Vector2(0, 70), new Vector2(800, 60), 44);
         var controller = canvas.AddComponent<LoadingSceneController>();
-        LabelledButton(failed, "Reload", "button_green_m", new Vector2(-300, -50), new Vector2(260, 96), controller.OnButtonReload);
+        LabelledButton(failed, Tr.Mark("Reload"), "button_green_m", new Vector2(-300, -50), new Vector2(260, 96), controller.OnButtonReload);
         LabelledButton(failed, "Home", "button_orange_m", new Vector2(0, -50), new Vector2(260, 96), controller.OnButtonBack);
         LabelledButton(failed, "Cancel", "button_orange_m", new Vector2(300, -50), new Vector2(260, 96), controller.OnButtonCancelDownload);
         failed.SetActive(false);
@@ -123,6 +124,7 @@ public static class HomeScenes
         {
             ("Settings", "icon_settings", game.OnShowPopupSetting, GameDataFilePath.UI_POPUP_SETTING),
             ("DailyReward", "icon_calendar", game.OnButtonShowDailyReward, GameDataFilePath.UI_POPUP_DAILY_REWARD),
+            ("Achievements", "icon_crown", game.OnShowPopupAchievements, AchievementTemplates.UI_POPUP_ACHIEVEMENTS),
             // The wheel opens the lucky draw as the egg does (a free egg, else a video).
             ("LuckyDraw", "icon_wheel", game.OnShowAdsToRoll, GameDataFilePath.UI_POPUP_LUCKY),
             ("Shop", "icon_shop", () => { }, null),

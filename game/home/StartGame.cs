@@ -226,6 +226,13 @@ public sealed class StartGame : Component, IUpdatable
         TrackingManager.Instance.LogActionInMap(TrackingEventParameterValue.PLAY);
     }
 
+    /// <summary>The achievements list, where reached ones are claimed.</summary>
+    public void OnShowPopupAchievements()
+    {
+        UIPopUpManager.Instance?.OpenPopUp<UIPopUp>(AchievementTemplates.UI_POPUP_ACHIEVEMENTS);
+        UIPopUpManager.Instance?.PlayButtonSound();
+    }
+
     /// <summary>Settings: the sound switch and the outside addresses.</summary>
     public void OnShowPopupSetting()
     {

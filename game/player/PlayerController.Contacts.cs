@@ -30,11 +30,13 @@ public sealed partial class PlayerController
                 GameFeel.Of(Runtime).Score(obj.Transform.Position, 100);
                 Runtime.Destroy(obj);
                 IncreaseLife();
+                AchievementEvents.PowerUpCollected();
                 break;
             case TagAndLayerDefine.Shield:
                 Menus?.UpdateScoreText(250, false);
                 GameFeel.Of(Runtime).Score(obj.Transform.Position, 250);
                 Runtime.Destroy(obj);
+                AchievementEvents.PowerUpCollected();
                 StartProtectedByStar(0);
                 TrackingManager.Instance.LogLevelItem(LevelName, "shield");
                 PlayerPrefsAccess.Get(Runtime)?.SetInt(PrefsProtectedByStar, 1);
@@ -166,5 +168,6 @@ public sealed partial class PlayerController
     {
         var profile = ProfileAccess.TryGet(Runtime);
         if (profile != null) profile.CoinBalance += amount;
+        AchievementEvents.CoinsCollected(amount);
     }
 }

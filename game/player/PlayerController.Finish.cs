@@ -87,6 +87,7 @@ public sealed partial class PlayerController
 
     void MoveToBonus()
     {
+        AchievementEvents.BonusRoomFound();
         var level = Level;
         if (level.BonusLevelType == EnumsGame.BonusLevelType.Water)
         {

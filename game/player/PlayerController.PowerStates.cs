@@ -59,6 +59,7 @@ public sealed partial class PlayerController
     /// <summary>One hit: big or shooting players shrink to small; a small one dies. True when it killed the player.</summary>
     public bool DecreaseLife()
     {
+        AchievementEvents.PlayerHurt(Runtime);
         if (m_lifes < 2)
         {
             m_lifes--;

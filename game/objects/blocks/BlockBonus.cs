@@ -46,6 +46,7 @@ public sealed class BlockBonus : Component
 
     void Bump()
     {
+        AchievementEvents.BlockBumped();
         LevelObjects.PlaySound(SoundsNameConfig.PLAYER_HIT_BLOCK_PATH);
         BlockFeel.Bumped(GameFeel.Of(Runtime), Transform);
         active = false;

@@ -119,6 +119,7 @@ public sealed class DestroyBlock : Component
 
     void Shatter()
     {
+        AchievementEvents.BrickBroken();
         LevelObjects.PlaySound(SoundsNameConfig.BLOCK_DESTROYED_PATH);
         BlockFeel.Shattered(GameFeel.Of(Runtime), Transform);
         BumpVisual();

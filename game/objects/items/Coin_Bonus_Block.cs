@@ -43,6 +43,7 @@ public sealed class Coin_Bonus_Block : Component
         LevelObjects.AddScore(Points);
         GameFeel.Of(Runtime).Score(new Vector3(p.X, p.Y + ArcHeight, 0f), Points);
         LevelObjects.AddCoins(Runtime, 1);
+        AchievementEvents.CoinsCollected(1);
         // An arc out of the block: up fast, slowing, then falling back a little before it is gone.
         Transform.DoMoveY(p.Y + ArcHeight, RiseSeconds).SetEase(Ease.OutQuad).SetLink(this)
             .OnComplete(() => Transform.DoMoveY(p.Y + FallTo, FallSeconds).SetEase(Ease.InQuad).SetLink(this)
