@@ -40,6 +40,14 @@ public static class RovalandSetup
         var gameConfig = QLGameConfig.Instance;
         if (options.ConfigUrl != null) gameConfig.RemoteConfigUrl = options.ConfigUrl;
         if (options.StoreUrls.Count > 0) gameConfig.URLStorages = [.. options.StoreUrls];
+        // The local test network serves labelled test ads to testers (and to players only when the build says so).
+        var testAds = TestAdNetwork.Instance;
+        testAds.IsEnabled = options.Debug || gameConfig.AdsSettings.UseTestNetwork;
+        if (testAds.IsEnabled)
+        {
+            TestAdOverlay.Install(runtime);
+            testAds.Prepare();
+        }
 
         if (options.GalleryPath != null)
         {

@@ -46,8 +46,14 @@ public sealed class AdsManager : SingletonMono<AdsManager>
     /// <summary>True once the ad SDK reported a successful start.</summary>
     public bool IsInitSDKSuccess { get; set; } = true;
 
-    /// <summary>True when an app-open ad is ready to show.</summary>
-    public bool IsAppOpenAdsLoaded { get; set; }
+    bool m_isAppOpenAdsLoaded;
+
+    /// <summary>True when an app-open ad is ready to show (one of the test network's counts when it serves).</summary>
+    public bool IsAppOpenAdsLoaded
+    {
+        get => m_isAppOpenAdsLoaded || (TestAdNetwork.HasInstance && TestAdNetwork.Instance.IsAppOpenAvailable());
+        set => m_isAppOpenAdsLoaded = value;
+    }
 
     /// <summary>False on the desktop: no ad will ever load, so nobody should wait for one.</summary>
     public bool HasAdNetwork { get; set; }
@@ -323,8 +329,13 @@ public sealed class AdsManager : SingletonMono<AdsManager>
     public void ShowAppOpenAds()
     {
         if (!IsAppOpenAdsLoaded) return;
-        IsAppOpenAdsLoaded = false;
         AppOpenAdsShown++;
+        if (TestAdNetwork.HasInstance && TestAdNetwork.Instance.IsAppOpenAvailable())
+        {
+            TestAdNetwork.Instance.Show(QLAdsConfig.AD_FORMAT_APPOPEN, "game_open", null);
+            return;
+        }
+        m_isAppOpenAdsLoaded = false;
     }
 
     // ---- Analytics ----

@@ -20,17 +20,33 @@ public sealed class DesktopAdsController : IAdsController
     /// <summary>The interstitials the rules let through in this run (none was put on screen).</summary>
     public List<string> InterstitialLog { get; } = new();
 
-    public bool IsInterstitialReady => true;
+    /// <summary>The local test network when it serves this run (<c>--debug</c>, or the build's setting), else null.</summary>
+    static TestAdNetwork? Network => TestAdNetwork.HasInstance && TestAdNetwork.Instance.IsEnabled ? TestAdNetwork.Instance : null;
 
-    public bool IsRewardedReady => RewardedPlayer != null;
+    // Players see interstitials only when the build's setting says so; testers follow their debug switch.
+    static bool NetworkShowsInterstitials =>
+        QLGameConfig.Instance.IsDebugMode ? QLGameConfig.Instance.DebugConfig.TestAdsInterstitials : QLGameConfig.Instance.AdsSettings.ShowInterstitials;
+
+    public bool IsInterstitialReady => Network is not { } network || !NetworkShowsInterstitials || network.IsLoaded(QLAdsConfig.AD_FORMAT_INTERSTITIAL);
+
+    public bool IsRewardedReady => Network is { } network ? network.IsLoaded(QLAdsConfig.AD_FORMAT_REWARDED) : RewardedPlayer != null;
 
     // Nothing is fetched from the network on the desktop, so being offline never keeps a video away.
     public bool IsNetworkAvailable => true;
 
-    public float BannerHeight => 0f;
+    /// <summary>Canvas units the test network's banner takes at the bottom.</summary>
+    public const float TestBannerHeight = 100f;
+
+    public float BannerHeight => Network is { IsBannerShowing: true } ? TestBannerHeight : 0f;
 
     public void ShowInterstitial(string? placement)
     {
+        if (Network is { } network && NetworkShowsInterstitials)
+        {
+            m_ads.OnInterstitialShown();
+            network.Show(QLAdsConfig.AD_FORMAT_INTERSTITIAL, placement, _ => m_ads.OnInterstitialClosed());
+            return;
+        }
         var rt = m_ads.Runtime;
         var clock = rt.TryGetService<IWallClock>() ?? SystemWallClock.Instance;
         string line = $"would show interstitial at {clock.Now:yyyy-MM-dd HH:mm:ss} (game time {rt.Time.Time:0.0} s"
@@ -43,6 +59,17 @@ public sealed class DesktopAdsController : IAdsController
 
     public void ShowRewarded(Action watched, Action skipped)
     {
+        if (Network is { } network)
+        {
+            m_ads.OnRewardedShown();
+            network.Show(QLAdsConfig.AD_FORMAT_REWARDED, null, completed =>
+            {
+                m_ads.OnRewardedClosed();
+                if (completed) watched();
+                else skipped();
+            });
+            return;
+        }
         if (RewardedPlayer == null)
         {
             skipped();
@@ -52,7 +79,7 @@ public sealed class DesktopAdsController : IAdsController
         RewardedPlayer(() => { m_ads.OnRewardedClosed(); watched(); }, () => { m_ads.OnRewardedClosed(); skipped(); });
     }
 
-    public void ShowBanner() { }
+    public void ShowBanner() => Network?.ShowBanner();
 
-    public void HideBanner() { }
+    public void HideBanner() => Network?.HideBanner();
 }

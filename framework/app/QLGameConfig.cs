@@ -65,6 +65,11 @@ public sealed class QLGameConfig : SingletonMono<QLGameConfig>
     /// <summary>Addresses of the remote data store; the first is used, the rest are backups.</summary>
     public List<string> URLStorages { get; set; } = [];
 
+    /// <summary>The build's ad settings (<see cref="QLAdsSettings.Resource"/>).</summary>
+    public QLAdsSettings AdsSettings => m_adsSettings ??= QLAdsSettings.Read(Runtime.Resources.LoadText(QLAdsSettings.Resource));
+
+    QLAdsSettings? m_adsSettings;
+
     /// <summary>The app's identifier in the app stores (the rating popup's store page is built from it).</summary>
     public string PackageName { get; set; } = "com.quelmora.rovaland";
 

@@ -21,6 +21,21 @@ public sealed class QLDebugDataModel
     /// <summary>Kept for the stored record; nothing reads it.</summary>
     public bool DisableUI;
 
+    /// <summary>The test network puts interstitials on screen (its rules decide when); off, they are only logged.</summary>
+    public bool TestAdsInterstitials = true;
+
+    /// <summary>What the test network does with interstitial requests: 0 fill, 1 no fill, 2 load failure, 3 closed early.</summary>
+    public int TestAdInterstitial;
+
+    /// <summary>Rewarded videos, as above (closed early: no reward).</summary>
+    public int TestAdRewarded;
+
+    /// <summary>App-open ads, as above.</summary>
+    public int TestAdAppOpen;
+
+    /// <summary>The collapsible banner, as above.</summary>
+    public int TestAdBanner;
+
     static readonly JsonSerializerOptions s_json = new()
     {
         IncludeFields = true,

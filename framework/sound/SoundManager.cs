@@ -240,6 +240,34 @@ public sealed partial class SoundManager : SingletonMono<SoundManager>, IUpdatab
 
     /// <summary>Freezes (<paramref name="isPause"/>) or continues the star music while star time is left, else the
     /// context music; nothing when neither is held.</summary>
+    /// <summary>
+    /// Holds every playing music (the home song, the level's music, the song channel) while a full-window ad is up,
+    /// and lets exactly those go on afterwards.
+    /// </summary>
+    public void PauseForAd(bool pause)
+    {
+        var audio = Audio;
+        if (pause)
+        {
+            m_pausedForAd.Clear();
+            if (audio is { IsMusicPlaying: true }) { audio.PauseMusic(); m_musicPausedForAd = true; }
+            foreach (var held in m_dicEventInstance.Values)
+                if (held.Instance is { IsPlaying: true } instance) { instance.Pause(); m_pausedForAd.Add(instance); }
+            if (SongChannel is { IsPlaying: true } song && !m_pausedForAd.Contains(song)) { song.Pause(); m_pausedForAd.Add(song); }
+            return;
+        }
+        if (m_musicPausedForAd) audio?.ResumeMusic();
+        m_musicPausedForAd = false;
+        foreach (var instance in m_pausedForAd) instance.Resume();
+        m_pausedForAd.Clear();
+    }
+
+    readonly List<AudioInstance> m_pausedForAd = new();
+    bool m_musicPausedForAd;
+
+    /// <summary>True while music is held for an ad.</summary>
+    public bool IsPausedForAd => m_musicPausedForAd || m_pausedForAd.Count > 0;
+
     public void PauseSound(bool isPause)
     {
         string path = m_starMusicLength > 0f ? MUSIC_BG_STAR_PATH : m_savedClip;

@@ -1,0 +1,14 @@
+namespace Quelmora;
+
+/// <summary>
+/// Puts the test network's ads on screen (the game draws them; the framework has no widgets of its own for this). A
+/// full-window ad calls <paramref name="closed"/> once, with true when it played to its end.
+/// </summary>
+public interface ITestAdView
+{
+    void ShowFullWindow(string format, float seconds, bool closesEarly, Action<bool> closed);
+
+    void ShowBanner(bool collapsible);
+
+    void HideBanner();
+}
