@@ -75,7 +75,7 @@ public static class SoakBench
         o.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"soak: {runs} runs in {rounds} rounds ({frames} frames), {finished} finished; {clock.Elapsed.TotalSeconds:0} s measured"));
         o.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"soak: heap slope {slope:+0.0;-0.0} KiB per minute; mean {first:0} KiB in the first half, {last:0} KiB in the second ({(last - first) / first:+0.0%;-0.0%})"));
+            $"soak: heap slope {Signed(slope, "0.0")} KiB per minute; mean {first:0} KiB in the first half, {last:0} KiB in the second ({Signed((last - first) / first, "0.0%")})"));
         o.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak: {gen2} gen-2 collections during play ({forced} forced for the samples, not counted)"));
     }
 
@@ -101,6 +101,13 @@ public static class SoakBench
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         forced += GC.CollectionCount(2) - before;
         return GC.GetTotalMemory(forceFullCollection: false);
+    }
+
+    // A custom format's sign sections print "-+0.0" for a value that rounds to zero from below.
+    static string Signed(double value, string format)
+    {
+        string text = Math.Abs(value).ToString(format, CultureInfo.InvariantCulture);
+        return (value < 0 && text.Any(c => c is >= '1' and <= '9') ? "-" : "+") + text;
     }
 
     /// <summary>Least-squares slope of bytes over seconds.</summary>
