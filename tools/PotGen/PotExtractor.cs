@@ -9,7 +9,7 @@ namespace Quelmora.Tools.PotGen;
 /// <summary>
 /// Collects every text the player can see from the game's code and data, for the translation template. Code texts
 /// are found where they are handed to the screen: the label helpers, <c>.Text =</c>, toasts, the hint signs, and the
-/// <c>Tr</c> calls that build or mark texts; data texts are the heroes' names and descriptions.
+/// <c>Tr</c> calls that build or mark texts; data texts are the heroes' and the achievements' names and descriptions.
 /// </summary>
 public static partial class PotExtractor
 {
@@ -118,8 +118,20 @@ public static partial class PotExtractor
                     if (c.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.String)
                         Add(null, v.GetString()!.Trim(), null, rel);
         }
+        var achievements = Path.Combine(root, "assets", "Database", "Achievement.json");
+        if (File.Exists(achievements))
+        {
+            var rel = Path.GetRelativePath(root, achievements).Replace('\\', '/');
+            using var doc = JsonDocument.Parse(File.ReadAllText(achievements));
+            foreach (var a in doc.RootElement.EnumerateArray())
+                foreach (var field in s_achievementFields)
+                    if (a.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.String)
+                        Add(null, v.GetString()!.Trim(), null, rel);
+        }
         return ordered;
     }
+
+    static readonly string[] s_achievementFields = ["Name", "Description"];
 
     /// <summary>A text worth translating: has two letters or more (not a lone "x" prefix, a number or a symbol).</summary>
     static bool IsWords(string s)
