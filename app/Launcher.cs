@@ -191,7 +191,7 @@ internal static class Launcher
             Y = start.Y,
             Fullscreen = options.Fullscreen,
             // A size asked for on the command line means a window of that size, whatever mode was kept.
-            Mode = options.WindowWidth > 0 ? WindowMode.Windowed : ModeOf(settings.Current.WindowMode),
+            Mode = options.WindowWidth > 0 ? WindowMode.Windowed : GameSettingsApplier.ModeOf(settings.Current.WindowMode),
             VSync = settings.Current.VSync,
             AfterLastFrame = options.DumpLayoutPath is { } dump ? (rt, w, h) => LayoutDump.TryWrite(rt, w, h, dump) : null,
             Setup = rt =>
@@ -216,13 +216,6 @@ internal static class Launcher
         return new WindowPlacement(width, height, settings.WindowX, settings.WindowY).Clamped();
     }
 
-    static WindowMode ModeOf(string name) => name switch
-    {
-        GameSettings.WindowModeFullscreen => WindowMode.Fullscreen,
-        GameSettings.WindowModeBorderless => WindowMode.Borderless,
-        _ => WindowMode.Windowed,
-    };
-
     static void RememberWindow(SettingsStore settings, DesktopHost game)
     {
         var p = game.Placement;
@@ -232,12 +225,7 @@ internal static class Launcher
             s.WindowHeight = p.Height;
             s.WindowX = p.X;
             s.WindowY = p.Y;
-            s.WindowMode = game.Mode switch
-            {
-                WindowMode.Fullscreen => GameSettings.WindowModeFullscreen,
-                WindowMode.Borderless => GameSettings.WindowModeBorderless,
-                _ => GameSettings.WindowModeWindowed,
-            };
+            s.WindowMode = GameSettingsApplier.NameOf(game.Mode);
         });
     }
 

@@ -367,29 +367,27 @@ public sealed class DesktopHost : Game
         switch (mode)
         {
             case WindowMode.Windowed:
-                m_graphics.IsFullScreen = false;
-                Window.IsBorderless = false;
-                m_graphics.PreferredBackBufferWidth = m_placement.Width;
-                m_graphics.PreferredBackBufferHeight = m_placement.Height;
-                m_graphics.ApplyChanges();
+                Resize(fullscreen: false, borderless: false, m_placement.Width, m_placement.Height);
                 if (m_placement.HasPosition) Window.Position = new Point(m_placement.X!.Value, m_placement.Y!.Value);
                 break;
             case WindowMode.Fullscreen:
-                Window.IsBorderless = false;
-                m_graphics.IsFullScreen = true;
-                m_graphics.PreferredBackBufferWidth = desk.Width;
-                m_graphics.PreferredBackBufferHeight = desk.Height;
-                m_graphics.ApplyChanges();
+                Resize(fullscreen: true, borderless: false, desk.Width, desk.Height);
                 break;
             case WindowMode.Borderless:
-                m_graphics.IsFullScreen = false;
-                Window.IsBorderless = true;
-                m_graphics.PreferredBackBufferWidth = desk.Width;
-                m_graphics.PreferredBackBufferHeight = desk.Height;
-                m_graphics.ApplyChanges();
+                Resize(fullscreen: false, borderless: true, desk.Width, desk.Height);
                 Window.Position = Point.Zero;
                 break;
         }
+    }
+
+    void Resize(bool fullscreen, bool borderless, int width, int height)
+    {
+        if (!borderless) Window.IsBorderless = false;
+        m_graphics.IsFullScreen = fullscreen;
+        if (borderless) Window.IsBorderless = true;
+        m_graphics.PreferredBackBufferWidth = width;
+        m_graphics.PreferredBackBufferHeight = height;
+        m_graphics.ApplyChanges();
     }
 
     internal bool IsFullscreen => m_mode != WindowMode.Windowed;
