@@ -26,17 +26,20 @@ static class Assembler
 
         var pieces = new List<(string, int)>();
         var open = new bool[width];
+        var lifts = Lifts(plan, parts, tileset);
         int x = 0;
-        foreach (var s in parts)
+        for (int i = 0; i < parts.Count; i++)
         {
+            var s = parts[i];
             if (!s.FitsTheme(tileset)) throw new FormatException($"level {plan.Level}: segment {s.Name} does not fit {tileset}");
-            Blit(cells, s, x);
+            Blit(cells, s, x, lifts[i]);
             pieces.Add((s.Name, x));
             // Pieces that carry or throw the player high stay open to the sky: a ceiling would crush the rider.
             if (s.Rows.Any(r => r.IndexOfAny(s_rising) >= 0))
                 for (int c = x; c < x + s.Width; c++) open[c] = true;
             x += s.Width;
         }
+        Furnisher.Furnish(plan, cells, main, pieces);
         var skyWalls = new List<int>();
         if (Theme.HasCeiling(tileset))
         {
@@ -50,7 +53,7 @@ static class Assembler
         }
         if (room is not null)
         {
-            Blit(cells, room, main + RoomGap);
+            Blit(cells, room, main + RoomGap, 0);
             pieces.Add((room.Name, main + RoomGap));
         }
         var level = new Level
@@ -67,12 +70,93 @@ static class Assembler
         return level;
     }
 
-    static void Blit(char[,] cells, Segment s, int x)
+    /// <summary>Highest ground top a piece may be lifted to: the camera steps up over world y 10 and a jump from
+    /// row 7 reaches it, so higher ground would hide the level under the camera's step.</summary>
+    public const int HighestGroundRow = 7;
+
+    /// <summary>Rows a walking player can climb from one piece to the next; higher walls would need a held jump
+    /// from a standstill at the seam.</summary>
+    public const int MaxStepUp = 3;
+
+    /// <summary>
+    /// The height of each piece: a walk that never steps up by more than <see cref="MaxStepUp"/> from where the
+    /// last piece ended, avoids staying on one height and keeps every piece inside the map and under the camera.
+    /// Fixed by the plan, so the same plan always gives the same map.
+    /// </summary>
+    static int[] Lifts(LevelPlan plan, List<Segment> parts, string tileset)
     {
-        int top = MapHeight - s.Rows.Length;
+        var lifts = new int[parts.Count];
+        int previousOut = 2, previousLift = 0;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var s = parts[i];
+            var (lo, hi) = LiftRange(s, tileset);
+            var options = Enumerable.Range(lo, hi - lo + 1).Where(l => s.InHeight + l <= previousOut + MaxStepUp && s.InHeight + l >= 1).ToList();
+            if (options.Count == 0) options.Add(Math.Clamp(previousOut + MaxStepUp - s.InHeight, lo, hi));
+            if (options.Count > 1) options.Remove(previousLift);
+            uint h = Hash((uint)(plan.Level * 7919 + (plan.IsNewSet ? 104729 : 0) + i * 31));
+            int lift = options[(int)(h % (uint)options.Count)];
+            lifts[i] = lift;
+            previousLift = lift;
+            previousOut = s.OutHeight + lift;
+        }
+        return lifts;
+    }
+
+    /// <summary>The lift a piece allows: its header's, or what keeps its top inside the map and its ground low enough.</summary>
+    public static (int Min, int Max) LiftRange(Segment s, string tileset)
+    {
+        if (s.LiftRange is { } fixedRange) return fixedRange;
+        int topRow = MapHeight - s.Rows.Length + s.TopRow;
+        int highestGround = MapHeight - Enumerable.Range(0, s.Width).Max(s.GroundRun);
+        int hi = Math.Min(topRow - (Theme.HasCeiling(tileset) ? 3 : 2), highestGround - HighestGroundRow);
+        if (s.Rows.Any(r => r.IndexOfAny(s_rising) >= 0)) hi = Math.Min(hi, 1);
+        // Sinking drops the bottom row: only where it is plain ground or open.
+        bool plainBottom = s.Rows[^1].All(c => c is Legend.Ground or Legend.Empty)
+            && Enumerable.Range(0, s.Width).All(c => s.GroundRun(c) is 0 or >= 2);
+        int lo = plainBottom ? -1 : 0;
+        return hi < lo ? (0, 0) : (lo, hi);
+    }
+
+    internal static uint Hash(uint h)
+    {
+        h *= 0x9E3779B1u;
+        h ^= h >> 15;
+        h *= 0x2C1B3C6Du;
+        h ^= h >> 12;
+        h *= 0x297A2D39u;
+        h ^= h >> 15;
+        return h;
+    }
+
+    static void Blit(char[,] cells, Segment s, int x, int lift)
+    {
+        int top = MapHeight - s.Rows.Length - lift;
         for (int r = 0; r < s.Rows.Length; r++)
+        {
+            int row = top + r;
+            if (row >= MapHeight) break;
+            if (row < 0) throw new FormatException($"segment {s.Name} lifted {lift} leaves the map");
             for (int c = 0; c < s.Width; c++)
-                if (s.Rows[r][c] != Legend.Empty) cells[top + r, x + c] = s.Rows[r][c];
+                if (s.Rows[r][c] != Legend.Empty) cells[row, x + c] = s.Rows[r][c];
+        }
+        // A lifted piece stands on what its bottom row holds, carried down to the map's bottom.
+        for (int c = 0; c < s.Width; c++)
+        {
+            char fill = FillBelow(s.Rows[^1], c);
+            if (fill == Legend.Empty) continue;
+            for (int row = top + s.Rows.Length; row < MapHeight; row++) cells[row, x + c] = fill;
+        }
+    }
+
+    static char FillBelow(string bottom, int c)
+    {
+        char ch = bottom[c];
+        if (ch is Legend.Ground or Legend.Solid or Legend.Pipe) return Legend.Ground;
+        if (ch is Legend.Water or Legend.Lava) return ch;
+        // An enemy swimming in the bottom row: the liquid around it.
+        char left = c > 0 ? bottom[c - 1] : ' ', right = c + 1 < bottom.Length ? bottom[c + 1] : ' ';
+        return left == right && left is Legend.Water or Legend.Lava ? left : Legend.Empty;
     }
 
     static int Count(Level l, char ch, bool room)

@@ -31,6 +31,11 @@ static class Legend
     public const char Boss = '!';
     public const char Finish = '&';
 
+    // The in-level store box, the point past which the HUD's inventory button goes, and a "try a hero" point.
+    public const char StoreBox = 'i';
+    public const char InventoryClose = 'u';
+    public const char TrialPoint = 'T';
+
     // Bonus-room points. Enter and return pipes are drawn below the mark; the room marks sit where the player appears.
     public const char BonusEnter = '>';
     public const char BonusReturn = '<';
@@ -69,6 +74,7 @@ static class Legend
         ['h'] = "coin",
         ['x'] = "mush",
         ['y'] = "diamond",
+        ['z'] = "star",
     };
 
     /// <summary>Fixed enemy kinds.</summary>
@@ -94,6 +100,8 @@ static class Legend
         ['I'] = "fireball",
         ['G'] = "saw",
         ['D'] = "fblock",
+        ['M'] = "ghost",
+        ['B'] = "cannon",
     };
 
     /// <summary>Moving platforms by layer.</summary>
@@ -108,7 +116,7 @@ static class Legend
         ['7'] = "platform_motor_big",
     };
 
-    const string Singles = " #%=p~l^:Po|tkgsEA!><ve_a;jf&";
+    const string Singles = " #%=p~l^:Po|tkgsEA!><ve_a;jf&iuT";
 
     public static bool IsKnown(char c) =>
         Singles.Contains(c) || BonusBlocks.ContainsKey(c) || Bricks.ContainsKey(c) || HiddenBlocks.ContainsKey(c)

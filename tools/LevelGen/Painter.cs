@@ -174,6 +174,9 @@ sealed class Painter
                     // The flag stands on the floor of the cell it marks.
                     case Legend.Checkpoint: m_objects.Add(new MapObject("checkpoint", c, r, 1, 1)); break;
                     case Legend.Magnet: m_objects.Add(new MapObject("magnet", c, r, 1, 1)); break;
+                    case Legend.StoreBox: m_objects.Add(new MapObject("inventory", c, r, 1, 1, Inventory: "box")); break;
+                    case Legend.InventoryClose: m_objects.Add(new MapObject("inventory", c, r, 1, 1, Inventory: "exit")); break;
+                    case Legend.TrialPoint: m_objects.Add(new MapObject("adstotrial", c, r, 1, 1)); break;
                     case Legend.Crumble: m_objects.Add(new MapObject("stand_destroy_blocks", c, r, 1, 1)); break;
                     case Legend.Walker: AddEnemy(c, r, lv.Plan.Walkers[m_walker++ % lv.Plan.Walkers.Count]); break;
                     case Legend.Flyer: AddEnemy(c, r, lv.Plan.Flyers[m_flyer++ % lv.Plan.Flyers.Count]); break;

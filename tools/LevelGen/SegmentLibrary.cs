@@ -2,7 +2,7 @@ namespace Quelmora.Tools.LevelGen;
 
 /// <summary>
 /// Reads the segment files. A file holds any number of segments, each opened by a header line
-/// "== name tier=N themes=a,b tags=x,y" and followed by its grid; lines starting with "//" are comments. The grid's last line is the map's bottom row; trailing blank lines are dropped.
+/// "== name tier=N themes=a,b tags=x,y lift=a..b" and followed by its grid; lines starting with "//" are comments. The grid's last line is the map's bottom row; trailing blank lines are dropped.
 /// </summary>
 sealed class SegmentLibrary
 {
@@ -51,6 +51,7 @@ sealed class SegmentLibrary
         string name = parts[0];
         int tier = 1;
         string[] themes = ["all"], tags = [];
+        (int, int)? lift = null;
         foreach (var p in parts.Skip(1))
         {
             var kv = p.Split('=', 2);
@@ -60,6 +61,13 @@ sealed class SegmentLibrary
                 case "tier": tier = int.Parse(kv[1], System.Globalization.CultureInfo.InvariantCulture); break;
                 case "themes": themes = kv[1].Split(','); break;
                 case "tags": tags = kv[1].Split(','); break;
+                case "lift":
+                    {
+                        var ends = kv[1].Split("..");
+                        int lo = int.Parse(ends[0], System.Globalization.CultureInfo.InvariantCulture);
+                        lift = (lo, ends.Length > 1 ? int.Parse(ends[1], System.Globalization.CultureInfo.InvariantCulture) : lo);
+                        break;
+                    }
                 default: throw new FormatException($"{file}:{line}: unknown key \"{kv[0]}\"");
             }
         }
@@ -78,6 +86,7 @@ sealed class SegmentLibrary
             Tier = tier,
             Themes = themes,
             Tags = tags,
+            LiftRange = lift,
         };
     }
 }

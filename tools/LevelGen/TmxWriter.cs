@@ -58,7 +58,7 @@ static class TmxWriter
             {
                 sb.Append(Inv($"  <object id=\"{objectId++}\" x=\"{Px(o.X)}\" y=\"{Px(o.Y)}\""));
                 if (!o.IsPoint) sb.Append(Inv($" width=\"{Px(o.Width)}\" height=\"{Px(o.Height)}\""));
-                bool props = o.P1 is not null || !string.IsNullOrEmpty(o.P2);
+                bool props = o.P1 is not null || !string.IsNullOrEmpty(o.P2) || o.Inventory is not null;
                 if (!props && !o.IsPoint) { sb.Append("/>\n"); continue; }
                 sb.Append(">\n");
                 if (props)
@@ -66,6 +66,7 @@ static class TmxWriter
                     sb.Append("   <properties>\n");
                     if (o.P1 is not null) sb.Append($"    <property name=\"1\" value=\"{o.P1}\"/>\n");
                     if (!string.IsNullOrEmpty(o.P2)) sb.Append($"    <property name=\"2\" value=\"{o.P2}\"/>\n");
+                    if (o.Inventory is not null) sb.Append($"    <property name=\"inventory\" value=\"{o.Inventory}\"/>\n");
                     sb.Append("   </properties>\n");
                 }
                 if (o.IsPoint) sb.Append("   <point/>\n");

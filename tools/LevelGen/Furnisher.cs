@@ -1,0 +1,178 @@
+namespace Quelmora.Tools.LevelGen;
+
+/// <summary>
+/// What a level gets on top of its pieces: the store and "try a hero" points from the fourth level on, hidden blocks
+/// until it has its secrets, and walkers and flyers until it reaches its world's density. Added enemies go where the
+/// level is emptiest, on flat ground, away from the start, the finish and the boss arena.
+/// </summary>
+static class Furnisher
+{
+    /// <summary>Enemies per 100 columns at a world's first level; each world grows by its <see cref="s_growth"/> to its last.</summary>
+    static readonly double[] s_density = [5.5, 7.4, 8.4, 9.2];
+
+    /// <summary>Per world: how much denser its last level is than its first. The fourth world's pieces are already
+    /// thick with hazards, so its added walkers make up more of the growth.</summary>
+    static readonly double[] s_growth = [1.8, 1.8, 1.8, 2.2];
+
+    /// <summary>The first level only teaches: a little lighter, still above the floor of 4 every level keeps.</summary>
+    const double FirstLevelDensity = 4.6;
+
+    /// <summary>Secrets (hidden blocks, a bonus room) every level has from this one on.</summary>
+    public const int SecretsFromLevel = 11;
+
+    public const int SecretsPerLevel = 2;
+
+    /// <summary>Store, close and trial points from this level on (the first levels teach the controls alone).</summary>
+    public const int ShopFromLevel = 4;
+
+    /// <summary>Enemies keep this many columns from each other unless a piece groups them.</summary>
+    const int Spacing = 5;
+
+    /// <summary>Added enemies keep this many columns from any edge (a pit, a step, a wall): never on a take-off or a
+    /// landing, where the player could not see them coming or could not avoid them.</summary>
+    const int EdgeMargin = 3;
+
+    public static double TargetDensity(int level)
+    {
+        if (level == 1) return FirstLevelDensity;
+        int world = (level - 1) / 20, index = (level - 1) % 20;
+        return s_density[world] + s_growth[world] * index / 19.0;
+    }
+
+    public static void Furnish(LevelPlan plan, char[,] cells, int main, IReadOnlyList<(string Name, int Column)> pieces)
+    {
+        var quiet = QuietColumns(cells, main, pieces);
+        if (plan.Level < ShopFromLevel) Erase(cells, main, Legend.StoreBox, Legend.InventoryClose, Legend.TrialPoint);
+        if (plan.Level >= SecretsFromLevel) AddSecrets(plan, cells, main, quiet);
+        AddEnemies(plan, cells, main, quiet);
+    }
+
+    /// <summary>Columns no enemy or block is added to: the start, the finish run, the arena and the level 1 lessons.</summary>
+    static bool[] QuietColumns(char[,] cells, int main, IReadOnlyList<(string Name, int Column)> pieces)
+    {
+        var quiet = new bool[main];
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var (name, col) = pieces[i];
+            int end = i + 1 < pieces.Count ? pieces[i + 1].Column : main;
+            if (name is "start" or "finish" or "finish_pit" or "arena" or "tutorial" or "tutorial_shot" or "checkpoint" or "castle_armory"
+                or "bonus_pipe" or "bonus_balloon")
+                for (int c = col; c < Math.Min(end, main); c++) quiet[c] = true;
+        }
+        // A few columns on each side of the spawn and of every pipe stay free too.
+        for (int r = 0; r < cells.GetLength(0); r++)
+            for (int c = 0; c < main; c++)
+                if (cells[r, c] is Legend.Player or Legend.Pipe or Legend.Checkpoint)
+                    for (int d = -3; d <= 3; d++)
+                        if (c + d >= 0 && c + d < main) quiet[c + d] = true;
+        return quiet;
+    }
+
+    static void Erase(char[,] cells, int main, params char[] marks)
+    {
+        for (int r = 0; r < cells.GetLength(0); r++)
+            for (int c = 0; c < main; c++)
+                if (marks.Contains(cells[r, c])) cells[r, c] = Legend.Empty;
+    }
+
+    /// <summary>Top row of the ground standing on the map's bottom in a column; the map height over a pit.</summary>
+    public static int GroundTop(char[,] cells, int c)
+    {
+        int h = cells.GetLength(0), r = h - 1;
+        while (r >= 0 && cells[r, c] is Legend.Ground or Legend.Solid or Legend.Pipe) r--;
+        return r + 1;
+    }
+
+    /// <summary>A flat spot three columns wide whose ground has <paramref name="clear"/> empty rows above it.</summary>
+    static bool FlatSpot(char[,] cells, int main, int c, int clear)
+    {
+        int h = cells.GetLength(0);
+        if (c < 1 || c + 1 >= main) return false;
+        int top = GroundTop(cells, c);
+        if (top >= h || top - clear < 0) return false;
+        for (int dc = -1; dc <= 1; dc++)
+        {
+            if (GroundTop(cells, c + dc) != top) return false;
+            for (int r = top - clear; r < top; r++)
+                if (cells[r, c + dc] != Legend.Empty) return false;
+        }
+        return true;
+    }
+
+    static bool NearEdge(char[,] cells, int main, int c, int margin)
+    {
+        int top = GroundTop(cells, c);
+        for (int d = -margin; d <= margin; d++)
+            if (c + d < 0 || c + d >= main || GroundTop(cells, c + d) != top) return true;
+        return false;
+    }
+
+    static bool IsEnemy(char ch) => ch is Legend.Walker or Legend.Flyer || Legend.Enemies.ContainsKey(ch);
+
+    static List<int> Columns(char[,] cells, int main, Func<char, bool> what)
+    {
+        var list = new List<int>();
+        for (int c = 0; c < main; c++)
+            for (int r = 0; r < cells.GetLength(0); r++)
+                if (what(cells[r, c])) { list.Add(c); break; }
+        return list;
+    }
+
+    static int Secrets(LevelPlan plan, char[,] cells, int main) =>
+        Columns(cells, main, ch => Legend.HiddenBlocks.ContainsKey(ch)).Count + (plan.Bonus == "none" ? 0 : 1);
+
+    /// <summary>Hidden star and diamond blocks four rows over flat ground, at two fifths and seven tenths of the way.</summary>
+    static void AddSecrets(LevelPlan plan, char[,] cells, int main, bool[] quiet)
+    {
+        char[] kinds = ['z', 'y'];
+        double[] at = [0.4, 0.7];
+        for (int k = 0; k < kinds.Length && Secrets(plan, cells, main) < SecretsPerLevel; k++)
+        {
+            int want = (int)(main * at[k]);
+            for (int d = 0; d < main / 2; d++)
+            {
+                int c = want + (d % 2 == 0 ? d / 2 : -(d / 2 + 1));
+                if (c < 0 || c >= main || quiet[c] || !FlatSpot(cells, main, c, 6)) continue;
+                cells[GroundTop(cells, c) - 4, c] = kinds[k];
+                // No enemy under a hidden block: a jump over it would stop on the block and fall back onto it.
+                for (int q = Math.Max(0, c - 2); q <= Math.Min(main - 1, c + 2); q++) quiet[q] = true;
+                break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Walkers (and every third a flyer, where the level has flyers) one at a time into the widest stretch without
+    /// enemies, until the level holds its world's density: first well apart and well away from edges, then, where the
+    /// level is still short, closer together (pairs) but never on an edge.
+    /// </summary>
+    static void AddEnemies(LevelPlan plan, char[,] cells, int main, bool[] quiet)
+    {
+        int target = (int)Math.Ceiling(TargetDensity(plan.Level) * main / 100.0);
+        var enemies = Columns(cells, main, IsEnemy);
+        int added = 0;
+        foreach (var (spacing, margin) in new[] { (Spacing, EdgeMargin), (3, 2) })
+        {
+            int misses = 0;
+            while (enemies.Count < target && misses < 2)
+            {
+                bool flyer = plan.Flyers.Count > 0 && added % 3 == 2;
+                int best = -1, bestGap = spacing - 1;
+                for (int c = 0; c < main; c++)
+                {
+                    // A flyer hovers over the ground, not on it: only walkers keep off the edges.
+                    if (quiet[c] || !FlatSpot(cells, main, c, flyer ? 6 : 3) || !flyer && NearEdge(cells, main, c, margin)) continue;
+                    int gap = enemies.Count == 0 ? main : enemies.Min(e => Math.Abs(e - c));
+                    if (gap > bestGap) { best = c; bestGap = gap; }
+                }
+                added++;
+                if (best < 0) { misses++; continue; }
+                misses = 0;
+                int top = GroundTop(cells, best);
+                cells[flyer ? top - 4 : top - 1, best] = flyer ? Legend.Flyer : Legend.Walker;
+                enemies.Add(best);
+            }
+        }
+    }
+
+}
