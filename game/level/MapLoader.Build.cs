@@ -19,6 +19,9 @@ public sealed partial class MapLoader
     /// <summary>Inventory objects left of this x give the HUD button; from it on, an in-world store box.</summary>
     public const float InventoryButtonMaxX = 10f;
 
+    /// <summary>How far right of the camera's middle a map's ghost wakes: just inside the right edge of the view.</summary>
+    public const float GhostWakeDistance = 14f;
+
     /// <summary>
     /// Builds the level from a read map. The order of the steps is fixed: enemies take the player's depth, coins
     /// target the player, and the maximum score is complete before the last step.
@@ -116,6 +119,9 @@ public sealed partial class MapLoader
 
             var r = o.TileRect;
             var enemyObj = Spawn(template, new Vector3(r.X, m_cameraSize - r.Y, z), Transform);
+            // A ghost the map places waits until it comes on screen: its own wake distance would start it at once,
+            // wherever it stands, and it would dash away long before the player arrives.
+            if (enemyObj.GetComponent<EnemyGhost>() is { } ghost) ghost.startWhenDistance = GhostWakeDistance;
             var enemy = enemyObj.GetComponent<EnemyControllerBase>();
             if (enemy is null) continue;
             var p = enemyObj.Transform.Position;

@@ -25,6 +25,8 @@ public sealed partial class MapLoader
         [ItemsNameDefine.Fireball] = (LevelTemplateNames.EnemyFireball, 0),
         [ItemsNameDefine.Saw] = (LevelTemplateNames.EnemySaw, 0),
         [ItemsNameDefine.Fblock] = (LevelTemplateNames.EnemyFallingBlock, 0),
+        [ItemsNameDefine.Ghost] = (EnemyTemplateNames.EnemyGhost, 100),
+        [ItemsNameDefine.Cannon] = (LevelTemplateNames.EnemyCannon, 0),
     };
 
     /// <summary>Added for a skeleton before its boss number is looked at, so also when the number matches no boss.</summary>

@@ -61,6 +61,12 @@ public static class ItemsNameDefine
     public const string Crab = "crab";
     public const string Skeleton = "skeleton";
 
+    /// <summary>A ghost that wakes as it comes on screen (the maps' own kind for it).</summary>
+    public const string Ghost = "ghost";
+
+    /// <summary>A cannon that fires blasts to the left while on screen.</summary>
+    public const string Cannon = "cannon";
+
     // Block contents: values of property "1" or "2" in the block layers.
     public const string Coin = "coin";
     public const string Star = "star";

@@ -32,6 +32,7 @@ public static class LevelTemplateNames
     public const string EnemyFireball = "EnemyFireball";
     public const string EnemySaw = "EnemySaw";
     public const string EnemyFallingBlock = "EnemyFallingBlock";
+    public const string EnemyCannon = "EnemyCannon";
 
     /// <summary>Boss templates "EnemyBoss1" to "EnemyBoss8".</summary>
     public const string EnemyBossPrefix = "EnemyBoss";

@@ -15,6 +15,7 @@ public static class EnemyTemplates
         (EnemyTemplateNames.EnemyBullet, ProjectileTemplates.Bullet),
         (EnemyTemplateNames.EnemyGhost, FlyerTemplates.Ghost),
         (EnemyTemplateNames.EnemyCannonBall, HazardTemplates.CannonBall),
+        (LevelTemplateNames.EnemyCannon, HazardTemplates.Cannon),
 
         (LevelTemplateNames.EnemyCactus, GroundTemplates.Cactus),
         (LevelTemplateNames.EnemyWorm, WalkerTemplates.Worm),

@@ -86,6 +86,14 @@ public static class HazardTemplates
         block.m_feltDownSprite = root.Runtime.Resources.LoadAtlas(atlas)?.GetSprite("fblock_landed");
     }
 
+    /// <summary>A cannon standing on the ground, firing blasts to the left while it is on screen; it hurts nobody itself.</summary>
+    public static void Cannon(GameObject root)
+    {
+        EnemyTemplateParts.Sprite(root, "sprites/enemy_projectiles", "cannon", new Vector2(0f, -0.05f));
+        var cannon = root.AddComponent<EnemyCannon>();
+        cannon.m_ballTemplate = root.Runtime.Templates.Find(EnemyTemplateNames.EnemyCannonBall);
+    }
+
     /// <summary>A cannon blast: the ball and, stretching to its left, the area that hurts.</summary>
     public static void CannonBall(GameObject root)
     {
