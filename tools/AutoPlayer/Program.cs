@@ -19,6 +19,7 @@ static partial class Program
             (with --plain-maps: the first map list's levels 1-10, which the game plays while the new-map switch is off)
         AutoPlayer report [--plain-maps]
         AutoPlayer play FILE
+        AutoPlayer measure [--levels]   (the level measures of every shipped map, per world; --levels: one line each)
         AutoPlayer trace FILE [EVERY]
         """;
 
@@ -33,6 +34,7 @@ static partial class Program
                 "solve" => Solve(args[1..]),
                 "report" => Report(args.Contains("--plain-maps") ? RepoPaths.PlainSet : null),
                 "play" when args.Length > 1 => Play(args[1]),
+                "measure" => MeasureTable.Run(args.Contains("--levels")),
                 "trace" when args.Length > 1 => Trace(args[1], args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 10),
                 _ => Fail(Usage),
             };
