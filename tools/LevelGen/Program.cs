@@ -4,7 +4,7 @@ using Quelmora.Tools.LevelGen;
 // Usage: dotnet run --project tools/LevelGen [-- --table PATH] [--print N] [--bonus]
 // Reads assets/level-src/ (levels.txt, segments/*.txt, rooms/*.txt) and writes every level map to assets/maps/
 // (the second set to assets/maps/new/), and the bonus question map to assets/maps/bonus/ (--bonus writes only that
-// one). --table writes the markdown table of the levels for the design notes;
+// one), and the Tiled project with its object templates (assets/maps/rovaland.tiled-project, templates/). --table writes the markdown table of the levels for the design notes;
 // --print N shows the assembled grid of main level N (nothing is written).
 string root = FindRoot(AppContext.BaseDirectory) ?? FindRoot(Directory.GetCurrentDirectory())
     ?? throw new InvalidOperationException("run inside the repository");
@@ -57,11 +57,12 @@ foreach (var plan in plans)
     string folder = plan.IsNewSet ? Path.Combine(maps, "new") : maps;
     Directory.CreateDirectory(folder);
     string file = Path.Combine(folder, "level_" + plan.Level.ToString("000", CultureInfo.InvariantCulture) + ".tmx");
-    File.WriteAllText(file, TmxWriter.Write(level, painter, plan.IsNewSet ? "../../tilesets" : "../tilesets"));
+    File.WriteAllText(file, TmxWriter.Write(level, painter, plan.IsNewSet ? "../../tilesets" : "../tilesets", plan.IsNewSet ? "../templates" : "templates"));
     rows.Add(Summary.Row(level, painter));
 }
 BonusMap.Write(tilesets, maps);
-Console.WriteLine($"{plans.Count} maps and the bonus map written");
+TiledProject.Write(maps);
+Console.WriteLine($"{plans.Count} maps, the bonus map, the Tiled project and {TiledProject.Templates.Count} templates written");
 if (tablePath is not null) File.WriteAllText(tablePath, Summary.Header + string.Join("\n", rows) + "\n");
 
 static string? FindRoot(string start)

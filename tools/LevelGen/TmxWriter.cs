@@ -17,7 +17,7 @@ static class TmxWriter
         "platform_vertical_multiple", "platform_horizontal", "inventory", "adstotrial", "magnet",
     ];
 
-    public static string Write(Level level, Painter painter, string tilesetsRelative)
+    public static string Write(Level level, Painter painter, string tilesetsRelative, string templatesRelative)
     {
         var sb = new StringBuilder();
         int w = level.Width, h = level.Height;
@@ -54,28 +54,41 @@ static class TmxWriter
         {
             if (!groups.TryGetValue(name, out var objects)) continue;
             sb.Append(Inv($" <objectgroup id=\"{layerId++}\" name=\"{name}\">\n"));
-            foreach (var o in objects)
-            {
-                sb.Append(Inv($"  <object id=\"{objectId++}\" x=\"{Px(o.X)}\" y=\"{Px(o.Y)}\""));
-                if (!o.IsPoint) sb.Append(Inv($" width=\"{Px(o.Width)}\" height=\"{Px(o.Height)}\""));
-                bool props = o.P1 is not null || !string.IsNullOrEmpty(o.P2) || o.Inventory is not null;
-                if (!props && !o.IsPoint) { sb.Append("/>\n"); continue; }
-                sb.Append(">\n");
-                if (props)
-                {
-                    sb.Append("   <properties>\n");
-                    if (o.P1 is not null) sb.Append($"    <property name=\"1\" value=\"{o.P1}\"/>\n");
-                    if (!string.IsNullOrEmpty(o.P2)) sb.Append($"    <property name=\"2\" value=\"{o.P2}\"/>\n");
-                    if (o.Inventory is not null) sb.Append($"    <property name=\"inventory\" value=\"{o.Inventory}\"/>\n");
-                    sb.Append("   </properties>\n");
-                }
-                if (o.IsPoint) sb.Append("   <point/>\n");
-                sb.Append("  </object>\n");
-            }
+            foreach (var o in objects) WriteObject(sb, o, objectId++, templatesRelative);
             sb.Append(" </objectgroup>\n");
         }
         sb.Append("</map>\n");
         return sb.ToString();
+    }
+
+    /// <summary>
+    /// One object: placed from its template where it has one (stating only what differs from it), else written out
+    /// in full.
+    /// </summary>
+    static void WriteObject(StringBuilder sb, MapObject o, int id, string templatesRelative)
+    {
+        var own = new List<(string Name, string Value)>();
+        if (o.P1 is not null) own.Add(("1", o.P1));
+        if (!string.IsNullOrEmpty(o.P2)) own.Add(("2", o.P2));
+        if (o.Inventory is not null) own.Add(("inventory", o.Inventory));
+        var t = TiledProject.For(o);
+        sb.Append(Inv($"  <object id=\"{id}\""));
+        if (t is not null) sb.Append($" template=\"{templatesRelative}/{t.Name}.tx\"");
+        sb.Append(Inv($" x=\"{Px(o.X)}\" y=\"{Px(o.Y)}\""));
+        if (!o.IsPoint && (t is null || t.Width != o.Width || t.Height != o.Height)) sb.Append(Inv($" width=\"{Px(o.Width)}\" height=\"{Px(o.Height)}\""));
+        var props = new List<string>();
+        foreach (var (name, value) in own)
+        {
+            var inTemplate = t?.Properties.FirstOrDefault(p => p.Name == name);
+            if (inTemplate is { } p && p.Value == value) continue;
+            props.Add(TiledProject.Property(name, inTemplate?.Enum, value, "    "));
+        }
+        bool point = o.IsPoint && t is null;
+        if (props.Count == 0 && !point) { sb.Append("/>\n"); return; }
+        sb.Append(">\n");
+        if (props.Count > 0) sb.Append("   <properties>\n").Append(string.Concat(props)).Append("   </properties>\n");
+        if (point) sb.Append("   <point/>\n");
+        sb.Append("  </object>\n");
     }
 
     static string Px(float tiles) => (tiles * TilePixels).ToString("0.##", CultureInfo.InvariantCulture);
