@@ -37,8 +37,9 @@ internal static class Launcher
           --song N               start a game with song N of the song list (loading screen, song, its level)
           --store-url URL        a data store address for songs and data files (repeat for backups, tried in order)
           --debug                debug mode: F1 or ` opens the debug tool (switches and live configuration)
-          --inspect-map PATH     build a map headless and print its summary as JSON
-                                 (with --level N, default 1, and --config FILE, a configuration record)
+          --inspect-map PATH     build a map headless and print its summary and design measures as JSON
+                                 (as --level N, else the NNN of a level_NNN.tmx name, else 1; --config FILE,
+                                 a configuration record)
           rovaland://...?FEATURES  open the game as by a link (only its features are read)
         """;
 
@@ -62,7 +63,8 @@ internal static class Launcher
         {
             // The summary goes to standard output alone, so warnings go to standard error.
             Log.AddSink(static (level, msg) => Console.Error.WriteLine($"[{level}] {msg}"));
-            return MapInspector.Run(options.InspectMap, Math.Max(1, options.Level), options.ConfigFile, Console.Out);
+            int level = options.Level > 0 ? options.Level : MapInspector.LevelOfFileName(options.InspectMap) ?? 1;
+            return MapInspector.Run(options.InspectMap, level, options.ConfigFile, Console.Out);
         }
 
         if (options.ReplayPath != null && options.Headless)

@@ -9,7 +9,7 @@ namespace Quelmora.Rovaland;
 /// The map check for level designers and data tests: builds one map headless as a given level and prints what the
 /// level builder recorded, as one JSON object.
 /// </summary>
-public static class MapInspector
+public static partial class MapInspector
 {
     /// <summary>
     /// Builds <paramref name="path"/> as level <paramref name="level"/>, with the remote configuration record of
@@ -105,6 +105,7 @@ public static class MapInspector
             w.WriteStartArray("finish");
             foreach (var p in loader.FinishPositions) WriteVector(w, null, new Vector2(p.X, p.Y));
             w.WriteEndArray();
+            if (loader.TiledMap is { } map) WriteDesign(w, MapMeasures.Of(map));
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
