@@ -78,7 +78,7 @@ public sealed class LevelPlayTests
         using var w = new ShippedLevelWorld(relative, level);
 
         // A jump under the block lets the balloon out; it hovers above the block until it can be caught.
-        w.StandAt(block.X + 0.5f, LevelSceneBuilder.CameraSize - GroundRow);
+        w.StandAt(block.X + 0.5f, LevelSceneBuilder.CameraSize - SurfaceBelow(map, block.X + 0.5f, block.Y));
         w.Rt.Input.SetKey(Key.Space, true);
         w.Host.Step(6);
         w.Rt.Input.SetKey(Key.Space, false);
@@ -111,7 +111,8 @@ public sealed class LevelPlayTests
         var boss = w.Rt.FindObjectsOfType<EnemyControllerBase>().Single(e => e.m_isBoss);
         Assert.False(boss.started, "the boss woke before the player came near");
         // The player walks in from the arena's left end.
-        w.StandAt(map.Width - ScreenWidth - 6f, LevelSceneBuilder.CameraSize - GroundRow);
+        float from = map.Width - ScreenWidth - 6f;
+        w.StandAt(from, LevelSceneBuilder.CameraSize - SurfaceBelow(map, from, 0));
         w.Rt.Input.SetKey(Key.Right, true);
         Assert.True(w.Host.StepUntil(() => boss.started, 200), "the boss never woke");
         w.Rt.Input.SetKey(Key.Right, false);

@@ -54,6 +54,11 @@ static partial class ShippedLevelMaps
     public static string ExpectedTileset(int level) =>
         level % 10 == 0 ? "castle" : new[] { "desert", "rainforest", "underground", "egypt" }[(level - 1) / 20];
 
+    /// <summary>Top row of the first ground box under <paramref name="row"/> at column <paramref name="x"/>: where a player put there stands.</summary>
+    public static float SurfaceBelow(TmxMap map, float x, float row) =>
+        Objects(map, ItemsNameDefine.Physics).Select(o => o.TileRect).Where(r => r.X <= x && r.Right > x && r.Y > row)
+            .Select(r => r.Y).DefaultIfEmpty(GroundRow).Min();
+
     public static float? BonusStart(TmxMap map) =>
         Objects(map, ItemsNameDefine.HiddenBonusLevel).Where(o => P(o, ItemsNameDefine.PropertyIndex1) == ItemsNameDefine.IsHiddenBonus)
             .Select(o => (float?)o.TileRect.X).FirstOrDefault();
