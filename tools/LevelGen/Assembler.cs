@@ -70,9 +70,9 @@ static class Assembler
         return level;
     }
 
-    /// <summary>Highest ground top a piece may be lifted to: the camera steps up over world y 10 and a jump from
-    /// row 7 reaches it, so higher ground would hide the level under the camera's step.</summary>
-    public const int HighestGroundRow = 7;
+    /// <summary>Highest ground top a piece may be lifted to: the camera steps up over world y 10, and a held jump
+    /// from row 9 (world y 0) stays just under it, so the level never needs the camera to move up.</summary>
+    public const int HighestGroundRow = 9;
 
     /// <summary>Rows a walking player can climb from one piece to the next; higher walls would need a held jump
     /// from a standstill at the seam.</summary>
@@ -110,7 +110,8 @@ static class Assembler
         int topRow = MapHeight - s.Rows.Length + s.TopRow;
         int highestGround = MapHeight - Enumerable.Range(0, s.Width).Max(s.GroundRun);
         int hi = Math.Min(topRow - (Theme.HasCeiling(tileset) ? 3 : 2), highestGround - HighestGroundRow);
-        if (s.Rows.Any(r => r.IndexOfAny(s_rising) >= 0)) hi = Math.Min(hi, 1);
+        // Lifts and trampolines are drawn to reach the top of the map from the base line: they stay on it.
+        if (s.Rows.Any(r => r.IndexOfAny(s_rising) >= 0)) hi = Math.Min(hi, 0);
         // Sinking drops the bottom row: only where it is plain ground or open.
         bool plainBottom = s.Rows[^1].All(c => c is Legend.Ground or Legend.Empty)
             && Enumerable.Range(0, s.Width).All(c => s.GroundRun(c) is 0 or >= 2);

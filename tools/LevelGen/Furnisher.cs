@@ -2,20 +2,20 @@ namespace Quelmora.Tools.LevelGen;
 
 /// <summary>
 /// What a level gets on top of its pieces: the store and "try a hero" points from the fourth level on, hidden blocks
-/// until it has its secrets, and walkers and flyers until it reaches its world's density. Added enemies go where the
-/// level is emptiest, on flat ground, away from the start, the finish and the boss arena.
+/// until it has its secrets, and walkers until it reaches its world's density. Added walkers go where the level is
+/// emptiest, on flat ground away from every edge, the start, the finish and the boss arena.
 /// </summary>
 static class Furnisher
 {
     /// <summary>Enemies per 100 columns at a world's first level; each world grows by its <see cref="s_growth"/> to its last.</summary>
-    static readonly double[] s_density = [5.5, 7.4, 8.4, 9.2];
+    static readonly double[] s_density = [5.4, 7.2, 8.2, 9.1];
 
     /// <summary>Per world: how much denser its last level is than its first. The fourth world's pieces are already
     /// thick with hazards, so its added walkers make up more of the growth.</summary>
-    static readonly double[] s_growth = [1.8, 1.8, 1.8, 2.2];
+    static readonly double[] s_growth = [1.6, 1.4, 1.4, 1.6];
 
     /// <summary>The first level only teaches: a little lighter, still above the floor of 4 every level keeps.</summary>
-    const double FirstLevelDensity = 4.6;
+    const double FirstLevelDensity = 4.3;
 
     /// <summary>Secrets (hidden blocks, a bonus room) every level has from this one on.</summary>
     public const int SecretsFromLevel = 11;
@@ -28,7 +28,7 @@ static class Furnisher
     /// <summary>Enemies keep this many columns from each other unless a piece groups them.</summary>
     const int Spacing = 5;
 
-    /// <summary>Added enemies keep this many columns from any edge (a pit, a step, a wall): never on a take-off or a
+    /// <summary>Added walkers keep this many columns from any edge (a pit, a step, a wall): never on a take-off or a
     /// landing, where the player could not see them coming or could not avoid them.</summary>
     const int EdgeMargin = 3;
 
@@ -59,10 +59,10 @@ static class Furnisher
                 or "bonus_pipe" or "bonus_balloon")
                 for (int c = col; c < Math.Min(end, main); c++) quiet[c] = true;
         }
-        // A few columns on each side of the spawn and of every pipe stay free too.
+        // A few columns on each side of the spawn, every pipe, trampoline and moving platform stay free too.
         for (int r = 0; r < cells.GetLength(0); r++)
             for (int c = 0; c < main; c++)
-                if (cells[r, c] is Legend.Player or Legend.Pipe or Legend.Checkpoint)
+                if (cells[r, c] is Legend.Player or Legend.Pipe or Legend.Checkpoint or Legend.Trampoline || Legend.Platforms.ContainsKey(cells[r, c]))
                     for (int d = -3; d <= 3; d++)
                         if (c + d >= 0 && c + d < main) quiet[c + d] = true;
         return quiet;
@@ -142,37 +142,29 @@ static class Furnisher
     }
 
     /// <summary>
-    /// Walkers (and every third a flyer, where the level has flyers) one at a time into the widest stretch without
-    /// enemies, until the level holds its world's density: first well apart and well away from edges, then, where the
-    /// level is still short, closer together (pairs) but never on an edge.
+    /// Walkers one at a time into the widest stretch without enemies, until the level holds its world's density:
+    /// first well apart, then, where the level is still short, closer (pairs), but always away from edges. Flyers
+    /// come only with the pieces drawn for them: one added over plain ground could hover wherever the player must jump.
     /// </summary>
     static void AddEnemies(LevelPlan plan, char[,] cells, int main, bool[] quiet)
     {
         int target = (int)Math.Ceiling(TargetDensity(plan.Level) * main / 100.0);
         var enemies = Columns(cells, main, IsEnemy);
-        int added = 0;
-        foreach (var (spacing, margin) in new[] { (Spacing, EdgeMargin), (3, 2) })
+        foreach (int spacing in new[] { Spacing, 4, 3 })
         {
-            int misses = 0;
-            while (enemies.Count < target && misses < 2)
+            while (enemies.Count < target)
             {
-                bool flyer = plan.Flyers.Count > 0 && added % 3 == 2;
                 int best = -1, bestGap = spacing - 1;
                 for (int c = 0; c < main; c++)
                 {
-                    // A flyer hovers over the ground, not on it: only walkers keep off the edges.
-                    if (quiet[c] || !FlatSpot(cells, main, c, flyer ? 6 : 3) || !flyer && NearEdge(cells, main, c, margin)) continue;
+                    if (quiet[c] || !FlatSpot(cells, main, c, 3) || NearEdge(cells, main, c, EdgeMargin)) continue;
                     int gap = enemies.Count == 0 ? main : enemies.Min(e => Math.Abs(e - c));
                     if (gap > bestGap) { best = c; bestGap = gap; }
                 }
-                added++;
-                if (best < 0) { misses++; continue; }
-                misses = 0;
-                int top = GroundTop(cells, best);
-                cells[flyer ? top - 4 : top - 1, best] = flyer ? Legend.Flyer : Legend.Walker;
+                if (best < 0) break;
+                cells[GroundTop(cells, best) - 1, best] = Legend.Walker;
                 enemies.Add(best);
             }
         }
     }
-
 }
