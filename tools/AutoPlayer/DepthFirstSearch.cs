@@ -67,7 +67,7 @@ sealed class DepthFirstSearch(int level, string? map, string assetsRoot, Quelmor
     /// <summary>The input that reached the goal, or null when the budget ran out or every state was tried.</summary>
     public (ReplayKeys[] Frames, bool Finished, bool Reached)? Search(TimeSpan budget)
     {
-        var clock = Stopwatch.StartNew();
+        var clock = CpuClock.StartNew();
         var seen = new HashSet<(int, int, bool, int)>();
         var stack = new Stack<Level>();
         ReplaySimulation? sim = null;

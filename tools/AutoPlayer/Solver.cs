@@ -69,7 +69,7 @@ sealed class Solver(int level, string? map, string assetsRoot)
 
     public Outcome Solve()
     {
-        var clock = Stopwatch.StartNew();
+        var clock = CpuClock.StartNew();
         float bestX = 0f;
         IReadOnlyList<SearchState> seeds = [];
         if (DepthFirstShare > 0)
