@@ -72,6 +72,8 @@ public static class RovalandSetup
             int level = MainGameController.Instance.CurrentLevel;
             var loader = mapFile != null ? LevelSceneBuilder.BuildForMapFile(runtime, mapFile, level) : LevelSceneBuilder.Build(runtime, level);
             PlayerSceneBuilder.Build(runtime, loader);
+            // A designer's map file is built again whenever it is saved.
+            if (mapFile != null) MapFileWatcher.Attach(runtime, loader, mapFile);
         });
 
         if (options.Level > 0 || options.Bonus > 0 || mapFile != null || options.Cutscene != null)
