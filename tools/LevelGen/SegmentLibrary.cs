@@ -62,12 +62,12 @@ sealed class SegmentLibrary
                 case "themes": themes = kv[1].Split(','); break;
                 case "tags": tags = kv[1].Split(','); break;
                 case "lift":
-                    {
-                        var ends = kv[1].Split("..");
-                        int lo = int.Parse(ends[0], System.Globalization.CultureInfo.InvariantCulture);
-                        lift = (lo, ends.Length > 1 ? int.Parse(ends[1], System.Globalization.CultureInfo.InvariantCulture) : lo);
-                        break;
-                    }
+                {
+                    var ends = kv[1].Split("..");
+                    int lo = int.Parse(ends[0], System.Globalization.CultureInfo.InvariantCulture);
+                    lift = (lo, ends.Length > 1 ? int.Parse(ends[1], System.Globalization.CultureInfo.InvariantCulture) : lo);
+                    break;
+                }
                 default: throw new FormatException($"{file}:{line}: unknown key \"{kv[0]}\"");
             }
         }
