@@ -149,7 +149,10 @@ public partial class EnemyControllerBase : Component, IUpdatable, IFixedUpdatabl
     {
         if (!started)
         {
-            if (!LevelPause.IsPaused && !m_isGamePaused) CheckActivation();
+            // Sleepers do not count their wake checks while the start waits in its popups (the character preview,
+            // a level gift): that time would shift when each one wakes, and the same keys would meet the enemies
+            // elsewhere than without the popups.
+            if (!LevelPause.IsPaused && !m_isGamePaused && !MainGameController.Instance.waitingInStartPopups) CheckActivation();
             return;
         }
         if (!isDead() && !paused && isWalkable && startWalkAfterCreate) StopTest();

@@ -15,11 +15,13 @@ public partial class GameMenusController
         prefs?.SetInt(QLPlayerPrefsDefine.FIRST_TIME_PLAY_MAIN_GAME, 1);
         if (firstMainGame != 0)
         {
+            Level.waitingInStartPopups = true;
             yield return WaitSkinSeletion();
             yield return WaitTutorialCharacter();
             yield return WaitRewardGift();
             yield return Wait.Seconds(0.4f);
             yield return Wait.Until(() => m_isRewardGiftClosed);
+            Level.waitingInStartPopups = false;
         }
         if (m_firstTimePlayGame) yield return WaitFirstTimePlayGameHandle();
         StartFadeinScene();
@@ -43,6 +45,7 @@ public partial class GameMenusController
         Level.gameMenusController = this;
         // A restart from a checkpoint keeps the in-game state: play has not begun in this scene yet.
         Level.gameStarted = false;
+        Level.waitingInStartPopups = false;
         m_guiIngame?.SetActive(false);
         m_controlsGUI?.SetActive(false);
         m_hurryUpGUI?.SetActive(false);

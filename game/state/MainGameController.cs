@@ -62,6 +62,9 @@ public sealed class MainGameController
     /// <summary>The player has control (the intro finished).</summary>
     public bool gameStarted;
 
+    /// <summary>The start sequence waits in its popups (the character preview, a level gift) before the banner.</summary>
+    public bool waitingInStartPopups;
+
     /// <summary>The level selector may page to another world; cleared during a page animation.</summary>
     public bool canSlideWorlds = true;
 
