@@ -24,7 +24,7 @@ internal static class Launcher
           --dump-layout PATH     with --screenshot or --frames: also write, for the last frame, the screen rectangle
                                  of every visible UI element (by name), of the game view and of the player as JSON
           --level N              start level N directly (1 to 80)
-          --map PATH             play a map file directly (for level designers)
+          --map PATH             play a map file directly (for level designers; built again when the file is saved)
           --bonus N              open the bonus question before level N (the level follows it)
           --cutscene opening|ending  play the opening or the ending cutscene
           --replay FILE          play a recorded run (in the window, or with --headless as fast as possible),
