@@ -33,7 +33,7 @@ public sealed class EnemyCannon : Component, IUpdatable
 
     public void Update()
     {
-        if (m_isPaused || GameMenusController.m_isGamePaused) return;
+        if (m_isPaused || LevelPause.IsPaused) return;
         var level = MainGameController.Instance;
         var cam = level.CameraMain;
         if (cam == null) return;
