@@ -44,7 +44,9 @@ public static class BossTemplates
         new(3, 5, Stomp: true, Bullet: true, WalkSpeed: 2f, Shoots: false, ShotDelay: 0f, BulletSpeed: 0f, HitProtection: 1f),
         new(4, 5, Stomp: false, Bullet: true, WalkSpeed: 4f, Shoots: true, ShotDelay: 1.2f, BulletSpeed: 8f, HitProtection: 0.8f),
         new(5, 6, Stomp: true, Bullet: true, WalkSpeed: 3f, Shoots: true, ShotDelay: 0.8f, BulletSpeed: 9f, HitProtection: 0.8f),
-        new(6, 6, Stomp: true, Bullet: true, WalkSpeed: 0f, Shoots: true, ShotDelay: 1.5f, BulletSpeed: 7f, HitProtection: 0.8f),
+        // The swooper shoots less often than its walking neighbours: dodging its bullets while timing a stomp on a
+        // diving target made its fight the longest of all.
+        new(6, 6, Stomp: true, Bullet: true, WalkSpeed: 0f, Shoots: true, ShotDelay: 2.5f, BulletSpeed: 7f, HitProtection: 0.8f),
         new(7, 7, Stomp: true, Bullet: false, WalkSpeed: 3.5f, Shoots: true, ShotDelay: 1f, BulletSpeed: 10f, HitProtection: 0.7f),
         new(8, 8, Stomp: true, Bullet: true, WalkSpeed: 2.5f, Shoots: true, ShotDelay: 1.5f, BulletSpeed: 9f, HitProtection: 0.7f),
     ];

@@ -5,7 +5,7 @@ using Quelmora.Engine.Tweening;
 namespace Quelmora.Rovaland;
 
 /// <summary>
-/// The swooper: from its perch it dives in a U to the left, 21.875 wide and 10.9375 deep, in 2 s, turns, and dives
+/// The swooper: from its perch it dives in a U to the left, 21.875 wide and 10.9375 deep, in 3 s, turns, and dives
 /// back to the right along the same U, forever. Its arena needs that much clear space left of and below its start.
 /// </summary>
 /// <remarks>
@@ -19,8 +19,11 @@ public sealed class EnemyBoss6 : Component, IUpdatable
     public Vector3[] path1 = [];
     public Vector3[] path2 = [];
 
-    /// <summary>Seconds per swoop.</summary>
-    public const float SwoopSeconds = 2f;
+    /// <summary>
+    /// Seconds per swoop. Three, not two: at two the boss crossed the floor's reach in a blink, and a player needed
+    /// minutes of tries to land six hits; at three each low pass gives a jump or a shot a fair window.
+    /// </summary>
+    public const float SwoopSeconds = 3f;
 
     /// <summary>The U as offsets from the start, in tiles (50 to 700 map pixels at 32 per tile).</summary>
     public static readonly Vector2[] Dive =

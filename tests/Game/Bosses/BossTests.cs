@@ -182,7 +182,7 @@ public sealed class BossTests
     }
 
     [Fact]
-    public void The_swooper_dives_left_and_back_right_in_2_s_swoops_turning_at_each()
+    public void The_swooper_dives_left_and_back_right_in_timed_swoops_turning_at_each()
     {
         // Perched high at x 40, with the player near enough to wake it.
         using var w = FromMap(Map(120, Ground(0, 120), PlayerAt(30),
@@ -195,15 +195,16 @@ public sealed class BossTests
         var start = swooper.path1[0];
         Assert.True(swooper.SwoopingLeft);
         bool facingLeft = boss.isFlipped();
-        w.Run(1f);
+        float swoop = EnemyBoss6.SwoopSeconds;
+        w.Run(swoop / 2f);
         var bottom = boss.Transform.Position;
         Assert.Equal(start.X - 10.9375f, bottom.X, 1f);
         Assert.Equal(start.Y - 10.9375f, bottom.Y, 1f);
-        TimeUntil(w, () => swooper.SwoopCount == 2, 1.2f);
+        TimeUntil(w, () => swooper.SwoopCount == 2, swoop / 2f + 0.2f);
         Assert.False(swooper.SwoopingLeft);
         Assert.NotEqual(facingLeft, boss.isFlipped());
         Assert.Equal(start.X - 21.875f, boss.Transform.Position.X, 1f);
-        TimeUntil(w, () => swooper.SwoopCount == 3, 2.1f);
+        TimeUntil(w, () => swooper.SwoopCount == 3, swoop + 0.1f);
         Assert.True(swooper.SwoopingLeft);
         Assert.Equal(facingLeft, boss.isFlipped());
         Assert.Equal(start.X, boss.Transform.Position.X, 1f);
