@@ -86,7 +86,7 @@ public sealed class LevelMapRulesTests
                 string p1 = P(o, ItemsNameDefine.PropertyIndex1), p2 = P(o, ItemsNameDefine.PropertyIndex2);
                 switch (group.Name)
                 {
-                    case ItemsNameDefine.Enemies when !s_kinds.Contains(p1):
+                    case ItemsNameDefine.Enemies when !s_kinds.Contains(p1) && p1 is not (ItemsNameDefine.Ghost or ItemsNameDefine.Cannon):
                         problems.Add($"{o}: enemy kind \"{p1}\""); break;
                     case ItemsNameDefine.Enemies when p1 == ItemsNameDefine.Skeleton && p2 != (level / 10).ToString(System.Globalization.CultureInfo.InvariantCulture):
                         problems.Add($"{o}: boss \"{p2}\" on level {level}"); break;
@@ -266,7 +266,7 @@ public sealed class LevelMapRulesTests
     {
         var maps = All().Where(m => !m.Relative.Contains("/new/", StringComparison.Ordinal)).Select(m => Read(m.Relative)).ToList();
         var kinds = maps.SelectMany(m => Objects(m, ItemsNameDefine.Enemies)).Select(o => P(o, ItemsNameDefine.PropertyIndex1)).ToHashSet();
-        Assert.Empty(s_kinds.Except(kinds));
+        Assert.Empty(s_kinds.Append(ItemsNameDefine.Ghost).Except(kinds));
         var contents = maps.SelectMany(m => Objects(m, ItemsNameDefine.BonusBlocks).Concat(Objects(m, ItemsNameDefine.HiddenBlocks)))
             .Select(o => P(o, ItemsNameDefine.PropertyIndex1))
             .Concat(maps.SelectMany(m => Objects(m, ItemsNameDefine.DestroyableBlocks)).Select(o => P(o, ItemsNameDefine.PropertyIndex2)))

@@ -27,7 +27,7 @@ public sealed class ShippedMapsTests
         ItemsNameDefine.Frog, ItemsNameDefine.Hedgehog, ItemsNameDefine.Spider, ItemsNameDefine.Bird, ItemsNameDefine.Vbird,
         ItemsNameDefine.Bee, ItemsNameDefine.Chain, ItemsNameDefine.Chain2, ItemsNameDefine.Fireball, ItemsNameDefine.Saw,
         ItemsNameDefine.Ffish, ItemsNameDefine.Fblock, ItemsNameDefine.Sea_bomb, ItemsNameDefine.Sea_fish,
-        ItemsNameDefine.Octopus, ItemsNameDefine.Crab, ItemsNameDefine.Skeleton,
+        ItemsNameDefine.Octopus, ItemsNameDefine.Crab, ItemsNameDefine.Ghost, ItemsNameDefine.Cannon, ItemsNameDefine.Skeleton,
     ];
 
     static readonly HashSet<string> s_contents =
