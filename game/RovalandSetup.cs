@@ -67,6 +67,8 @@ public static class RovalandSetup
         HomeScenes.Register(runtime);
         BonusSceneBuilder.Register(runtime);
         CutsceneSceneBuilder.Register(runtime);
+        // Records and ghosts belong to the game's own levels; a designer's map file is not one of them.
+        if (mapFile == null) RunRecorder.Install(runtime);
         runtime.Scenes.Register(SceneID.MainGame, "MainGame", scene =>
         {
             int level = MainGameController.Instance.CurrentLevel;

@@ -44,6 +44,12 @@ public sealed class GameSettings
     /// <summary>The language chosen in the options ("de", ...); empty: the system's.</summary>
     public string Language { get; set; } = "";
 
+    /// <summary>Draw a see-through ghost of the level's best run while playing it.</summary>
+    public bool ShowGhost { get; set; }
+
+    /// <summary>Show the speedrun timer (real time of the attempt, and the world's sum of best times) in the HUD.</summary>
+    public bool SpeedrunTimer { get; set; }
+
     /// <summary>Keyboard bindings by action name; an action missing here uses its default keys.</summary>
     public Dictionary<string, string[]> Keys { get; set; } = new(StringComparer.Ordinal);
 

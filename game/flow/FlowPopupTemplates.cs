@@ -42,7 +42,9 @@ public static class FlowPopupTemplates
         popup.m_btnContinue = PopupKit.Button(panel, "Continue", "green", "l", new Vector2(0, 130), new Vector2(480, 140), "Continue", "icon_play", 56);
         popup.m_btnReplay = PopupKit.Button(panel, "Replay", "orange", "m", new Vector2(-220, -40), new Vector2(400, 120), "Replay", "icon_replay");
         popup.m_btnHome = PopupKit.Button(panel, "Home", "blue", "m", new Vector2(220, -40), new Vector2(400, 120), "Home", "icon_home");
-        popup.m_btnOptions = PopupKit.Button(panel, "Options", "purple", "m", new Vector2(0, -200), new Vector2(480, 120), "Options", "icon_settings");
+        popup.m_btnOptions = PopupKit.Button(panel, "Options", "purple", "m", new Vector2(-220, -200), new Vector2(400, 120), "Options", "icon_settings");
+        popup.m_btnGhost = PopupKit.Button(panel, "Ghost", "purple", "m", new Vector2(220, -200), new Vector2(400, 120), UIPopupPause.GhostLabel(false), null, 44);
+        popup.m_txtGhost = popup.m_btnGhost.GameObject.Find("Text")?.GetComponent<UIText>();
     }
 
     static void BuildGameOver(GameObject root)
@@ -107,8 +109,9 @@ public static class FlowPopupTemplates
         }
         PopupKit.Text(panel, "ScoreLabel", "SCORE", new Vector2(0, 60), new Vector2(400, 60), 44, PopupKit.Cream);
         popup.m_scoreLevelFinishText = PopupKit.Text(panel, "Score", "0", new Vector2(0, -20), new Vector2(600, 100), 90, PopupKit.Gold);
-        popup.m_highscoreText = PopupKit.Text(panel, "HighScore", "", new Vector2(0, -115), new Vector2(800, 70), 48);
-        popup.m_speedText = PopupKit.Text(panel, "Speed", "", new Vector2(0, -178), new Vector2(700, 46), 36, PopupKit.Cream);
+        popup.m_highscoreText = PopupKit.Text(panel, "HighScore", "", new Vector2(0, -100), new Vector2(800, 70), 48);
+        popup.m_recordsText = PopupKit.Text(panel, "Records", "", new Vector2(0, -155), new Vector2(1000, 44), 34, PopupKit.Cream);
+        popup.m_speedText = PopupKit.Text(panel, "Speed", "", new Vector2(0, -200), new Vector2(700, 40), 32, PopupKit.Cream);
         var home = PopupKit.Button(panel, "Home", "blue", "m", new Vector2(-320, -285), new Vector2(280, 120), "", "icon_home");
         var replay = PopupKit.Button(panel, "Replay", "orange", "m", new Vector2(0, -285), new Vector2(280, 120), "", "icon_replay");
         var next = PopupKit.Button(panel, "Next", "green", "m", new Vector2(320, -285), new Vector2(280, 120), "Next", "icon_next", 48);

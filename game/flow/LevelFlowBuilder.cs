@@ -80,6 +80,8 @@ public static class LevelFlowBuilder
         PopupKit.Image(timeBox.GameObject, "Icon", "hud_timer", new Vector2(-120, 0), new Vector2(72, 72));
         menus.m_timeText = PopupKit.Text(timeBox.GameObject, "Time", "Time: 400", new Vector2(35, 2), new Vector2(230, 70), 48);
 
+        BuildSpeedrunTimer(canvasObj, ingame, topRight);
+
         var pauseObj = PopupKit.Child(ingame, "PauseButton", new Vector2(-90, -70), new Vector2(112, 112), topRight);
         pauseObj.AddComponent<UIImage>().Sprite = PopupKit.S(rt, "hud_button_pause");
         var pause = pauseObj.AddComponent<UIButton>();
@@ -103,6 +105,19 @@ public static class LevelFlowBuilder
         menus.m_txtCountDown = countDown;
         countDown.GameObject.SetActive(false);
         return (canvas, pause, shop);
+    }
+
+    /// <summary>Under the countdown: the speedrun timer's box, switched by its option (see <see cref="SpeedrunTimer"/>).</summary>
+    static void BuildSpeedrunTimer(GameObject canvasObj, GameObject ingame, Vector2 topRight)
+    {
+        // The box hides with the rest of the in-game HUD; the timer itself stays on the canvas, which never hides.
+        var box = PopupKit.Sliced(ingame, "SpeedrunTimer", "hud_panel", Vector2.Zero, new Vector2(330, 110), 6);
+        box.GetComponent<UIRect>()!.Place(topRight, new Vector2(-330, -180), new Vector2(330, 110));
+        box.RaycastTarget = false;
+        var level = PopupKit.Text(box.GameObject, "Level", "0.00", new Vector2(0, 18), new Vector2(300, 56), 46, PopupKit.Gold);
+        var world = PopupKit.Text(box.GameObject, "World", "", new Vector2(0, -28), new Vector2(300, 36), 28, PopupKit.Cream);
+        box.GameObject.SetActive(false);
+        canvasObj.AddComponent<SpeedrunTimer>().SetParts(box.GameObject, level, world);
     }
 
     static StarAndScoreGUI BuildScoreBar(GameObject ingame)

@@ -24,6 +24,9 @@ public sealed class UIPopupLevelComplete : UIPopUp, IUpdatable
     public UIText? m_speedText;
 
     GameObject? m_resultPanel;
+
+    /// <summary>The run's time and deaths against the level's bests ("new best" where beaten).</summary>
+    public UIText? m_recordsText;
     public UIButton? m_menuButton;
     public UIButton? m_nextLevelButton;
     public UIButton? m_RestartButton;
@@ -50,6 +53,29 @@ public sealed class UIPopupLevelComplete : UIPopUp, IUpdatable
     public int Stars { get; private set; }
 
     public bool IsNewHighScore { get; private set; }
+
+    /// <summary>What this finish beat (null when the run was not followed, a bare flow's).</summary>
+    public RecordNews? Records { get; private set; }
+
+    /// <summary>"TIME 42.07 NEW BEST!   DEATHS 1 (BEST 0)": the line under the score.</summary>
+    public static string RecordsLine(RecordNews? news)
+    {
+        if (news == null) return "";
+        var parts = new List<string>(2);
+        if (news.Run.TimeCentis is { } t)
+        {
+            string time = StaticStrings.RecordTimeText + " " + RecordTime.Format(t);
+            if (news.NewTime) time += " " + StaticStrings.RecordNewBestText;
+            else if (news.Before.BestTimeCentis is { } best) time += " (" + StaticStrings.RecordBestText + " " + RecordTime.Format(best) + ")";
+            parts.Add(time);
+        }
+        string deaths = StaticStrings.RecordDeathsText + " " + news.Run.Deaths.ToString(CultureInfo.InvariantCulture);
+        // Deaths are news only once there was a best to beat: every first finish sets one.
+        if (news.NewDeaths && news.Before.FewestDeaths != null) deaths += " " + StaticStrings.RecordNewBestText;
+        else if (!news.NewDeaths && news.Before.FewestDeaths is { } fewest) deaths += " (" + StaticStrings.RecordBestText + " " + fewest.ToString(CultureInfo.InvariantCulture) + ")";
+        parts.Add(deaths);
+        return string.Join("   ", parts);
+    }
 
     static MainGameController Level => MainGameController.Instance;
 
@@ -94,6 +120,7 @@ public sealed class UIPopupLevelComplete : UIPopUp, IUpdatable
         int stars = StarsFor(score, maxScore);
         newHighScore = false;
         previousBest = 0;
+        rt.TryGetService<RunRecorder>()?.Submit(level, score);
         var prefs = PlayerPrefsAccess.Get(rt);
         if (prefs == null) return stars;
         previousBest = prefs.GetInt(StaticStrings.PrefsPoints + level, 0);
@@ -156,6 +183,8 @@ public sealed class UIPopupLevelComplete : UIPopUp, IUpdatable
         level.checkpointReached = false;
         Stars = StoreResult(Runtime, level.CurrentLevel, level.score, level.maxScore, numbOflife, out bool newHigh, out int previous);
         IsNewHighScore = newHigh;
+        Records = Runtime.TryGetService<RunRecorder>()?.LastNews is { } news && news.Run.Level == level.CurrentLevel ? news : null;
+        if (m_recordsText != null) m_recordsText.Text = "";
         SetButtons(false);
         ShowStars(0);
         if (m_highscoreText != null) m_highscoreText.Text = "";
@@ -189,6 +218,7 @@ public sealed class UIPopupLevelComplete : UIPopUp, IUpdatable
                     }
                     else m_highscoreText.SetFormat("HIGHSCORE: {0}", previous);
                 }
+                if (m_recordsText != null) m_recordsText.Text = RecordsLine(Records);
                 ShowScore(counter);
                 SetButtons(true);
                 IsCounted = true;

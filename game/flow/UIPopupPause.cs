@@ -12,6 +12,10 @@ public sealed class UIPopupPause : UIPopUp
     public UIButton? m_btnContinue;
     public UIButton? m_btnOptions;
 
+    /// <summary>Switches the ghost of the level's best run (the same option as in the options screen).</summary>
+    public UIButton? m_btnGhost;
+    public UIText? m_txtGhost;
+
     bool m_bound;
     bool m_leaving;
 
@@ -27,9 +31,30 @@ public sealed class UIPopupPause : UIPopUp
         if (m_btnContinue != null) m_btnContinue.Click += OnButtonContinue;
         if (m_btnOptions != null) m_btnOptions.Click += OnButtonOptions;
         if (m_btnClosePopUp != null) m_btnClosePopUp.Click += OnButtonClose;
+        if (m_btnGhost != null) m_btnGhost.Click += OnButtonGhost;
+        ShowGhostSwitch();
     }
 
-    protected override void UpdateView() => m_leaving = false;
+    protected override void UpdateView()
+    {
+        m_leaving = false;
+        ShowGhostSwitch();
+    }
+
+    /// <summary>The ghost switch's label.</summary>
+    public static string GhostLabel(bool on) => on ? "Ghost: ON" : "Ghost: OFF";
+
+    public void OnButtonGhost()
+    {
+        SoundManager.Instance.PlayButtonSound();
+        SettingsStore.Of(Runtime).Change(static s => s.ShowGhost = !s.ShowGhost);
+        ShowGhostSwitch();
+    }
+
+    void ShowGhostSwitch()
+    {
+        if (m_txtGhost != null) m_txtGhost.Text = GhostLabel(RunRecorder.GhostOption(Runtime));
+    }
 
     protected override void TrackingShowPopup() => TrackingManager.Instance.LogEventAccumulated("popup_paused_show");
 

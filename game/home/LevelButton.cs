@@ -33,6 +33,8 @@ public sealed class LevelButton : Component, IUpdatable
     Sprite?[] m_arrayImgHorn = new Sprite?[2];
     Sprite? m_imgLock;
     UIButton? m_button;
+    GameObject? m_recordBadge;
+    UIText? m_recordText;
 
     /// <summary>The level cannot be played yet.</summary>
     public bool locked { get; private set; }
@@ -74,6 +76,16 @@ public sealed class LevelButton : Component, IUpdatable
         m_button = button;
         button.Click += LoadLevel;
     }
+
+    /// <summary>The badge of the level's best time (hidden until the level was finished from its start).</summary>
+    public void SetRecordBadge(GameObject badge, UIText text)
+    {
+        m_recordBadge = badge;
+        m_recordText = text;
+    }
+
+    /// <summary>The best time the badge shows, or null when it is hidden.</summary>
+    public string? RecordBadgeText => m_recordBadge is { ActiveSelf: true } ? m_recordText?.Text : null;
 
     /// <summary>The art: stars (empty, lit), outline colours (locked, unlocked), backgrounds (locked, unlocked,
     /// locked castle in rectangle style, bonus), castle art and horn art (locked, unlocked) and the lock.</summary>
@@ -160,6 +172,15 @@ public sealed class LevelButton : Component, IUpdatable
         }
         // The mark says "bonus" on a playable button; a locked one keeps its lock.
         m_imgBonusMark?.GameObject.SetActive(ShowsBonus && unlocked);
+        ShowRecord(unlocked ? LevelRecordBook.Of(Runtime).Get(level) : null);
+    }
+
+    void ShowRecord(LevelRecord? record)
+    {
+        if (m_recordBadge == null) return;
+        bool show = record?.BestTimeCentis != null;
+        m_recordBadge.SetActive(show);
+        if (show && m_recordText != null) m_recordText.Text = RecordTime.Format(record!.BestTimeCentis!.Value);
     }
 
     void SetBackground(int index)

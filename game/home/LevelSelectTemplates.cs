@@ -38,8 +38,14 @@ public static class LevelSelectTemplates
         for (int i = 0; i < 3; i++)
             stars[i] = HomeWidgets.Image(root, "Star" + i, null, new Vector2((i - 1) * 38f, -50f - (i == 1 ? 6 : 0)), new Vector2(40, 40));
 
+        // The best time rides on the button's top edge, over the board rather than over the number.
+        var badge = PopupKit.Sliced(root, "RecordBadge", "hud_panel", new Vector2(0, 68), new Vector2(126, 42), 4);
+        var badgeText = HomeWidgets.Text(badge.GameObject, "Time", "", new Vector2(0, 1), new Vector2(118, 36), 28);
+        badgeText.Color = PopupKit.Gold;
+
         var lb = root.AddComponent<LevelButton>();
         lb.SetParts(false, bg, number, stars, castle, bonus, uiButton);
+        lb.SetRecordBadge(badge.GameObject, badgeText);
         var castleArt = HomeWidgets.Item(rt, "finish_castle");
         lb.SetArt(
             [HomeWidgets.Ui(rt, "star_unlit_small"), HomeWidgets.Ui(rt, "star_lit_small")],

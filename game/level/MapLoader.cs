@@ -118,6 +118,7 @@ public sealed partial class MapLoader : Component
         LastError = null;
         m_tiledMap = null;
         var source = ChooseMap();
+        PlayedMap = source;
         if (source is null)
         {
             Log.Warning($"MapLoader: no map for level {m_currentMap + 1} ({m_allMaps.Count} maps listed).");
@@ -137,6 +138,9 @@ public sealed partial class MapLoader : Component
         BuildTileLayers(map);
         OnMapLoaded(map);
     }
+
+    /// <summary>The map the level was built from (the records tell a ghost of another map by its text).</summary>
+    public MapText? PlayedMap { get; private set; }
 
     /// <summary>The map of the current level: the new list's entry when the switch is on and the entry exists.</summary>
     internal MapText? ChooseMap()

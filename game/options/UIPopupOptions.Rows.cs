@@ -49,6 +49,12 @@ public sealed partial class UIPopupOptions
         rows.Add(OptionRow.Choice("Language", "Language", GameLanguage.Choices, s => s.Language.Length > 0 ? s.Language : GameLanguage.Shown(Runtime),
             static (s, v) => s.Language = v));
 
+        rows.Add(OptionRow.Heading("Records"));
+        rows.Add(OptionRow.Switch("ShowGhost", "Ghost of best run", static s => s.ShowGhost, static (s, v) => s.ShowGhost = v)
+            .WithHint("A see-through figure of your fastest run of the level, in step with your clock"));
+        rows.Add(OptionRow.Switch("SpeedrunTimer", "Speedrun timer", static s => s.SpeedrunTimer, static (s, v) => s.SpeedrunTimer = v)
+            .WithHint("The attempt's time to the hundredth, and the world's sum of best times"));
+
         rows.Add(OptionRow.Action("Done", "Done", static p => p.Back()));
         return rows;
     }
