@@ -72,6 +72,12 @@ public sealed partial class ProfileManager
     /// </summary>
     public string? SaveRefusedMessage { get; private set; }
 
+    /// <summary>The format of the refused save (0 when none was refused).</summary>
+    public int SaveRefusedFormat { get; private set; }
+
+    /// <summary>The refusal's words, a format of the found and the readable format (the home screen translates it).</summary>
+    public static readonly string SaveRefusedText = Tr.Mark("Your save was made by a newer version of Rovaland (save format {0}; this version reads up to {1}). It is kept untouched and nothing is saved while you play this version: update the game to continue your progress.");
+
     /// <summary>
     /// Loads the record on the first call: the save, else its backup, else a new record. An older format is upgraded
     /// once, with the old file kept beside it; a newer one is refused (<see cref="SaveRefusedMessage"/>). Later calls
@@ -119,8 +125,8 @@ public sealed partial class ProfileManager
     void RefuseNewerSave(int format)
     {
         string path = m_services.SaveStore.PathOf(GameDataFilePath.USER_DATA);
-        SaveRefusedMessage = $"Your save was made by a newer version of Rovaland (save format {format}; this version reads up to {UserDataFormat.Current}). "
-            + "It is kept untouched and nothing is saved while you play this version; update the game to continue your progress.";
+        SaveRefusedFormat = format;
+        SaveRefusedMessage = Engine.Localization.Localizer.FormatSource(SaveRefusedText, format, UserDataFormat.Current);
         Log.Error($"ProfileManager: {path} has save format {format}, newer than {UserDataFormat.Current}; it is left as it is and this run saves nothing.");
         m_userData = new UserDataModel { FirstTimePlayGame = ProfileDates.ToText(m_services.Clock.Now) };
     }

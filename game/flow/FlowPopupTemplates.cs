@@ -110,7 +110,8 @@ public static class FlowPopupTemplates
         PopupKit.Text(panel, "ScoreLabel", "SCORE", new Vector2(0, 60), new Vector2(400, 60), 44, PopupKit.Cream);
         popup.m_scoreLevelFinishText = PopupKit.Text(panel, "Score", "0", new Vector2(0, -20), new Vector2(600, 100), 90, PopupKit.Gold);
         popup.m_highscoreText = PopupKit.Text(panel, "HighScore", "", new Vector2(0, -100), new Vector2(800, 70), 48);
-        popup.m_recordsText = PopupKit.Text(panel, "Records", "", new Vector2(0, -155), new Vector2(1000, 44), 34, PopupKit.Cream);
+        popup.m_recordTimeText = PopupKit.Text(panel, "RecordTime", "", new Vector2(-250, -155), new Vector2(500, 44), 34, PopupKit.Cream);
+        popup.m_recordDeathsText = PopupKit.Text(panel, "RecordDeaths", "", new Vector2(250, -155), new Vector2(500, 44), 34, PopupKit.Cream);
         popup.m_speedText = PopupKit.Text(panel, "Speed", "", new Vector2(0, -200), new Vector2(700, 40), 32, PopupKit.Cream);
         var home = PopupKit.Button(panel, "Home", "blue", "m", new Vector2(-320, -285), new Vector2(280, 120), "", "icon_home");
         var replay = PopupKit.Button(panel, "Replay", "orange", "m", new Vector2(0, -285), new Vector2(280, 120), "", "icon_replay");

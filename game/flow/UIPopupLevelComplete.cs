@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Quelmora.Engine;
+using Quelmora.Engine.Localization;
 using Quelmora.Engine.Pooling;
 using Quelmora.Engine.Rendering;
 using Quelmora.Engine.Storage;
@@ -26,7 +27,8 @@ public sealed class UIPopupLevelComplete : UIPopUp, IUpdatable
     GameObject? m_resultPanel;
 
     /// <summary>The run's time and deaths against the level's bests ("new best" where beaten).</summary>
-    public UIText? m_recordsText;
+    public UIText? m_recordTimeText;
+    public UIText? m_recordDeathsText;
     public UIButton? m_menuButton;
     public UIButton? m_nextLevelButton;
     public UIButton? m_RestartButton;
@@ -57,24 +59,39 @@ public sealed class UIPopupLevelComplete : UIPopUp, IUpdatable
     /// <summary>What this finish beat (null when the run was not followed, a bare flow's).</summary>
     public RecordNews? Records { get; private set; }
 
-    /// <summary>"TIME 42.07 NEW BEST!   DEATHS 1 (BEST 0)": the line under the score.</summary>
+    /// <summary>The records line's time part, a format and its values: "TIME 42.07 NEW BEST!"; null without a time.</summary>
+    public static (string Format, object[] Args)? TimeRecord(RecordNews? news)
+    {
+        if (news?.Run.TimeCentis is not { } t) return null;
+        string time = RecordTime.Format(t);
+        if (news.NewTime) return (Tr.Mark("TIME {0} NEW BEST!"), [time]);
+        if (news.Before.BestTimeCentis is { } best) return (Tr.Mark("TIME {0} (BEST {1})"), [time, RecordTime.Format(best)]);
+        return (Tr.Mark("TIME {0}"), [time]);
+    }
+
+    /// <summary>The records line's deaths part: "DEATHS 0", "DEATHS 1 NEW BEST!" or "DEATHS 3 (BEST 1)".</summary>
+    public static (string Format, object[] Args)? DeathsRecord(RecordNews? news)
+    {
+        if (news == null) return null;
+        int deaths = news.Run.Deaths;
+        // Deaths are news only once there was a best to beat: every first finish sets one.
+        if (news.NewDeaths && news.Before.FewestDeaths != null) return (Tr.Mark("DEATHS {0} NEW BEST!"), [deaths]);
+        if (!news.NewDeaths && news.Before.FewestDeaths is { } fewest) return (Tr.Mark("DEATHS {0} (BEST {1})"), [deaths, fewest]);
+        return (Tr.Mark("DEATHS {0}"), [deaths]);
+    }
+
+    /// <summary>The whole records line in English, as the two labels under the score show it.</summary>
     public static string RecordsLine(RecordNews? news)
     {
-        if (news == null) return "";
-        var parts = new List<string>(2);
-        if (news.Run.TimeCentis is { } t)
-        {
-            string time = StaticStrings.RecordTimeText + " " + RecordTime.Format(t);
-            if (news.NewTime) time += " " + StaticStrings.RecordNewBestText;
-            else if (news.Before.BestTimeCentis is { } best) time += " (" + StaticStrings.RecordBestText + " " + RecordTime.Format(best) + ")";
-            parts.Add(time);
-        }
-        string deaths = StaticStrings.RecordDeathsText + " " + news.Run.Deaths.ToString(CultureInfo.InvariantCulture);
-        // Deaths are news only once there was a best to beat: every first finish sets one.
-        if (news.NewDeaths && news.Before.FewestDeaths != null) deaths += " " + StaticStrings.RecordNewBestText;
-        else if (!news.NewDeaths && news.Before.FewestDeaths is { } fewest) deaths += " (" + StaticStrings.RecordBestText + " " + fewest.ToString(CultureInfo.InvariantCulture) + ")";
-        parts.Add(deaths);
+        var parts = new[] { TimeRecord(news), DeathsRecord(news) }.Where(static p => p != null).Select(static p => Localizer.FormatSource(p!.Value.Format, p.Value.Args));
         return string.Join("   ", parts);
+    }
+
+    static void ShowRecord(UIText? label, (string Format, object[] Args)? part)
+    {
+        if (label == null) return;
+        if (part is { } p) label.SetFormat(p.Format, p.Args);
+        else label.Text = "";
     }
 
     static MainGameController Level => MainGameController.Instance;
@@ -184,7 +201,8 @@ public sealed class UIPopupLevelComplete : UIPopUp, IUpdatable
         Stars = StoreResult(Runtime, level.CurrentLevel, level.score, level.maxScore, numbOflife, out bool newHigh, out int previous);
         IsNewHighScore = newHigh;
         Records = Runtime.TryGetService<RunRecorder>()?.LastNews is { } news && news.Run.Level == level.CurrentLevel ? news : null;
-        if (m_recordsText != null) m_recordsText.Text = "";
+        ShowRecord(m_recordTimeText, null);
+        ShowRecord(m_recordDeathsText, null);
         SetButtons(false);
         ShowStars(0);
         if (m_highscoreText != null) m_highscoreText.Text = "";
@@ -218,7 +236,8 @@ public sealed class UIPopupLevelComplete : UIPopUp, IUpdatable
                     }
                     else m_highscoreText.SetFormat("HIGHSCORE: {0}", previous);
                 }
-                if (m_recordsText != null) m_recordsText.Text = RecordsLine(Records);
+                ShowRecord(m_recordTimeText, TimeRecord(Records));
+                ShowRecord(m_recordDeathsText, DeathsRecord(Records));
                 ShowScore(counter);
                 SetButtons(true);
                 IsCounted = true;

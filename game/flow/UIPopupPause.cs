@@ -42,7 +42,7 @@ public sealed class UIPopupPause : UIPopUp
     }
 
     /// <summary>The ghost switch's label.</summary>
-    public static string GhostLabel(bool on) => on ? "Ghost: ON" : "Ghost: OFF";
+    public static string GhostLabel(bool on) => on ? Tr.Mark("Ghost: ON") : Tr.Mark("Ghost: OFF");
 
     public void OnButtonGhost()
     {

@@ -142,13 +142,14 @@ public static class HomeScenes
         var version = HomeWidgets.Text(canvas, "Version", "v" + GameVersion.Text, new Vector2(16, 12), new Vector2(260, 34), 26, TextAlign.Left, new Vector2(0, 0));
         version.GetComponent<UIRect>()!.Pivot = Vector2.Zero;
         // A save from a newer build is kept untouched and this run saves nothing: the player must know why.
-        if (ProfileAccess.TryGet(rt)?.SaveRefusedMessage is { } refused)
+        if (ProfileAccess.TryGet(rt) is { SaveRefusedMessage: not null } refusing)
         {
             // Over the logo, the one place on this screen that no button needs.
             var panel = HomeWidgets.Image(layout, "SaveRefused", HomeWidgets.Ui(rt, "panel_dark"), new Vector2(0, -75), new Vector2(1000, 130), new Vector2(0.5f, 1));
             var note = HomeWidgets.Text(panel.GameObject, "Message", "", Vector2.Zero, new Vector2(960, 116), 26);
             note.Color = new Color(1f, 0.75f, 0.55f);
-            note.SetWrapped(refused);
+            note.WordWrap = true;
+            note.SetFormat(ProfileManager.SaveRefusedText, refusing.SaveRefusedFormat, UserDataFormat.Current);
         }
 
         var loadingGui = HomeWidgets.Fill(canvas, "LoadingGUI");

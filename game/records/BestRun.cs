@@ -62,14 +62,22 @@ public sealed class BestRun
     }
 
     /// <summary>Why this run cannot be drawn in the level whose map hashes to <paramref name="mapHash"/>; null when it can.</summary>
-    public string? Check(int level, string mapHash)
+    public string? Check(int level, string mapHash) => Check(level, mapHash, out _);
+
+    /// <summary><see cref="Check(int, string)"/>, with the kind of refusal for the player's message.</summary>
+    public string? Check(int level, string mapHash, out GhostRefusalKind kind)
     {
+        kind = GhostRefusalKind.OtherVersion;
         if (FileFormat != Format)
             return $"the ghost of level {level} was kept by another version of the game (Rovaland {GameVersion}) and cannot be shown";
+        kind = GhostRefusalKind.Unreadable;
         if (Level != level) return $"the ghost file of level {level} holds level {Level}";
+        kind = GhostRefusalKind.OtherMap;
         if (!string.Equals(Map, mapHash, StringComparison.Ordinal))
             return $"level {level} has changed since its ghost was kept (Rovaland {GameVersion}); finish it again for a new one";
+        kind = GhostRefusalKind.Unreadable;
         if (m_track.Count == 0) return $"the ghost of level {level} is empty";
+        kind = GhostRefusalKind.None;
         return null;
     }
 

@@ -97,9 +97,13 @@ public sealed class LevelRecordBook
     /// The best run of <paramref name="level"/> if it can be drawn on the map that hashes to <paramref name="mapHash"/>;
     /// else null, with <paramref name="refusal"/> saying why (null too when the level simply has none yet).
     /// </summary>
-    public BestRun? LoadBestRun(int level, string mapHash, out string? refusal)
+    public BestRun? LoadBestRun(int level, string mapHash, out string? refusal) => LoadBestRun(level, mapHash, out refusal, out _);
+
+    /// <summary><see cref="LoadBestRun(int, string, out string?)"/>, with the kind of refusal for the player's message.</summary>
+    public BestRun? LoadBestRun(int level, string mapHash, out string? refusal, out GhostRefusalKind kind)
     {
         refusal = null;
+        kind = GhostRefusalKind.None;
         string path = BestRunPath(level);
         if (!File.Exists(path)) return null;
         BestRun run;
@@ -107,9 +111,10 @@ public sealed class LevelRecordBook
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
             refusal = $"the ghost of level {level} could not be read ({e.Message})";
+            kind = GhostRefusalKind.Unreadable;
             return null;
         }
-        refusal = run.Check(level, mapHash);
+        refusal = run.Check(level, mapHash, out kind);
         return refusal == null ? run : null;
     }
 

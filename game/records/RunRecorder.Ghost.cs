@@ -22,6 +22,14 @@ public sealed partial class RunRecorder
     /// <summary>The ghost option, read from the options each frame so the pause popup's switch acts at once.</summary>
     public static bool GhostOption(GameRuntime rt) => SettingsStore.Of(rt).Current.ShowGhost;
 
+    /// <summary>The player's words for a refused ghost, in the player's language.</summary>
+    public static string RefusalMessage(GameRuntime rt, GhostRefusalKind kind) => kind switch
+    {
+        GhostRefusalKind.OtherVersion => Tr.T(rt, "This ghost was kept by another version of the game and is not shown"),
+        GhostRefusalKind.OtherMap => Tr.T(rt, "This level has changed since its ghost was kept: finish it for a new one"),
+        _ => Tr.T(rt, "This level's ghost could not be read and is not shown"),
+    };
+
     void BeginGhost(string mapHash)
     {
         // The last attempt's ghost went with its scene or is reused below for this one.
@@ -60,7 +68,7 @@ public sealed partial class RunRecorder
 
     void LoadGhost()
     {
-        var run = LevelRecordBook.Of(m_runtime).LoadBestRun(m_level, m_mapHash, out var refusal);
+        var run = LevelRecordBook.Of(m_runtime).LoadBestRun(m_level, m_mapHash, out var refusal, out var kind);
         GhostRefusal = refusal;
         if (refusal != null)
         {
@@ -69,7 +77,7 @@ public sealed partial class RunRecorder
             if (m_refusalToldForLevel != m_level)
             {
                 m_refusalToldForLevel = m_level;
-                StandardPopups.ShowToast(m_runtime, "Ghost not shown: " + refusal + ".");
+                StandardPopups.ShowToast(m_runtime, RefusalMessage(m_runtime, kind));
             }
         }
         if (run == null || m_player?.m_playerAnim is not { } anim) return;

@@ -52,7 +52,7 @@ public sealed class SpeedrunTimer : Component, IUpdatable
             m_worldLevel = level;
             int world = (level - 1) / LevelsPerWorld;
             m_worldCentis = WorldSumOfBest(LevelRecordBook.Of(Runtime), world);
-            if (m_worldText != null) m_worldText.Text = StaticStrings.RecordWorldText + " " + (world + 1) + "  " + RecordTime.Format(m_worldCentis);
+            m_worldText?.SetFormat("WORLD {0}  {1}", world + 1, RecordTime.Format(m_worldCentis));
         }
     }
 

@@ -51,9 +51,6 @@ public static class StaticStrings
     public const string gameFinishedText = "GAME FINISHED";
     public const string highscoreText = "HIGHSCORE:";
     public const string newHighscoreText = "NEW HIGHSCORE!!!";
-
-    /// <summary>The records line of the level-complete popup and the level buttons' badge.</summary>
-    public const string RecordTimeText = "TIME", RecordDeathsText = "DEATHS", RecordBestText = "BEST", RecordNewBestText = "NEW BEST!", RecordWorldText = "WORLD";
     public const string timeText = "Time:";
     public const string coinsText = "Coins:";
     public const string hurryUpText = "Hurry Up!!!";
