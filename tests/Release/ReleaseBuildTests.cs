@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Quelmora.Rovaland;
+using Quelmora.Tests.Window;
 using Xunit.Abstractions;
 
 namespace Quelmora.Tests.Release;
@@ -29,7 +30,7 @@ public sealed class ReleaseBuildTests(ITestOutputHelper output)
             var clock = Stopwatch.StartNew();
             string dist = Path.Combine(scratch.FullName, "dist");
             var made = Run("bash", [Path.Combine(root, "tools", "release", "make-release.sh"), "--out", dist, "linux-x64"], root, TimeSpan.FromMinutes(8));
-            Assert.True(made.Code == 0, made.Output);
+            Assert.True(made.ExitCode == 0, made.Output);
             string name = $"Rovaland-{GameVersion.Text}-linux-x64";
             string archive = Path.Combine(dist, name + ".tar.gz");
             Assert.True(File.Exists(archive), made.Output);
@@ -37,7 +38,7 @@ public sealed class ReleaseBuildTests(ITestOutputHelper output)
 
             string unpacked = Path.Combine(scratch.FullName, "unpacked");
             Directory.CreateDirectory(unpacked);
-            Assert.Equal(0, Run("tar", ["-xzf", archive, "-C", unpacked], unpacked, TimeSpan.FromMinutes(2)).Code);
+            Assert.Equal(0, Run("tar", ["-xzf", archive, "-C", unpacked], unpacked, TimeSpan.FromMinutes(2)).ExitCode);
             string folder = Path.Combine(unpacked, name);
             foreach (var f in new[] { "Rovaland", "libSDL2-2.0.so.0", "libopenal.so", "README.txt", "LICENSE.txt", "rovaland.desktop",
                 "install-desktop-entry.sh", "icons/hicolor/256x256/apps/rovaland.png", "icons/hicolor/16x16/apps/rovaland.png", "assets/maps/level_001.tmx" })
@@ -51,10 +52,10 @@ public sealed class ReleaseBuildTests(ITestOutputHelper output)
             var version = Run(exe, ["--version"], folder, TimeSpan.FromMinutes(1), bare: true);
             Assert.Equal($"Rovaland {GameVersion.Text}", version.Output.Trim());
             var headless = Run(exe, ["--headless", "--frames", "60", "--data-dir", Path.Combine(scratch.FullName, "data")], folder, TimeSpan.FromMinutes(2), bare: true);
-            Assert.True(headless.Code == 0, headless.Output);
+            Assert.True(headless.ExitCode == 0, headless.Output);
             Assert.Contains("Headless run finished after 60 frames", headless.Output);
             var replay = Run(exe, ["--headless", "--replay", Path.Combine("assets", "replays", "level_001.replay")], folder, TimeSpan.FromMinutes(3), bare: true);
-            Assert.True(replay.Code == 0, replay.Output);
+            Assert.True(replay.ExitCode == 0, replay.Output);
             Assert.Contains("level 1 finished yes", replay.Output);
             output.WriteLine($"whole check {clock.Elapsed.TotalSeconds:0.0} s");
         }
@@ -64,15 +65,13 @@ public sealed class ReleaseBuildTests(ITestOutputHelper output)
         }
     }
 
-    sealed record Result(int Code, string Output);
-
     /// <summary>
     /// Runs a process. A <paramref name="bare"/> one gets an empty environment but for a HOME and a PATH of one empty
     /// folder, so the game cannot lean on an installed .NET: no DOTNET_ROOT, no dotnet to find, no tools at all.
     /// </summary>
-    static Result Run(string file, IEnumerable<string> args, string workDir, TimeSpan timeout, bool bare = false)
+    static AppProcess.Result Run(string file, IEnumerable<string> args, string workDir, TimeSpan timeout, bool bare = false)
     {
-        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = workDir };
+        var psi = new ProcessStartInfo(file) { WorkingDirectory = workDir };
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (bare)
         {
@@ -87,14 +86,6 @@ public sealed class ReleaseBuildTests(ITestOutputHelper output)
             foreach (var key in psi.Environment.Keys.Where(static k => k.StartsWith("MSBuild", StringComparison.OrdinalIgnoreCase) || k.StartsWith("VSTEST", StringComparison.OrdinalIgnoreCase)).ToList())
                 psi.Environment.Remove(key);
         }
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeout))
-        {
-            p.Kill(true);
-            return new Result(-1, "timed out\n" + stdout.Result + stderr.Result);
-        }
-        return new Result(p.ExitCode, stdout.Result + stderr.Result);
+        return AppProcess.Run(psi, timeout);
     }
 }

@@ -31,6 +31,14 @@ internal static class AppProcess
         psi.ArgumentList.Add(AppDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["ROVALAND_ASSETS"] = Path.Combine(AppContext.BaseDirectory, "assets");
+        return Run(psi, timeout);
+    }
+
+    /// <summary>Runs any process to its end (killed after <paramref name="timeout"/>), with all it printed.</summary>
+    public static Result Run(ProcessStartInfo psi, TimeSpan timeout)
+    {
+        psi.RedirectStandardOutput = psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
