@@ -54,7 +54,7 @@ public sealed partial class MapLoader
     /// <summary>Step 3: the player at the first object of "player", in front of the level, not under the root.</summary>
     PlayerController? BuildPlayer(TmxMap map, MainGameController state)
     {
-        var layer = map.FindObjectGroup(ItemsNameDefine.Player);
+        var layer = Layer(map, ItemsNameDefine.Player);
         if (layer is null || layer.Objects.Count == 0) return null;
         var spawn = WorldOf(layer.Objects[0]);
         var obj = Spawn(LevelTemplateNames.Player, spawn, parent: null);
@@ -74,7 +74,7 @@ public sealed partial class MapLoader
     /// <summary>Step 4: ground boxes under a "physics" object, each with its edge obstacles placed after sizing.</summary>
     void BuildPhysics(TmxMap map)
     {
-        var layer = map.FindObjectGroup(ItemsNameDefine.Physics);
+        var layer = Layer(map, ItemsNameDefine.Physics);
         if (layer is null) return;
         var group = new GameObject(Runtime, ItemsNameDefine.Physics);
         foreach (var o in layer.Objects)
@@ -90,7 +90,7 @@ public sealed partial class MapLoader
     /// <summary>Step 6: one enemy or boss per object, at the player's depth.</summary>
     void BuildEnemies(TmxMap map, MainGameController state, PlayerController? player)
     {
-        var layer = map.FindObjectGroup(ItemsNameDefine.Enemies);
+        var layer = Layer(map, ItemsNameDefine.Enemies);
         if (layer is null) return;
         if (state.player is null || PlayerSpawn is null)
         {
@@ -160,7 +160,7 @@ public sealed partial class MapLoader
             obj.Transform.SetParent(Transform, true);
         }
 
-        var destroyable = map.FindObjectGroup(ItemsNameDefine.DestroyableBlocks);
+        var destroyable = Layer(map, ItemsNameDefine.DestroyableBlocks);
         if (destroyable is not null)
         {
             foreach (var o in destroyable.Objects)
@@ -189,7 +189,7 @@ public sealed partial class MapLoader
     /// <summary>Coins under a "coins" object, trampolines, traps (0.2 lower than drawn) and checkpoints.</summary>
     void BuildSmallObjects(TmxMap map, MainGameController state)
     {
-        var coins = map.FindObjectGroup(ItemsNameDefine.Coins);
+        var coins = Layer(map, ItemsNameDefine.Coins);
         if (coins is not null)
         {
             var group = new GameObject(Runtime, ItemsNameDefine.Coins);
@@ -215,7 +215,7 @@ public sealed partial class MapLoader
     /// <summary>Step 8: the points of the hidden bonus room; without any, the playable area is the whole map.</summary>
     void BuildHiddenBonus(TmxMap map, MainGameController state)
     {
-        var layer = map.FindObjectGroup(ItemsNameDefine.HiddenBonusLevel);
+        var layer = Layer(map, ItemsNameDefine.HiddenBonusLevel);
         if (layer is null || layer.Objects.Count == 0)
         {
             state.mapBoundsMax = map.Width;
@@ -290,7 +290,7 @@ public sealed partial class MapLoader
         foreach (var o in Objects(map, ItemsNameDefine.PlatformVertical)) Spawn(LevelTemplateNames.PlatformVertical, o);
         foreach (var o in Objects(map, ItemsNameDefine.PlatformVerticalMultiple)) Spawn(LevelTemplateNames.PlatformVerticalMultiple, o);
 
-        var horizontal = map.FindObjectGroup(ItemsNameDefine.PlatformHorizontal);
+        var horizontal = Layer(map, ItemsNameDefine.PlatformHorizontal);
         if (horizontal is null) return;
         foreach (var o in horizontal.Objects)
         {
@@ -317,7 +317,7 @@ public sealed partial class MapLoader
             return;
         }
         m_buttonInventory?.SetActive(false);
-        var layer = m_tiledMap?.FindObjectGroup(ItemsNameDefine.Inventory);
+        var layer = (m_tiledMap is { } tiled ? Layer(tiled, ItemsNameDefine.Inventory) : null);
         if (layer is null || m_currentMap == 0) return;
         foreach (var o in layer.Objects)
         {
@@ -333,7 +333,7 @@ public sealed partial class MapLoader
     /// </summary>
     public void CreateButtonInventory()
     {
-        var layer = m_tiledMap?.FindObjectGroup(ItemsNameDefine.Inventory);
+        var layer = (m_tiledMap is { } tiled ? Layer(tiled, ItemsNameDefine.Inventory) : null);
         if (m_currentMap == 0 || layer is null) return;
         foreach (var o in layer.Objects)
         {
@@ -345,7 +345,12 @@ public sealed partial class MapLoader
 
     // ---------------------------------------------------------------- helpers
 
-    static IReadOnlyList<TmxObject> Objects(TmxMap map, string layer) => map.FindObjectGroup(layer)?.Objects ?? [];
+    static IReadOnlyList<TmxObject> Objects(TmxMap map, string layer) => Layer(map, layer)?.Objects ?? [];
+
+    // Every layer the build reads comes through here, so ObjectLayers is the build's own list (the data checks use it).
+    static TmxObjectGroup? Layer(TmxMap map, string name) =>
+        s_objectLayers.Contains(name) ? map.FindObjectGroup(name)
+        : throw new InvalidOperationException($"MapLoader reads the layer \"{name}\", which ObjectLayers does not list.");
 
     Vector3 WorldOf(TmxObject o)
     {

@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Quelmora.Rovaland;
 
 public sealed partial class MapLoader
@@ -28,6 +30,38 @@ public sealed partial class MapLoader
         [ItemsNameDefine.Ghost] = (EnemyTemplateNames.EnemyGhost, 100),
         [ItemsNameDefine.Cannon] = (LevelTemplateNames.EnemyCannon, 0),
     };
+
+    /// <summary>The object layers the build reads; any other layer of a map is ignored.</summary>
+    static readonly FrozenSet<string> s_objectLayers = new[]
+    {
+        ItemsNameDefine.Player, ItemsNameDefine.Physics, ItemsNameDefine.EnemiesObstacles, ItemsNameDefine.Enemies,
+        ItemsNameDefine.BonusBlocks, ItemsNameDefine.HiddenBlocks, ItemsNameDefine.DestroyableBlocks,
+        ItemsNameDefine.StandDestroyBlocks, ItemsNameDefine.Coins, ItemsNameDefine.Trampoline, ItemsNameDefine.Trap,
+        ItemsNameDefine.CheckPoint, ItemsNameDefine.HiddenBonusLevel, ItemsNameDefine.Finish,
+        ItemsNameDefine.PlatformMotorBig, ItemsNameDefine.PlatformMotor, ItemsNameDefine.PlatformZigzag,
+        ItemsNameDefine.PlatformGravity, ItemsNameDefine.PlatformVertical, ItemsNameDefine.PlatformVerticalMultiple,
+        ItemsNameDefine.PlatformHorizontal, ItemsNameDefine.Inventory, ItemsNameDefine.AdsToTrial, ItemsNameDefine.Magnet,
+    }.ToFrozenSet(StringComparer.Ordinal);
+
+    /// <summary>Kinds the build knows but spawns nothing for (kept so a map may name them).</summary>
+    static readonly string[] s_inertEnemyKinds = [ItemsNameDefine.Snowman];
+
+    /// <summary>Block contents, in the order of <see cref="TryGetContent"/>.</summary>
+    static readonly string[] s_blockContents =
+        [ItemsNameDefine.Coin, ItemsNameDefine.Star, ItemsNameDefine.Diamond, ItemsNameDefine.Mush, ItemsNameDefine.Baloon];
+
+    /// <summary>The object layers the build reads, for the data checks of the shipped maps.</summary>
+    public static IReadOnlySet<string> ObjectLayers => s_objectLayers;
+
+    /// <summary>Every enemy kind the build knows: those it spawns, the skeleton (a boss by number) and the inert ones.</summary>
+    public static IReadOnlySet<string> EnemyKinds { get; } =
+        s_enemyKinds.Keys.Append(ItemsNameDefine.Skeleton).Concat(s_inertEnemyKinds).ToFrozenSet(StringComparer.Ordinal);
+
+    /// <summary>Kinds the build knows and spawns nothing for.</summary>
+    public static IReadOnlyList<string> InertEnemyKinds => s_inertEnemyKinds;
+
+    /// <summary>Every content a question, hidden or brick block may hold.</summary>
+    public static IReadOnlySet<string> BlockContents { get; } = s_blockContents.ToFrozenSet(StringComparer.Ordinal);
 
     /// <summary>Added for a skeleton before its boss number is looked at, so also when the number matches no boss.</summary>
     public const int SkeletonScore = 7000;

@@ -13,30 +13,7 @@ namespace Quelmora.Tests.LevelMaps;
 /// </summary>
 public sealed class LevelMapRulesTests
 {
-    static readonly HashSet<string> s_objectLayers =
-    [
-        ItemsNameDefine.Player, ItemsNameDefine.Physics, ItemsNameDefine.EnemiesObstacles, ItemsNameDefine.Enemies,
-        ItemsNameDefine.BonusBlocks, ItemsNameDefine.HiddenBlocks, ItemsNameDefine.DestroyableBlocks,
-        ItemsNameDefine.StandDestroyBlocks, ItemsNameDefine.Coins, ItemsNameDefine.Trampoline, ItemsNameDefine.Trap,
-        ItemsNameDefine.CheckPoint, ItemsNameDefine.HiddenBonusLevel, ItemsNameDefine.Finish,
-        ItemsNameDefine.PlatformMotorBig, ItemsNameDefine.PlatformMotor, ItemsNameDefine.PlatformZigzag,
-        ItemsNameDefine.PlatformGravity, ItemsNameDefine.PlatformVertical, ItemsNameDefine.PlatformVerticalMultiple,
-        ItemsNameDefine.PlatformHorizontal, ItemsNameDefine.Inventory, ItemsNameDefine.AdsToTrial, ItemsNameDefine.Magnet,
-    ];
-
     static readonly HashSet<string> s_tileLayers = ["back", "ground", "decor"];
-
-    static readonly HashSet<string> s_kinds =
-    [
-        ItemsNameDefine.Cactus, ItemsNameDefine.Worm, ItemsNameDefine.Snail, ItemsNameDefine.Turtle, ItemsNameDefine.Frog,
-        ItemsNameDefine.Hedgehog, ItemsNameDefine.Spider, ItemsNameDefine.Bird, ItemsNameDefine.Vbird, ItemsNameDefine.Bee,
-        ItemsNameDefine.Ffish, ItemsNameDefine.Sea_bomb, ItemsNameDefine.Sea_fish, ItemsNameDefine.Octopus,
-        ItemsNameDefine.Crab, ItemsNameDefine.Chain, ItemsNameDefine.Chain2, ItemsNameDefine.Fireball, ItemsNameDefine.Saw,
-        ItemsNameDefine.Fblock, ItemsNameDefine.Skeleton,
-    ];
-
-    static readonly HashSet<string> s_contents =
-        [ItemsNameDefine.Coin, ItemsNameDefine.Star, ItemsNameDefine.Diamond, ItemsNameDefine.Mush, ItemsNameDefine.Baloon];
 
     static readonly HashSet<string> s_points =
     [
@@ -80,19 +57,19 @@ public sealed class LevelMapRulesTests
         }
         foreach (var group in map.ObjectGroups)
         {
-            if (!s_objectLayers.Contains(group.Name)) { problems.Add($"unknown object layer \"{group.Name}\""); continue; }
+            if (!MapLoader.ObjectLayers.Contains(group.Name)) { problems.Add($"unknown object layer \"{group.Name}\""); continue; }
             foreach (var o in group.Objects)
             {
                 string p1 = P(o, ItemsNameDefine.PropertyIndex1), p2 = P(o, ItemsNameDefine.PropertyIndex2);
                 switch (group.Name)
                 {
-                    case ItemsNameDefine.Enemies when !s_kinds.Contains(p1) && p1 is not (ItemsNameDefine.Ghost or ItemsNameDefine.Cannon):
+                    case ItemsNameDefine.Enemies when !MapLoader.EnemyKinds.Contains(p1):
                         problems.Add($"{o}: enemy kind \"{p1}\""); break;
                     case ItemsNameDefine.Enemies when p1 == ItemsNameDefine.Skeleton && p2 != (level / 10).ToString(System.Globalization.CultureInfo.InvariantCulture):
                         problems.Add($"{o}: boss \"{p2}\" on level {level}"); break;
-                    case ItemsNameDefine.BonusBlocks or ItemsNameDefine.HiddenBlocks when !s_contents.Contains(p1):
+                    case ItemsNameDefine.BonusBlocks or ItemsNameDefine.HiddenBlocks when !MapLoader.BlockContents.Contains(p1):
                         problems.Add($"{group.Name} {o}: content \"{p1}\""); break;
-                    case ItemsNameDefine.DestroyableBlocks when !int.TryParse(p1, out int sprite) || sprite is < 0 or > 5 || p2.Length > 0 && !s_contents.Contains(p2):
+                    case ItemsNameDefine.DestroyableBlocks when !int.TryParse(p1, out int sprite) || sprite is < 0 or > 5 || p2.Length > 0 && !MapLoader.BlockContents.Contains(p2):
                         problems.Add($"{group.Name} {o}: sprite \"{p1}\" content \"{p2}\""); break;
                     case ItemsNameDefine.PlatformHorizontal when !int.TryParse(p1, out _):
                         problems.Add($"{group.Name} {o}: \"1\" is not an integer"); break;
@@ -266,12 +243,13 @@ public sealed class LevelMapRulesTests
     {
         var maps = All().Where(m => !m.Relative.Contains("/new/", StringComparison.Ordinal)).Select(m => Read(m.Relative)).ToList();
         var kinds = maps.SelectMany(m => Objects(m, ItemsNameDefine.Enemies)).Select(o => P(o, ItemsNameDefine.PropertyIndex1)).ToHashSet();
-        Assert.Empty(s_kinds.Append(ItemsNameDefine.Ghost).Except(kinds));
+        // Every kind that spawns something is shown, but for the inert ones and the cannon, which no level places yet.
+        Assert.Empty(MapLoader.EnemyKinds.Except(MapLoader.InertEnemyKinds).Except([ItemsNameDefine.Cannon]).Except(kinds));
         var contents = maps.SelectMany(m => Objects(m, ItemsNameDefine.BonusBlocks).Concat(Objects(m, ItemsNameDefine.HiddenBlocks)))
             .Select(o => P(o, ItemsNameDefine.PropertyIndex1))
             .Concat(maps.SelectMany(m => Objects(m, ItemsNameDefine.DestroyableBlocks)).Select(o => P(o, ItemsNameDefine.PropertyIndex2)))
             .ToHashSet();
-        Assert.Empty(s_contents.Except(contents));
+        Assert.Empty(MapLoader.BlockContents.Except(contents));
         var layers = maps.SelectMany(m => m.ObjectGroups).Where(g => g.Objects.Count > 0).Select(g => g.Name).ToHashSet();
         string[] pieces =
         [

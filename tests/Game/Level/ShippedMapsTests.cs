@@ -10,29 +10,6 @@ namespace Quelmora.Tests.Game.Level;
 /// </summary>
 public sealed class ShippedMapsTests
 {
-    static readonly HashSet<string> s_layers =
-    [
-        ItemsNameDefine.Player, ItemsNameDefine.Physics, ItemsNameDefine.EnemiesObstacles, ItemsNameDefine.Enemies,
-        ItemsNameDefine.BonusBlocks, ItemsNameDefine.HiddenBlocks, ItemsNameDefine.DestroyableBlocks,
-        ItemsNameDefine.StandDestroyBlocks, ItemsNameDefine.Coins, ItemsNameDefine.Trampoline, ItemsNameDefine.Trap,
-        ItemsNameDefine.CheckPoint, ItemsNameDefine.HiddenBonusLevel, ItemsNameDefine.Finish,
-        ItemsNameDefine.PlatformMotorBig, ItemsNameDefine.PlatformMotor, ItemsNameDefine.PlatformZigzag,
-        ItemsNameDefine.PlatformGravity, ItemsNameDefine.PlatformVertical, ItemsNameDefine.PlatformVerticalMultiple,
-        ItemsNameDefine.PlatformHorizontal, ItemsNameDefine.Inventory, ItemsNameDefine.AdsToTrial, ItemsNameDefine.Magnet,
-    ];
-
-    static readonly HashSet<string> s_kinds =
-    [
-        ItemsNameDefine.Cactus, ItemsNameDefine.Snowman, ItemsNameDefine.Worm, ItemsNameDefine.Snail, ItemsNameDefine.Turtle,
-        ItemsNameDefine.Frog, ItemsNameDefine.Hedgehog, ItemsNameDefine.Spider, ItemsNameDefine.Bird, ItemsNameDefine.Vbird,
-        ItemsNameDefine.Bee, ItemsNameDefine.Chain, ItemsNameDefine.Chain2, ItemsNameDefine.Fireball, ItemsNameDefine.Saw,
-        ItemsNameDefine.Ffish, ItemsNameDefine.Fblock, ItemsNameDefine.Sea_bomb, ItemsNameDefine.Sea_fish,
-        ItemsNameDefine.Octopus, ItemsNameDefine.Crab, ItemsNameDefine.Ghost, ItemsNameDefine.Cannon, ItemsNameDefine.Skeleton,
-    ];
-
-    static readonly HashSet<string> s_contents =
-        [ItemsNameDefine.Coin, ItemsNameDefine.Star, ItemsNameDefine.Diamond, ItemsNameDefine.Mush, ItemsNameDefine.Baloon];
-
     public static TheoryData<string> Maps()
     {
         var data = new TheoryData<string>();
@@ -46,6 +23,14 @@ public sealed class ShippedMapsTests
         return data;
     }
 
+    [Fact]
+    public void TheBlockContentsTableHoldsWhatTheBuilderReads()
+    {
+        foreach (var content in MapLoader.BlockContents) Assert.True(MapLoader.TryGetContent(content, out _, out _, out _), content);
+        Assert.False(MapLoader.TryGetContent("gold", out _, out _, out _));
+        Assert.DoesNotContain(ItemsNameDefine.Skeleton, MapLoader.InertEnemyKinds);
+    }
+
     [Theory, MemberData(nameof(Maps))]
     public void MapUsesOnlyKnownNames(string relative)
     {
@@ -53,14 +38,14 @@ public sealed class ShippedMapsTests
         var problems = new List<string>();
         foreach (var group in map.ObjectGroups)
         {
-            if (!s_layers.Contains(group.Name)) { problems.Add($"unknown layer \"{group.Name}\""); continue; }
+            if (!MapLoader.ObjectLayers.Contains(group.Name)) { problems.Add($"unknown layer \"{group.Name}\""); continue; }
             foreach (var o in group.Objects)
             {
                 string p1 = o.Properties[ItemsNameDefine.PropertyIndex1], p2 = o.Properties[ItemsNameDefine.PropertyIndex2];
-                if (group.Name == ItemsNameDefine.Enemies && !s_kinds.Contains(p1)) problems.Add($"{o}: enemy kind \"{p1}\"");
-                if (group.Name is ItemsNameDefine.BonusBlocks or ItemsNameDefine.HiddenBlocks && !s_contents.Contains(p1))
+                if (group.Name == ItemsNameDefine.Enemies && !MapLoader.EnemyKinds.Contains(p1)) problems.Add($"{o}: enemy kind \"{p1}\"");
+                if (group.Name is ItemsNameDefine.BonusBlocks or ItemsNameDefine.HiddenBlocks && !MapLoader.BlockContents.Contains(p1))
                     problems.Add($"{group.Name} {o}: content \"{p1}\"");
-                if (group.Name == ItemsNameDefine.DestroyableBlocks && p2.Length > 0 && !s_contents.Contains(p2))
+                if (group.Name == ItemsNameDefine.DestroyableBlocks && p2.Length > 0 && !MapLoader.BlockContents.Contains(p2))
                     problems.Add($"{group.Name} {o}: content \"{p2}\"");
             }
         }
