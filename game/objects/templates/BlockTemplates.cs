@@ -12,19 +12,14 @@ public static class BlockTemplates
         TemplateKit.RegisterOnce(registry, LevelTemplateNames.DestroyBlock, DestroyBlockTemplate.Build);
         TemplateKit.RegisterOnce(registry, LevelTemplateNames.StandDestroyBlock, StandDestroyBlockTemplate.Build);
 
-        RegisterItem(registry, ObjectTemplateNames.Diamond, ItemTemplates.BuildDiamond);
-        RegisterItem(registry, ObjectTemplateNames.Star, ItemTemplates.BuildStar);
-        RegisterItem(registry, ObjectTemplateNames.Mushroom, ItemTemplates.BuildMushroom);
-        RegisterItem(registry, ObjectTemplateNames.Flower, ItemTemplates.BuildFlower);
-        RegisterItem(registry, ObjectTemplateNames.Baloon, ItemTemplates.BuildBalloon);
-        RegisterItem(registry, ObjectTemplateNames.CoinBonusBlock, ItemTemplates.BuildBlockCoin);
-        RegisterItem(registry, ObjectTemplateNames.DestroyTile, ItemTemplates.BuildFragment);
+        TemplateKit.RegisterOnce(registry, ObjectTemplateNames.Diamond, ItemTemplates.BuildDiamond);
+        TemplateKit.RegisterOnce(registry, ObjectTemplateNames.Star, ItemTemplates.BuildStar);
+        TemplateKit.RegisterOnce(registry, ObjectTemplateNames.Mushroom, ItemTemplates.BuildMushroom);
+        TemplateKit.RegisterOnce(registry, ObjectTemplateNames.Flower, ItemTemplates.BuildFlower);
+        TemplateKit.RegisterOnce(registry, ObjectTemplateNames.Baloon, ItemTemplates.BuildBalloon);
+        TemplateKit.RegisterOnce(registry, ObjectTemplateNames.CoinBonusBlock, ItemTemplates.BuildBlockCoin);
+        TemplateKit.RegisterOnce(registry, ObjectTemplateNames.DestroyTile, ItemTemplates.BuildFragment);
         // Over the player's plain one-shot bubble: this one rises to the surface.
         registry.Register(ObjectTemplateNames.SwimBubble, null, ItemTemplates.BuildSwimBubble);
-    }
-
-    static void RegisterItem(TemplateRegistry registry, string name, Action<GameObject> build)
-    {
-        if (!registry.Contains(name)) registry.Register(name, LevelTemplateNames.PathOf(name), build);
     }
 }
