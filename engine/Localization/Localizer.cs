@@ -101,9 +101,6 @@ public sealed class Localizer
         return m_catalog.Find(source, context) ?? source;
     }
 
-    /// <summary>True when <paramref name="source"/> has an entry in the shown language's file.</summary>
-    public bool Has(string source, string? context = null) => m_catalog?.Contains(source, context) ?? false;
-
     /// <summary>
     /// The form of a counted text for <paramref name="count"/>, formatted with the count as {0} (written with the
     /// language's thousands separator) and <paramref name="args"/> as {1}, {2}...

@@ -49,6 +49,16 @@ public sealed class OptionRow
         return this;
     }
 
+    /// <summary>False for values shown as they are, never translated (key names as on the key caps, language names).</summary>
+    public bool TranslatesValue { get; private set; } = true;
+
+    /// <summary>Shows the row's value untranslated.</summary>
+    public OptionRow Verbatim()
+    {
+        TranslatesValue = false;
+        return this;
+    }
+
     public bool TakesFocus => Kind != OptionRowKind.Heading;
 
     public static OptionRow Heading(string label) => new(OptionRowKind.Heading, "Heading" + label.Replace(" ", "", StringComparison.Ordinal), label);

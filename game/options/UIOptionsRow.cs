@@ -49,9 +49,7 @@ public sealed class UIOptionsRow : Component
         }
         if (m_value != null)
         {
-            // An action row's value is the key or button bound to it, written as on the key cap; languages are
-            // named in themselves.
-            m_value.Localize = row.Kind != OptionRowKind.Action && row.Name != "Language";
+            m_value.Localize = row.TranslatesValue;
             m_value.Text = row.Value(settings);
         }
         bool slider = row.Fill != null;

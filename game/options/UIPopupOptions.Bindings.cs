@@ -17,6 +17,7 @@ public sealed partial class UIPopupOptions
                 : Tr.Format(Runtime, "Press the key for \"{0}\" (Escape cancels)", new LocalizedText(InputBindings.Label(c.Action)))
         : "";
 
+    // Binding rows show their keys as written on the key caps.
     void AddBindingRows(List<OptionRow> rows)
     {
         rows.Add(OptionRow.Action("KeyboardKeys", "Keyboard keys", static p => p.OpenPage("KEYBOARD", p.KeyRows)));
@@ -30,6 +31,7 @@ public sealed partial class UIPopupOptions
         {
             rows.Add(OptionRow.Action("Key" + action, InputBindings.Label(action), p => p.StartCapture(action, pad: false),
                     s => KeyText(s, action))
+                .Verbatim()
                 .WithHint(s => ConflictHint(InputBindings.KeyConflicts(s, action)) ?? "Enter, then press the new key"));
         }
         rows.Add(OptionRow.Action("ResetKeys", "Reset to defaults", p => p.Store.Change(InputBindings.ResetKeys)));
@@ -44,6 +46,7 @@ public sealed partial class UIPopupOptions
         {
             rows.Add(OptionRow.Action("Pad" + action, InputBindings.Label(action), p => p.StartCapture(action, pad: true),
                     s => ButtonText(s, action))
+                .Verbatim()
                 .WithHint(s => ConflictHint(InputBindings.ButtonConflicts(s, action)) ?? "A, then press the new button (the stick and d-pad walk)"));
         }
         rows.Add(OptionRow.Action("ResetButtons", "Reset to defaults", p => p.Store.Change(InputBindings.ResetButtons)));

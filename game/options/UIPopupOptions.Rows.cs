@@ -47,7 +47,7 @@ public sealed partial class UIPopupOptions
         // Each language is named in itself, so a player lost in another language finds theirs.
         rows.Add(OptionRow.Heading("Language"));
         rows.Add(OptionRow.Choice("Language", "Language", GameLanguage.Choices, s => s.Language.Length > 0 ? s.Language : GameLanguage.Shown(Runtime),
-            static (s, v) => s.Language = v));
+            static (s, v) => s.Language = v).Verbatim());
 
         rows.Add(OptionRow.Heading("Records"));
         rows.Add(OptionRow.Switch("ShowGhost", "Ghost of best run", static s => s.ShowGhost, static (s, v) => s.ShowGhost = v)

@@ -24,8 +24,6 @@ public static partial class PotExtractor
     static readonly Regex[] s_sinks =
     [
         new(@"\bTr\.(?:Format|T)\(\s*[^,;]+?,\s*" + Lit.Replace("((", "(?<s>("), RegexOptions.Compiled),
-        new(@"\bTr\.(?:FormatIn|In)\(\s*[^,;]+?,\s*" + Lit.Replace("((", "(?<c>(") + @",\s*" + Lit.Replace("((", "(?<s>("), RegexOptions.Compiled),
-        new(@"\bTr\.Plural\(\s*[^,;]+?,\s*" + Lit.Replace("((", "(?<s>(") + @",\s*" + Lit.Replace("((", "(?<p>("), RegexOptions.Compiled),
         new(@"\bSetFormat\(\s*" + Lit.Replace("((", "(?<s>("), RegexOptions.Compiled),
         new(@"\bSetFormatIn\(\s*" + Lit.Replace("((", "(?<c>(") + @",\s*" + Lit.Replace("((", "(?<s>("), RegexOptions.Compiled),
         new(@"\bSetPlural\(\s*" + Lit.Replace("((", "(?<s>(") + @",\s*" + Lit.Replace("((", "(?<p>("), RegexOptions.Compiled),
