@@ -63,7 +63,8 @@ public static class FrameAllocBench
         var backend = new CountingBackend(1280, 720);
         var cursor = replay.Read();
         int frame = 0;
-        long updateBytes = 0, drawBytes = 0;
+        long updateBytes = 0, drawBytes = 0, updateMax = 0, drawMax = 0;
+        int updateFrames = 0, drawFrames = 0;
         backend.Calls = backend.Pixels = backend.Frames = 0;
         int walks = 0;
         var ui = UISystem.Of(rt);
@@ -76,10 +77,19 @@ public static class FrameAllocBench
             long b = GC.GetAllocatedBytesForCurrentThread();
             rt.Rendering.Render(backend);
             long c = GC.GetAllocatedBytesForCurrentThread();
-            if (counted) { updateBytes += b - a; drawBytes += c - b; }
+            if (counted)
+            {
+                updateBytes += b - a;
+                drawBytes += c - b;
+                if (b > a) { updateFrames++; updateMax = Math.Max(updateMax, b - a); }
+                if (c > b) { drawFrames++; drawMax = Math.Max(drawMax, c - b); }
+            }
         }
         int n = Math.Max(1, frame - Warm);
+        // Steady play should allocate nothing: the frames that did are events (a pickup, a save, a shot), told apart
+        // from a cost paid every frame by how many there were and by the largest.
         o.WriteLine($"  level {replay.Level,2}: {n} frames measured; bytes/frame update {updateBytes / (double)n,8:F1}, draw {drawBytes / (double)n,8:F1}; " +
+            $"frames that allocated: update {updateFrames} (largest {updateMax} B), draw {drawFrames} (largest {drawMax} B); " +
             $"draw calls/frame {backend.Calls / (double)n,6:F1}; screens of pixels drawn/frame {backend.Pixels / (double)n / (1280.0 * 720),5:F2}; " +
             $"UI layouts/frame {(ui.m_layoutWalks - walks) / (double)n:F2}");
     }

@@ -32,7 +32,7 @@ public sealed class AudioInstance
         get
         {
             if (m_state == AudioVoiceState.Playing && m_voiceStarted && m_voice != null
-                && m_owner.Guard(() => m_voice.State, AudioVoiceState.Playing) == AudioVoiceState.Stopped)
+                && m_owner.Guard(static v => v.State, m_voice, AudioVoiceState.Playing) == AudioVoiceState.Stopped)
             {
                 ReleaseVoice();
                 m_state = AudioVoiceState.Stopped;
@@ -111,7 +111,7 @@ public sealed class AudioInstance
     {
         if (m_voice == null) return;
         float v = m_volume * m_owner.GroupVolume(Path, IsMusicChannel);
-        m_owner.Guard(() => m_voice.Volume = v);
+        m_owner.Guard(static s => s.voice.Volume = s.v, (voice: m_voice, v));
     }
 
     /// <summary>The backend changed (the device failed): drop the old voice, keep the game's state; the next update makes a new one.</summary>

@@ -162,7 +162,7 @@ public sealed class AudioService : IDisposable
         if (sound == null) return;
         float v = volume * GroupVolume(path, false);
         if (v <= 0f) return;
-        Guard(() => Backend.PlayOneShot(sound, v));
+        Guard(static s => s.Backend.PlayOneShot(s.sound, s.v), (Backend, sound, v));
     }
 
     /// <summary>The held instance of <paramref name="path"/>, created on first request; the same object every time.</summary>
@@ -235,7 +235,7 @@ public sealed class AudioService : IDisposable
         PlayLateOneShots();
         foreach (var instance in m_instances.Values) instance.Update();
         m_music?.Update();
-        Guard(Backend.Update);
+        Guard(static b => b.Update(), Backend);
     }
 
     /// <summary>Stops everything and closes the device. Call it before the MonoGame <c>Game</c> is disposed, which
@@ -270,7 +270,7 @@ public sealed class AudioService : IDisposable
                 continue;
             }
             m_lateOneShots.RemoveAt(i);
-            if (sound != null && m_oneShotsThisFrame.Add(path)) Guard(() => Backend.PlayOneShot(sound, volume));
+            if (sound != null && m_oneShotsThisFrame.Add(path)) Guard(static s => s.Backend.PlayOneShot(s.sound, s.volume), (Backend, sound, volume));
         }
     }
 
@@ -303,6 +303,33 @@ public sealed class AudioService : IDisposable
         catch (Exception e) when (!IsSilent)
         {
             GoSilent(e);
+        }
+    }
+
+    /// <summary>As <see cref="Guard(Action)"/> with what the action needs passed in, so that the calls made every
+    /// frame need no closure (a static lambda and a value as state allocate nothing).</summary>
+    internal void Guard<TState>(Action<TState> action, TState state)
+    {
+        try
+        {
+            action(state);
+        }
+        catch (Exception e) when (!IsSilent)
+        {
+            GoSilent(e);
+        }
+    }
+
+    internal TResult Guard<TState, TResult>(Func<TState, TResult> action, TState state, TResult fallback)
+    {
+        try
+        {
+            return action(state);
+        }
+        catch (Exception e) when (!IsSilent)
+        {
+            GoSilent(e);
+            return fallback;
         }
     }
 

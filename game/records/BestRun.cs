@@ -48,6 +48,9 @@ public sealed class BestRun
     /// <summary>A short, stable fingerprint of a map's text.</summary>
     public static string MapHash(string mapText) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(mapText.ReplaceLineEndings("\n"))).AsSpan(0, 12));
 
+    /// <summary>Makes room for <paramref name="steps"/> steps at once, so that recording them allocates nothing.</summary>
+    public void Reserve(int steps) => m_track.EnsureCapacity(steps);
+
     /// <summary>Appends one step; <paramref name="sprite"/> null when the figure was hidden.</summary>
     public void Add(float x, float y, float scaleX, float scaleY, string? sprite)
     {

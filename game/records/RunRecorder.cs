@@ -146,6 +146,8 @@ public sealed partial class RunRecorder : IRuntimeSystem
         Slowed = false;
         string mapHash = CurrentMapHash() ?? "";
         m_track = FromCheckpoint ? null : new BestRun { Level = m_level, Map = mapHash, FrameRate = StepsPerSecond };
+        // Room for the whole countdown up front: a track grown while the hero runs would allocate during play.
+        m_track?.Reserve(StaticStrings.TimeForLevel * StepsPerSecond);
         BeginGhost(mapHash);
     }
 
