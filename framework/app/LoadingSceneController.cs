@@ -7,14 +7,16 @@ namespace Quelmora;
 /// <summary>
 /// The loading scene: on the first start of a run it initializes the managers, then waits (in 0.2 s steps) for the
 /// ad SDK, the remote configuration and an app-open ad, sets up the shop data, grants the first-open coins, and
-/// lets the home screen activate once it has loaded. Every load through the loading scene ends on the home screen.
+/// lets the home screen activate once it has loaded. A load with an action (a song) ends on the scene it was asked
+/// for; an installation's first game hands over to the first song's game instead of going home
+/// (<c>LoadingSceneController.FirstGame.cs</c>); every other load ends on the home screen.
 /// </summary>
 /// <remarks>
 /// The ad SDK wait is bounded by <see cref="QLGameConfig.TimeWaitAdsSDK"/> (10 s): an SDK that never reports
 /// must not keep the player on the loading screen, so the game goes on without ads after it.
 /// The first start of a run keeps the loading scene up for at least 2 s of game time after the home load began.
 /// </remarks>
-public sealed class LoadingSceneController : Component, IUpdatable
+public sealed partial class LoadingSceneController : Component, IUpdatable
 {
     public const float TIME_WAITING = 6.8f;
     public const float TIME_STEP_WAITING = 0.2f;
@@ -128,13 +130,22 @@ public sealed class LoadingSceneController : Component, IUpdatable
             }
         }
 
+        if (!m_isWaitLoadingAction && IsFirstGame(prefs))
+        {
+            yield return StartFirstGame(prefs, config);
+            yield break;
+        }
+
         // A load with an action (a song for a level) continues to the scene it was asked for; every other load goes
         // home, as the loading scene always did.
         int target = m_isWaitLoadingAction && Runtime.Scenes.IsRegistered(scenes.NewTargetScene) ? scenes.NewTargetScene : SceneID.MenuHome;
         m_homeLoad = Runtime.Scenes.LoadSceneAsync(target);
         m_homeLoad.AllowSceneActivation = false;
 
-        if (!IsFirstOpen) yield return WaitForAppOpenAd(config.AppOpenEnableGameOpen);
+        // The first game's own load had its wait (by its own switch) on the start-up's loading scene just before.
+        bool firstGameLoad = state.FirstGameHandedOver;
+        state.FirstGameHandedOver = false;
+        if (!IsFirstOpen && !firstGameLoad) yield return WaitForAppOpenAd(config.AppOpenEnableGameOpen);
 
         while (!m_homeLoad.IsDone)
         {
@@ -241,6 +252,9 @@ public sealed class LoadingSceneController : Component, IUpdatable
     {
         /// <summary>The first start of the run has initialized the managers.</summary>
         public bool Inited { get; set; }
+
+        /// <summary>The start-up has just handed over to the first game, whose song loads on the next loading scene.</summary>
+        public bool FirstGameHandedOver { get; set; }
 
         public static RunState Of(GameRuntime runtime)
         {

@@ -53,15 +53,31 @@ sealed class StartupFixture : IDisposable
         Host = Start();
     }
 
+    /// <summary>
+    /// The installation's first game is behind it (true unless a test turns it off), so a start goes home: an
+    /// installation's first start would otherwise hand over to the first song's game.
+    /// </summary>
+    public bool FirstGamePlayed { get; set; } = true;
+
     /// <summary>Loads the loading scene and steps until the home screen is active; the game time that took.</summary>
     public float LoadHome(float maxSeconds = 30f)
     {
+        if (FirstGamePlayed) MarkFirstGamePlayed();
         QLSceneManager.Instance.LoadScene(SceneID.LoadingScene);
         Host.Step();
         float start = Rt.Time.Time;
         Assert.Equal(SceneID.LoadingScene, ActiveScene);
         Assert.True(Host.StepUntil(() => ActiveScene == SceneID.MenuHome, (int)(maxSeconds * 60)), "the home screen never activated");
         return Rt.Time.Time - start;
+    }
+
+    void MarkFirstGamePlayed()
+    {
+        // The run's own store when it has opened one; else the file, which the run then opens as it is.
+        var prefs = Rt.TryGetService<Preferences>() ?? Preferences.Open(DataFolder.At(m_folder.Path));
+        if (prefs.GetInt(QLPlayerPrefsDefine.FIRST_TIME_JOIN_GAME, 0) != 0) return;
+        prefs.SetInt(QLPlayerPrefsDefine.FIRST_TIME_JOIN_GAME, 1);
+        prefs.Save();
     }
 
     public IReadOnlyList<string> Lines(LogLevel level)

@@ -39,7 +39,7 @@ public sealed class CutsceneTests
         {
             Assert.Equal(SceneID.GameResult, run.ActiveScene);
             Assert.Equal(0, run.Manager!.Shown);
-            // Left alone it plays to its end and the game goes on: loading, home, and the new player's level 1.
+            // Left alone it plays to its end and the game goes on: loading, and the new player's first game.
             float start = run.Rt.Time.Time;
             Assert.True(run.Host.StepUntil(() => run.ActiveScene != SceneID.GameResult, 60 * 20), "the opening never ended");
             Assert.InRange(run.Rt.Time.Time - start, CutSceneStartGame.TotalSeconds - 0.1f, CutSceneStartGame.TotalSeconds + 0.1f);
@@ -85,7 +85,8 @@ public sealed class CutsceneTests
         Assert.Equal(SceneID.LoadingScene, run.ActiveScene);
 
         run.ReachHomeOrLevel();
-        Assert.Equal([SceneID.SplashScreen, SceneID.LoadingScene, SceneID.GameResult, SceneID.LoadingScene, SceneID.MenuHome, SceneID.MainGame], run.Arrivals);
+        // After the opening the new player's first game: the first song loads on a loading scene of its own.
+        Assert.Equal([SceneID.SplashScreen, SceneID.LoadingScene, SceneID.GameResult, SceneID.LoadingScene, SceneID.LoadingScene, SceneID.MainGame], run.Arrivals);
         Assert.Equal(1, MainGameController.Instance.CurrentLevel);
     }
 

@@ -57,7 +57,8 @@ sealed class HomeFixture : IDisposable
     public void Launch()
     {
         Rt.Scenes.LoadScene(SceneID.SplashScreen);
-        Assert.True(Host.StepUntil(() => ActiveScene is SceneID.MenuHome, 60 * 20));
+        // An installation's first start goes into its first game without the home screen.
+        Assert.True(Host.StepUntil(() => ActiveScene is SceneID.MenuHome or SceneID.MainGame, 60 * 20));
         // The home screen's arrival decides in its first frames whether level 1 starts at once.
         Host.StepUntil(() => ActiveScene == SceneID.MainGame || Home is { ArrivalDone: true }, 60);
     }

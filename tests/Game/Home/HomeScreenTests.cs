@@ -12,15 +12,20 @@ public sealed class HomeScreenTests
         f.Launch();
         Assert.Equal(SceneID.MainGame, f.ActiveScene);
         Assert.Equal(1, MainGameController.Instance.CurrentLevel);
-        Assert.Equal(["map_show 0", "game_open action=play"], HomeArrivalEvents());
+        // The first game starts with the first song, before the home screen was ever shown.
+        Assert.Equal(QLGameConfig.Instance.FirstSongID, GameManager.Instance.CurrentSong?.Id);
+        Assert.Equal(["game_open action=play"], HomeArrivalEvents());
 
-        f.Restart();
-        f.Launch();
-        f.Host.StepSeconds(6f);
-        Assert.Equal(SceneID.MenuHome, f.ActiveScene);
-        Assert.True(f.Home!.ArrivalDone);
-        // The count of arrivals is the installation's, so it goes on after the restart.
-        Assert.Equal(["map_show 1", "game_open action=map"], HomeArrivalEvents());
+        for (int launch = 0; launch < 2; launch++)
+        {
+            f.Restart();
+            f.Launch();
+            f.Host.StepSeconds(6f);
+            Assert.Equal(SceneID.MenuHome, f.ActiveScene);
+            Assert.True(f.Home!.ArrivalDone);
+            // The count of arrivals is the installation's, so it goes on after the restart.
+            Assert.Equal(["map_show " + launch, "game_open action=map"], HomeArrivalEvents());
+        }
     }
 
     // The arrival's events of this run, each counted one with its count in place of connection and count.
