@@ -26,12 +26,13 @@ public static class StandardPopups
     }
 
     /// <summary>Shows a toast with <paramref name="text"/> on its own canvas; it removes itself after a moment.</summary>
-    public static ToastController? ShowToast(GameRuntime rt, string text)
+    /// <param name="verbatim">The text comes from outside the game (a song's title) and is shown as it is.</param>
+    public static ToastController? ShowToast(GameRuntime rt, string text, bool verbatim = false)
     {
         Register(rt);
         var go = rt.Instantiate(ToastPath, Vector3.Zero);
         var toast = go?.GetComponent<ToastController>();
-        toast?.SetText(text);
+        toast?.SetText(text, verbatim);
         return toast;
     }
 

@@ -14,10 +14,12 @@ public sealed class ToastController : Component
     /// <summary>The label; set by the template.</summary>
     public UIText? Text { get => m_text; set => m_text = value; }
 
-    /// <summary>Sets the label.</summary>
-    public void SetText(string txt)
+    /// <summary>Sets the label; a <paramref name="verbatim"/> text (a name from outside the game) is never translated.</summary>
+    public void SetText(string txt, bool verbatim = false)
     {
-        if (m_text != null) m_text.Text = txt ?? "";
+        if (m_text == null) return;
+        m_text.Localize = !verbatim;
+        m_text.Text = txt ?? "";
     }
 
     /// <summary>Removes the toast object.</summary>

@@ -27,7 +27,7 @@ public sealed class SongLevelStarter
             {
                 Log.Info($"Songs: level {MainGameController.Instance.CurrentLevel} plays \"{title}\" on the song channel.");
                 // The title is the store's, in the store's language: shown as it comes.
-                StandardPopups.ShowToast(runtime, title);
+                StandardPopups.ShowToast(runtime, title, verbatim: true);
             }
         };
     }
