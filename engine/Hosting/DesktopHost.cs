@@ -105,6 +105,9 @@ public sealed class DesktopHost : Game
             SynchronizeWithVerticalRetrace = options.VSync && options.ScreenshotPath == null,
             IsFullScreen = m_mode == WindowMode.Fullscreen,
             HardwareModeSwitch = false,
+            // Sprites are drawn in order, never depth-tested: without a depth buffer a software rasterizer (Mesa's
+            // llvmpipe) may take its fast linear path for plain textured rectangles.
+            PreferredDepthStencilFormat = DepthFormat.None,
         };
         // The host paces frames itself (FramePacer): MonoGame's fixed step would tie drawing to the update rate,
         // and its sleep while the window is inactive would slow a watched replay down.
