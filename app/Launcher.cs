@@ -144,6 +144,7 @@ internal static class Launcher
                 Height = options.WindowHeight > 0 ? options.WindowHeight : 720,
                 PausesWhenInactive = false,
                 Seed = replay.Seed,
+                FirstPicture = rt => HomeScenes.BuildSplashPicture(rt),
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 Setup = rt =>
@@ -195,6 +196,7 @@ internal static class Launcher
             // A size asked for on the command line means a window of that size, whatever mode was kept.
             Mode = options.WindowWidth > 0 ? WindowMode.Windowed : GameSettingsApplier.ModeOf(settings.Current.WindowMode),
             VSync = settings.Current.VSync,
+            FirstPicture = rt => HomeScenes.BuildSplashPicture(rt),
             AfterLastFrame = options.DumpLayoutPath is { } dump ? (rt, w, h) => LayoutDump.TryWrite(rt, w, h, dump) : null,
             Setup = rt =>
             {

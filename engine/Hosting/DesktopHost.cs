@@ -61,6 +61,14 @@ public sealed class DesktopHostOptions
 
     /// <summary>Builds the game inside the runtime: registers scenes, loads the first one.</summary>
     public required Action<GameRuntime> Setup { get; init; }
+
+    /// <summary>
+    /// Builds the picture the window shows as soon as it exists, before <see cref="Setup"/> (the splash), in a
+    /// runtime of its own that is thrown away after one frame: the player sees the game while it loads, and the
+    /// game's runtime starts exactly as it would without it. Null: nothing is shown before the first frame. Never
+    /// drawn for a screenshot.
+    /// </summary>
+    public Action<GameRuntime>? FirstPicture { get; init; }
 }
 
 /// <summary>
@@ -148,6 +156,7 @@ public sealed class DesktopHost : Game
         }
         else if (m_mode == WindowMode.Borderless) ApplyMode(WindowMode.Borderless);
         m_backend = new MonoGameRenderBackend(GraphicsDevice);
+        if (m_options.FirstPicture != null && m_options.ScreenshotPath == null) ShowFirstPicture(m_options.FirstPicture);
         m_runtime = new GameRuntime(m_options.AssetsRoot, new SeededRandom(m_options.Seed)) { HasWindow = true };
         m_frame = new HostFrame(m_runtime);
         m_runtime.Time.FixedDeltaTime = 1f / Math.Max(10, m_options.PhysicsRate);
@@ -164,6 +173,32 @@ public sealed class DesktopHost : Game
         }
         m_taps = SdlTapLatch.TryCreate();
         m_clock.Start();
+    }
+
+    /// <summary>
+    /// Draws the first picture and puts it on the screen at once. Its runtime is made before the game's, so the
+    /// game's is the thread's current one afterwards; its textures go back to the driver when it is done.
+    /// </summary>
+    void ShowFirstPicture(Action<GameRuntime> build)
+    {
+        int mark = m_backend!.UploadCount;
+        var picture = new GameRuntime(m_options.AssetsRoot, new SeededRandom(0)) { HasWindow = true };
+        build(picture);
+        SdlWindowInfo.Show(Window.Handle, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        // The driver learns the window's real size at a buffer swap: the first swap of a window resized while it was
+        // still unmapped would show a corner of the picture at the old size, so an empty one goes first.
+        GraphicsDevice.Clear(Color.Black);
+        GraphicsDevice.Present();
+        picture.Rendering.Render(m_backend);
+        GraphicsDevice.Present();
+        m_backend.ReleaseUploadsSince(mark);
+        Log.Info($"First picture on the screen {SecondsSinceLaunch():0.00} s after launch.");
+    }
+
+    static double SecondsSinceLaunch()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
     }
 
     void WatchFocus()

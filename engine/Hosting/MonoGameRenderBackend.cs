@@ -46,6 +46,24 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     /// <summary>Bytes of pixels uploaded to the driver so far.</summary>
     public long TextureBytes { get; private set; }
 
+    /// <summary>How many textures have been uploaded and are still held (a mark for <see cref="ReleaseUploadsSince"/>).</summary>
+    public int UploadCount => m_owned.Count;
+
+    /// <summary>
+    /// Gives back to the driver every texture uploaded after <paramref name="mark"/>: those of a runtime that is
+    /// done drawing (the first picture's), which would otherwise stay in memory beside the game's own copies.
+    /// </summary>
+    public void ReleaseUploadsSince(int mark)
+    {
+        End();
+        for (int i = m_owned.Count - 1; i >= mark; i--)
+        {
+            TextureBytes -= (long)m_owned[i].Width * m_owned[i].Height * 4;
+            m_owned[i].Dispose();
+            m_owned.RemoveAt(i);
+        }
+    }
+
     /// <summary>Draw calls that reached the GPU batcher in the last frame.</summary>
     public int DrawCalls { get; private set; }
 

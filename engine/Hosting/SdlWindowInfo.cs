@@ -4,8 +4,8 @@ namespace Quelmora.Engine.Hosting;
 
 /// <summary>
 /// What MonoGame does not tell about its SDL window: the display's refresh rate and whether the window is hidden or
-/// minimised. Reads the SDL library MonoGame has already loaded; every answer falls back to "unknown" when the
-/// library or a function is missing.
+/// minimised; and showing it early, before MonoGame would. Reads the SDL library MonoGame has already loaded; every
+/// answer falls back to "unknown" (and showing to nothing) when the library or a function is missing.
 /// </summary>
 internal static unsafe class SdlWindowInfo
 {
@@ -22,6 +22,8 @@ internal static unsafe class SdlWindowInfo
     static readonly delegate* unmanaged[Cdecl]<IntPtr, uint> s_getWindowFlags;
     static readonly delegate* unmanaged[Cdecl]<IntPtr, int> s_getWindowDisplayIndex;
     static readonly delegate* unmanaged[Cdecl]<int, DisplayMode*, int> s_getCurrentDisplayMode;
+    static readonly delegate* unmanaged[Cdecl]<IntPtr, void> s_showWindow;
+    static readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, void> s_setWindowSize;
 
     static SdlWindowInfo()
     {
@@ -32,6 +34,8 @@ internal static unsafe class SdlWindowInfo
             if (NativeLibrary.TryGetExport(lib, "SDL_GetWindowFlags", out var f)) s_getWindowFlags = (delegate* unmanaged[Cdecl]<IntPtr, uint>)f;
             if (NativeLibrary.TryGetExport(lib, "SDL_GetWindowDisplayIndex", out var d)) s_getWindowDisplayIndex = (delegate* unmanaged[Cdecl]<IntPtr, int>)d;
             if (NativeLibrary.TryGetExport(lib, "SDL_GetCurrentDisplayMode", out var m)) s_getCurrentDisplayMode = (delegate* unmanaged[Cdecl]<int, DisplayMode*, int>)m;
+            if (NativeLibrary.TryGetExport(lib, "SDL_ShowWindow", out var s)) s_showWindow = (delegate* unmanaged[Cdecl]<IntPtr, void>)s;
+            if (NativeLibrary.TryGetExport(lib, "SDL_SetWindowSize", out var z)) s_setWindowSize = (delegate* unmanaged[Cdecl]<IntPtr, int, int, void>)z;
             return;
         }
     }
@@ -50,5 +54,17 @@ internal static unsafe class SdlWindowInfo
     {
         if (window == IntPtr.Zero || s_getWindowFlags == null) return false;
         return (s_getWindowFlags(window) & (WindowHidden | WindowMinimized)) != 0;
+    }
+
+    /// <summary>
+    /// Maps the window now. MonoGame shows it only when its loop starts, after the game's set-up; a picture drawn
+    /// before that would never be seen. False when SDL could not be asked.
+    /// </summary>
+    public static bool Show(IntPtr window, int width, int height)
+    {
+        if (window == IntPtr.Zero || s_showWindow == null) return false;
+        if (s_setWindowSize != null) s_setWindowSize(window, width, height);
+        s_showWindow(window);
+        return true;
     }
 }

@@ -45,12 +45,18 @@ public static class HomeScenes
         return go;
     }
 
-    static void BuildSplash(GameRuntime rt)
+    static void BuildSplash(GameRuntime rt) => BuildSplashPicture(rt).AddComponent<SplashScreen>();
+
+    /// <summary>
+    /// The splash's picture alone (the logo on the night sky): also what the window shows the moment it opens,
+    /// before anything else is loaded.
+    /// </summary>
+    public static GameObject BuildSplashPicture(GameRuntime rt)
     {
         var canvas = Canvas(rt, "SplashCanvas");
         HomeWidgets.Fill(canvas, "Background").AddComponent<UIImage>().Color = s_night;
         HomeWidgets.Image(canvas, "Logo", HomeWidgets.Ui(rt, "logo"), new Vector2(0, 40), new Vector2(194, 53) * 4f);
-        canvas.AddComponent<SplashScreen>();
+        return canvas;
     }
 
     static void BuildLoading(GameRuntime rt)

@@ -23,6 +23,19 @@ public sealed class WindowTests
     }
 
     [SkippableFact]
+    public void The_window_shows_its_first_picture_before_the_level_is_built()
+    {
+        AppProcess.SkipWithoutDisplay();
+        var dir = Directory.CreateTempSubdirectory("rovaland-first");
+        var result = AppProcess.Run(["--level", "1", "--frames", "30", "--data-dir", dir.FullName], TimeSpan.FromSeconds(120));
+        dir.Delete(true);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
+        int picture = result.Output.IndexOf("First picture on the screen", StringComparison.Ordinal);
+        int level = result.Output.IndexOf("Scene MainGame (3) loading.", StringComparison.Ordinal);
+        Assert.True(picture >= 0 && level > picture, result.Output);
+    }
+
+    [SkippableFact]
     public void Gallery_writes_a_contact_sheet_of_the_art()
     {
         AppProcess.SkipWithoutDisplay();
