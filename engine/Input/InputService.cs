@@ -198,6 +198,9 @@ public sealed class InputService
     /// <summary>Host: sets one pad button (scripted input).</summary>
     public void SetPadButton(int index, PadButton b, bool down) => m_pads[index].m_down[(int)b] = down;
 
+    /// <summary>Host: sets one pad's left stick (scripted input; up is positive).</summary>
+    public void SetPadStick(int index, Vector2 leftStick) => m_pads[index].LeftStick = leftStick;
+
     /// <summary>Host: marks a pad connected or not (scripted input).</summary>
     public void SetPadConnected(int index, bool connected)
     {

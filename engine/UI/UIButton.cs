@@ -55,6 +55,9 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
     /// <summary>Whether arrows and the d-pad can give this button focus (off for in-game touch controls).</summary>
     public bool Navigable { get; set; } = true;
 
+    /// <summary>Whether focus also shows as <see cref="UIFocusRing"/>'s frame (off where the button shows focus its own way).</summary>
+    public bool ShowsFocusRing { get; set; } = true;
+
     /// <summary>The graphic that shows the look; the object's own graphic unless set.</summary>
     public UIGraphic? TargetGraphic
     {

@@ -53,6 +53,14 @@ public sealed class UIDrawContext
     /// <summary>Fills a local rectangle (X, Y = left, bottom) with a colour.</summary>
     public void FillRect(RectF local, Color color) => DrawTexture(m_white, new RectI(0, 0, 1, 1), local, color);
 
+    /// <summary>Fills a window-pixel rectangle (X, Y = left, top), whatever the current graphic's transform.</summary>
+    public void FillScreenRect(RectF screen, Color color)
+    {
+        if (color.A <= 0 || screen.Width <= 0 || screen.Height <= 0) return;
+        Backend.Draw(m_white, new RectI(0, 0, 1, 1), new Vector2(screen.X, screen.Y), Vector2.Zero, 0f,
+            new Vector2(screen.Width, screen.Height), color, false, false);
+    }
+
     /// <summary>Draws a texture region stretched over a local rectangle (X, Y = left, bottom).</summary>
     public void DrawTexture(Texture texture, RectI source, RectF local, Color color, bool flipX = false, bool flipY = false)
     {

@@ -25,6 +25,7 @@ public sealed class UIEventSystem : IRuntimeSystem
     readonly List<GameObject> m_hover = new();
     readonly List<GameObject> m_nextHover = new();
     readonly List<UIButton> m_buttons = new();
+    readonly List<UIButton> m_within = new();
     bool m_wasDown;
     bool m_hasPosition;
     GameObject? m_pressHit;
@@ -34,6 +35,10 @@ public sealed class UIEventSystem : IRuntimeSystem
     IWorldPointerTarget? m_worldHover;
     IWorldPointerTarget? m_worldPress;
     UIButton? m_selected;
+    bool m_stickLatched;
+
+    // Stick deflections that count as a push towards a side, and as back near the centre.
+    const float StickPush = 0.6f, StickRelease = 0.3f;
 
     UIEventSystem(GameRuntime runtime) { m_runtime = runtime; }
 
@@ -240,15 +245,49 @@ public sealed class UIEventSystem : IRuntimeSystem
         else if (input.WasKeyPressed(Key.Right) || input.AnyPadPressed(PadButton.DPadRight)) dir = new Vector2(1, 0);
         else if (input.WasKeyPressed(Key.Up) || input.AnyPadPressed(PadButton.DPadUp)) dir = new Vector2(0, -1);
         else if (input.WasKeyPressed(Key.Down) || input.AnyPadPressed(PadButton.DPadDown)) dir = new Vector2(0, 1);
+        var stick = StickStep(input);
+        if (dir == Vector2.Zero) dir = stick;
         bool submit = input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.AnyPadPressed(PadButton.A);
 
         var current = Selected;
+        // Focus left on a button that a popup now covers (or that scrolled away) must not press it unseen: the
+        // next key brings focus to what can be seen instead.
+        if (current != null && (dir != Vector2.Zero || submit) && !IsReachable(current))
+        {
+            SetSelected(FirstNavigable());
+            return;
+        }
         if (dir != Vector2.Zero)
         {
             if (current == null) SetSelected(FirstNavigable());
             else if (FindNeighbour(current, dir) is { } next) SetSelected(next);
         }
         else if (submit && current != null) current.Submit();
+    }
+
+    /// <summary>
+    /// One step per push of the stick: it moves focus when it leaves the centre towards a side and again only
+    /// after it came back near the centre, as a d-pad press does.
+    /// </summary>
+    Vector2 StickStep(InputService input)
+    {
+        var s = Vector2.Zero;
+        for (int i = 0; i < input.GamepadCount; i++)
+        {
+            var pad = input.Gamepad(i);
+            if (pad.Connected && pad.LeftStick.LengthSquared() > s.LengthSquared()) s = pad.LeftStick;
+        }
+        // A reader holding the keys (a binding being set, the debug tool) has the stick too.
+        if (input.CurrentHold != null) { m_stickLatched = s.Length() >= StickRelease; return Vector2.Zero; }
+        if (m_stickLatched)
+        {
+            if (s.Length() < StickRelease) m_stickLatched = false;
+            return Vector2.Zero;
+        }
+        if (s.Length() < StickPush) return Vector2.Zero;
+        m_stickLatched = true;
+        // Pads report up as positive; focus moves in window pixels, y down.
+        return MathF.Abs(s.X) >= MathF.Abs(s.Y) ? new Vector2(MathF.Sign(s.X), 0) : new Vector2(0, -MathF.Sign(s.Y));
     }
 
     static bool IsNavigable(UIButton b) =>
@@ -260,6 +299,30 @@ public sealed class UIEventSystem : IRuntimeSystem
         if (!IsNavigable(b)) return false;
         var hit = UISystem.Of(m_runtime).Raycast(b.Rect.ScreenCenter)?.GameObject;
         for (var t = hit?.Transform; t != null; t = t.Parent) if (t.GameObject == b.GameObject) return true;
+        return false;
+    }
+
+    /// <summary>Whether a button can take focus now: live, interactable, on a navigable canvas and not covered.</summary>
+    public bool CanFocus(UIButton button) => IsReachable(button);
+
+    /// <summary>Gives focus to <paramref name="preferred"/> when it can take it, else to the first button under
+    /// <paramref name="root"/> that can; keeps a focus already there. Returns the button with focus, or null.</summary>
+    public UIButton? FocusWithin(Transform root, UIButton? preferred = null)
+    {
+        UISystem.Of(m_runtime).Layout();
+        var current = Selected;
+        if (current != null && IsReachable(current) && IsUnder(current.Transform, root)) return current;
+        if (preferred != null && IsReachable(preferred)) { SetSelected(preferred); return preferred; }
+        m_within.Clear();
+        root.GameObject.GetComponentsInChildren(m_within);
+        foreach (var b in m_within)
+            if (IsReachable(b)) { SetSelected(b); return b; }
+        return current;
+    }
+
+    static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.Parent) if (p == root) return true;
         return false;
     }
 

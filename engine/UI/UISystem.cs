@@ -126,11 +126,11 @@ public sealed class UISystem : IRuntimeSystem, IRenderPass
             var c = canvases[i];
             if (!c.IsActiveAndEnabled) continue;
             m_draw.BeginCanvas(context.Backend, c);
-            DrawTree(c.Transform, c);
+            DrawTree(c.Transform, c, m_runtime.TryGetService<UIEventSystem>()?.Selected);
         }
     }
 
-    void DrawTree(Transform t, UICanvas canvas)
+    void DrawTree(Transform t, UICanvas canvas, UIButton? focused)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf) return;
@@ -144,7 +144,8 @@ public sealed class UISystem : IRuntimeSystem, IRenderPass
                 g.Draw(m_draw);
             }
         }
-        for (int i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i), canvas);
+        for (int i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i), canvas, focused);
+        if (focused != null && focused.GameObject == go && focused.ShowsFocusRing) UIFocusRing.Draw(m_draw, focused);
     }
 
     /// <summary>

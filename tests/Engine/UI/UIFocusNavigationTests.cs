@@ -77,4 +77,79 @@ public sealed class UIFocusNavigationTests
         Assert.Same(ok, ui.Events.FindNeighbour(grid[0, 1], new Vector2(0, 1)));
         Assert.Null(ui.Events.FindNeighbour(ok, new Vector2(1, 0)));
     }
+
+    [Theory]
+    // stick positions, one per frame (up is positive), and the grid cell focus ends on, from the centre
+    [InlineData("0.9,0", 1, 2)]
+    [InlineData("0,0.9", 0, 1)]
+    [InlineData("-0.7,-0.65", 1, 0)]                  // the stronger axis wins
+    [InlineData("0.9,0;0.9,0;0.9,0", 1, 2)]           // held: one step
+    [InlineData("0.9,0;0.1,0;-0.9,0", 1, 1)]          // back to the centre, then a new push
+    [InlineData("0.9,0;0.45,0;-0.9,0", 1, 2)]         // not back far enough: the second push does not count
+    [InlineData("0.5,0", 1, 1)]                       // too small a push
+    public void The_stick_moves_focus_one_step_per_push(string frames, int erow, int ecol)
+    {
+        var (ui, grid, _) = Build();
+        using var __ = ui;
+        ui.Rt.Input.SetPadConnected(0, true);
+        ui.Events.Selected = grid[1, 1];
+        foreach (var f in frames.Split(';'))
+        {
+            var xy = f.Split(',').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            ui.Rt.Input.SetPadStick(0, new Vector2(xy[0], xy[1]));
+            ui.Host.Step();
+        }
+        Assert.Same(grid[erow, ecol], ui.Events.Selected);
+    }
+
+    [Fact]
+    public void A_focused_button_that_a_popup_covered_is_not_pressed_and_focus_comes_to_the_popup()
+    {
+        var (ui, grid, _) = Build();
+        using var _ = ui;
+        ui.Events.Selected = grid[1, 1];
+        int clicks = 0;
+        grid[1, 1].Click += () => clicks++;
+        var overlay = UiFixture.Rect(ui.Canvas.Transform, "dim", new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        overlay.Stretch();
+        overlay.GameObject.AddComponent<UIImage>().Color = new Quelmora.Engine.Rendering.Color(0, 0, 0, 0.6f);
+        var ok = ui.Button("ok", new Vector2(0.5f), new Vector2(0, -100), new Vector2(200, 100));
+        ui.Host.Step();
+
+        foreach (var press in new Action<bool>[] { d => ui.Rt.Input.SetKey(Quelmora.Engine.Input.Key.Enter, d), d => ui.Rt.Input.SetPadButton(0, PadButton.A, d) })
+        {
+            ui.Rt.Input.SetPadConnected(0, true);
+            ui.Events.Selected = grid[1, 1];
+            press(true);
+            ui.Host.Step();
+            press(false);
+            ui.Host.Step();
+            Assert.Equal(0, clicks);
+            Assert.Same(ok, ui.Events.Selected);
+        }
+    }
+
+    [Fact]
+    public void The_focused_button_gets_a_frame_unless_it_shows_focus_its_own_way()
+    {
+        var (ui, grid, _) = Build();
+        using var _ = ui;
+        ui.Host.Step();
+        int plain = ui.Host.Backend.DrawCalls;
+        ui.Events.Selected = grid[0, 0];
+        ui.Host.Step();
+        // Three frames of four bars each.
+        Assert.Equal(plain + 12, ui.Host.Backend.DrawCalls);
+        grid[0, 0].ShowsFocusRing = false;
+        ui.Host.Step();
+        Assert.Equal(plain, ui.Host.Backend.DrawCalls);
+
+        // The frame sits outside the button, in window pixels at this window's scale.
+        var box = UIFocusRing.InnerBox(grid[1, 1], ui.Canvas.CanvasScale);
+        var centre = grid[1, 1].Rect.ScreenCenter;
+        float s = ui.Canvas.CanvasScale;
+        Assert.Equal(centre.X, box.X + box.Width / 2, 2);
+        Assert.Equal((200 + 2 * UIFocusRing.Gap) * s, box.Width, 2);
+        Assert.Equal((120 + 2 * UIFocusRing.Gap) * s, box.Height, 2);
+    }
 }
