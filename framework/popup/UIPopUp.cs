@@ -66,11 +66,25 @@ public class UIPopUp : Component
     /// </summary>
     public virtual bool OnBack() => false;
 
-    /// <summary>Presses the close button as a click would, when it shows; false when there is none to press.</summary>
-    protected bool CloseByBack()
+    /// <summary>
+    /// The back answer of a popup that holds a choice and has no close: nothing closes, focus goes to
+    /// <paramref name="preferred"/> (or the popup's first button) so the player sees what to press. The key is
+    /// used up either way, so it does not also pause or go back behind the popup.
+    /// </summary>
+    protected bool ShowChoice(UIButton? preferred)
     {
-        if (m_btnClosePopUp is not { IsDestroyed: false, GameObject.ActiveInHierarchy: true, Interactable: true } close) return false;
-        close.Submit();
+        UIEventSystem.Of(Runtime).FocusWithin(Transform, preferred);
+        return true;
+    }
+
+    /// <summary>Presses the close button as a click would, when it shows; false when there is none to press.</summary>
+    protected bool CloseByBack() => PressIfShown(m_btnClosePopUp);
+
+    /// <summary>Presses a button as a click would, when it shows and can be pressed; false otherwise.</summary>
+    protected static bool PressIfShown(UIButton? button)
+    {
+        if (button is not { IsDestroyed: false, GameObject.ActiveInHierarchy: true, Interactable: true }) return false;
+        button.Submit();
         return true;
     }
 

@@ -237,7 +237,7 @@ public sealed class UIPopUpManager : Component, IUpdatable
     public void Update()
     {
         var input = Runtime.Input;
-        if (!input.WasKeyPressed(Key.Escape) && !input.AnyPadPressed(PadButton.B) && !input.AnyPadPressed(PadButton.Back)) return;
+        if (!WasBackPressed(input)) return;
         foreach (var p in m_listPopUp)
         {
             if (p.IsDestroyed || !p.ActiveSelf) continue;
@@ -245,6 +245,10 @@ public sealed class UIPopUpManager : Component, IUpdatable
             return;
         }
     }
+
+    /// <summary>The back keys went down this frame: Escape, or the pad's B or Back.</summary>
+    public static bool WasBackPressed(InputService input) =>
+        input.WasKeyPressed(Key.Escape) || input.AnyPadPressed(PadButton.B) || input.AnyPadPressed(PadButton.Back);
 
     /// <summary>Hides the dimming background if it shows.</summary>
     public void DisableBlackImage()

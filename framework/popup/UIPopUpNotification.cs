@@ -32,6 +32,9 @@ public sealed class UIPopUpNotification : UIPopUp
         OnButtonConfirmed = action;
     }
 
+    /// <summary>Back confirms the message, as its button does.</summary>
+    public override bool OnBack() => CloseByBack();
+
     public override void ClosePopUp(bool hasSound, bool closeByButtonBack)
     {
         base.ClosePopUp(hasSound, false);

@@ -44,6 +44,9 @@ public sealed class UIPopupAchievements : UIPopUp
 
     protected override void UpdateView() => ShowPage(m_page);
 
+    /// <summary>Back closes the list, as its close button does.</summary>
+    public override bool OnBack() => CloseByBack();
+
     /// <summary>Shows a page (clamped to the pages there are).</summary>
     public void ShowPage(int page)
     {

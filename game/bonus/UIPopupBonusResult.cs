@@ -58,6 +58,9 @@ public sealed class UIPopupBonusResult : UIPopUp
         if (m_objectNothanks != null) m_objectNothanks.Rect.AnchoredPosition = m_objectNothanks.Rect.AnchoredPosition with { X = 0f };
     }
 
+    /// <summary>Back turns the video down and goes on to the level, as "No thanks" does (the coins are kept).</summary>
+    public override bool OnBack() => PressIfShown(m_objectNothanks);
+
     public void OnButtonNoThanks()
     {
         if (m_leaving) return;

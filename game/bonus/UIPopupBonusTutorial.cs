@@ -30,6 +30,9 @@ public sealed class UIPopupBonusTutorial : UIPopUp
 
     public void OnButtonClose() => ClosePopUp(true, false);
 
+    /// <summary>Back closes the rules, as "Got it!" does.</summary>
+    public override bool OnBack() => PressIfShown(m_btnClose);
+
     public override void ClosePopUp(bool hasSound, bool closeByButtonBack)
     {
         base.ClosePopUp(hasSound, closeByButtonBack);

@@ -39,6 +39,9 @@ public sealed class UIPopupGameOver : UIPopUp
             m_arrayButtons[3]?.GameObject.SetActive(Runtime.Templates.Contains(GameDataFilePath.UI_POPUP_SHOP));
     }
 
+    /// <summary>Home, replay or skip must be chosen: back only shows the choice, from replay.</summary>
+    public override bool OnBack() => ShowChoice(m_arrayButtons.Length > 2 ? m_arrayButtons[2] : null);
+
     protected override void TrackingShowPopup() => TrackingManager.Instance.LogEventAccumulated("popup_game_over_show");
 
     protected override void TrackingClosePopup() => TrackingManager.Instance.LogEventAccumulated("popup_game_over_close");

@@ -285,6 +285,10 @@ public sealed class UIPopupLevelComplete : UIPopUp, IUpdatable
             if (m_stars[i] is { } img) img.Sprite = i < count ? m_starLit : m_starUnlit;
     }
 
+    /// <summary>The way on must be chosen: back shows it, from the next level when there is one. While the score
+    /// counts up the buttons wait, and so does back.</summary>
+    public override bool OnBack() => ShowChoice(m_nextLevelButton is { GameObject.ActiveSelf: true } ? m_nextLevelButton : m_RestartButton);
+
     void SetButtons(bool interactable)
     {
         foreach (var b in new[] { m_menuButton, m_nextLevelButton, m_RestartButton })

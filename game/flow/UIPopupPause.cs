@@ -105,6 +105,9 @@ public sealed class UIPopupPause : UIPopUp
         UIPopupOptions.Open(Runtime, () => UIPopUpManager.Instance?.OpenPopUp<UIPopupPause>(FlowPopupTemplates.PausePath));
     }
 
+    /// <summary>Back resumes play, as the close button does.</summary>
+    public override bool OnBack() => CloseByBack();
+
     void OnButtonClose() => TrackingManager.Instance.LogEventAccumulated("popup_paused_click", "close");
 
     public void OnButtonContinue()

@@ -149,12 +149,7 @@ public sealed class UIPopupRevive : UIPopUp, IUpdatable
     }
 
     /// <summary>Escape declines the offer, as the close button does, when the offer has one to press.</summary>
-    public override bool OnBack()
-    {
-        if (m_btnClose is not { GameObject.ActiveInHierarchy: true, Interactable: true } close) return false;
-        close.Submit();
-        return true;
-    }
+    public override bool OnBack() => PressIfShown(m_btnClose);
 
     /// <summary>Declined: the player dies (the flow closes this popup).</summary>
     public void OnbuttonClickToClosePopup()

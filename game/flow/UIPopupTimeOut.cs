@@ -4,8 +4,8 @@ using Quelmora.Engine.UI;
 
 namespace Quelmora.Rovaland;
 
-/// <summary>The time ran out: home or replay. A plain component on its template, not a <see cref="UIPopUp"/>.</summary>
-public sealed class UIPopupTimeOut : Component
+/// <summary>The time ran out: home or replay. It has no close: the level cannot go on.</summary>
+public sealed class UIPopupTimeOut : UIPopUp
 {
     public UIButton? m_btnHome;
     public UIButton? m_btnReplay;
@@ -16,6 +16,7 @@ public sealed class UIPopupTimeOut : Component
 
     protected override void OnEnable()
     {
+        base.OnEnable();
         // The player's object restarts, so nothing of its death routine runs on under the popup.
         if (Level.player is { IsDestroyed: false } player)
         {
@@ -26,11 +27,15 @@ public sealed class UIPopupTimeOut : Component
 
     protected override void Start()
     {
+        base.Start();
         if (m_bound) return;
         m_bound = true;
         if (m_btnHome != null) m_btnHome.Click += OnButtonHome;
         if (m_btnReplay != null) m_btnReplay.Click += OnButtonRestart;
     }
+
+    /// <summary>Home or replay must be chosen: back only shows the choice, from replay.</summary>
+    public override bool OnBack() => ShowChoice(m_btnReplay);
 
     public void OnButtonHome()
     {

@@ -55,6 +55,9 @@ public sealed class UIPopupRate : UIPopUp
         m_focusBefore = null;
     }
 
+    /// <summary>Back means "not now": asked again later, as the later button does.</summary>
+    public override bool OnBack() => PressIfShown(m_btnLater);
+
     /// <summary>Rate now: the game's page opens, and once it did the player is never asked again.</summary>
     public void OpenStore()
     {

@@ -302,7 +302,7 @@ public sealed class UIPopupDailyReward : UIPopUp, IUpdatable
         }
         // Escape or pad B closes, as the close button does, unless a video or a newer popup has the keys.
         var input = Runtime.Input;
-        if (!input.WasKeyPressed(Key.Escape) && !input.AnyPadPressed(PadButton.B)) return;
+        if (!UIPopUpManager.WasBackPressed(input)) return;
         if (Runtime.FindObjectOfType<RewardedVideoOverlay>() != null) return;
         if (UIPopUpManager.Instance is { } manager && manager.Popups.Count > 0 && manager.Popups[0] != GameObject) return;
         OnButtonClose();

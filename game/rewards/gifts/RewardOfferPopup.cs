@@ -66,7 +66,7 @@ public abstract class RewardOfferPopup : UIPopUp, IUpdatable
             UIEventSystem.Of(Runtime).Selected = m_buttonVideo;
         }
         var input = Runtime.Input;
-        if (!input.WasKeyPressed(Key.Escape) && !input.AnyPadPressed(PadButton.B)) return;
+        if (!UIPopUpManager.WasBackPressed(input)) return;
         // The video stand-in takes Escape for itself, and a newer popup on top has the keys.
         if (Runtime.FindObjectOfType<RewardedVideoOverlay>() != null) return;
         if (UIPopUpManager.Instance is { } manager && manager.Popups.Count > 0 && manager.Popups[0] != GameObject) return;

@@ -174,7 +174,7 @@ public sealed class UIPopupGiftEgg : UIPopUp, IGiftEggPopup, IUpdatable
             UIEventSystem.Of(Runtime).Selected = m_buttonOpen is { GameObject.ActiveSelf: true } ? m_buttonOpen : m_buttonAds;
         }
         var input = Runtime.Input;
-        if (!input.WasKeyPressed(Key.Escape) && !input.AnyPadPressed(PadButton.B)) return;
+        if (!UIPopUpManager.WasBackPressed(input)) return;
         if (m_btnClosePopUp is not { GameObject.ActiveSelf: true }) return;
         if (Runtime.FindObjectOfType<RewardedVideoOverlay>() != null) return;
         if (UIPopUpManager.Instance is { } manager && manager.Popups.Count > 0 && manager.Popups[0] != GameObject) return;

@@ -104,7 +104,7 @@ public sealed partial class UIPopupLucky
         }
         if (!m_resultShown || m_granting) return;
         var input = Runtime.Input;
-        if (!input.WasKeyPressed(Key.Escape) && !input.AnyPadPressed(PadButton.B)) return;
+        if (!UIPopUpManager.WasBackPressed(input)) return;
         if (Runtime.FindObjectOfType<RewardedVideoOverlay>() != null) return;
         if (UIPopUpManager.Instance is { } manager && manager.Popups.Count > 0 && manager.Popups[0] != GameObject) return;
         OnButtonClose();

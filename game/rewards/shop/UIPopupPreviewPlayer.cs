@@ -370,7 +370,7 @@ public sealed class UIPopupPreviewPlayer : UIPopUp, IPreviewPlayerPopup, IUpdata
         bool down = input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.S) || input.AnyPadPressed(PadButton.DPadDown);
         bool confirm = input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.AnyPadPressed(PadButton.A);
         bool trial = input.WasKeyPressed(Key.T) || input.AnyPadPressed(PadButton.X);
-        bool back = input.WasKeyPressed(Key.Escape) || input.AnyPadPressed(PadButton.B);
+        bool back = UIPopUpManager.WasBackPressed(input);
         int item = -1;
         for (int i = 0; i < m_itemCells.Count && i < 9; i++)
             if (input.WasKeyPressed(Key.D1 + i) || input.WasKeyPressed(Key.NumPad1 + i)) item = i;
