@@ -32,6 +32,9 @@ public sealed partial class SoundManager : SingletonMono<SoundManager>, IUpdatab
     /// <summary>Every button of every screen.</summary>
     public const string BUTTON_SOUND = "event:/Master/button_sound";
 
+    /// <summary>A button that cannot be used yet was pressed (a locked level).</summary>
+    public const string LOCKED_SOUND = "event:/Master/locked_sound";
+
     const float StarMusicSeconds = 15f;
 
     /// <summary>A music event kept across calls: its engine instance (none without audio) and whether it is frozen.</summary>
@@ -165,6 +168,8 @@ public sealed partial class SoundManager : SingletonMono<SoundManager>, IUpdatab
     public bool IsPausedSound(string path) => m_dicEventInstance.TryGetValue(path, out var h) && h.Paused;
 
     public void PlayButtonSound() => PlaySound(BUTTON_SOUND, false);
+
+    public void PlayLockedSound() => PlaySound(LOCKED_SOUND, false);
 
     void Note(string path)
     {

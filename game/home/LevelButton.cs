@@ -17,6 +17,12 @@ public sealed class LevelButton : Component, IUpdatable
     /// <summary>Backgrounds by state.</summary>
     public const int BgLocked = 0, BgUnlocked = 1, BgLockedCastleRectangle = 2, BgBonus = 3;
 
+    /// <summary>How long a locked button shakes when pressed, seconds of real time.</summary>
+    public const float ShakeSeconds = 0.4f;
+
+    /// <summary>How far a locked button swings to each side at first, canvas units.</summary>
+    public const float ShakeAmplitude = 14f;
+
     /// <summary>Tint of the castle art of a locked tenth level (the art is shared with the unlocked look).</summary>
     public static readonly Color LockedCastleTint = new(0.35f, 0.35f, 0.45f, 1f);
 
@@ -33,6 +39,8 @@ public sealed class LevelButton : Component, IUpdatable
     Sprite?[] m_arrayImgHorn = new Sprite?[2];
     Sprite? m_imgLock;
     UIButton? m_button;
+    float m_shakeLeft;
+    float m_shakeHomeX;
     GameObject? m_recordBadge;
     UIText? m_recordText;
 
@@ -59,6 +67,9 @@ public sealed class LevelButton : Component, IUpdatable
 
     /// <summary>Index of the background shown (see the Bg constants).</summary>
     public int BackgroundIndex { get; private set; }
+
+    /// <summary>A press on the locked button is being answered with a shake.</summary>
+    public bool IsShaking => m_shakeLeft > 0f;
 
     /// <summary>The button that takes taps and focus.</summary>
     public UIButton? Button => m_button;
@@ -191,6 +202,7 @@ public sealed class LevelButton : Component, IUpdatable
 
     public void Update()
     {
+        Shake();
         // Focus shows as a lift: a tint alone reads badly on the blue, orange and grey backgrounds alike.
         float target = m_button is { IsSelected: true } ? FocusScale : 1f;
         var s = Transform.LocalScale;
@@ -201,11 +213,15 @@ public sealed class LevelButton : Component, IUpdatable
         if (m_button is { IsSelected: true }) Transform.SetAsLastSibling();
     }
 
-    /// <summary>Starts the level, or its bonus question first; a locked level does nothing.</summary>
+    /// <summary>Starts the level, or its bonus question first; a locked level only says why it is locked.</summary>
     public void LoadLevel()
     {
+        if (locked && !QLGameConfig.Instance.IsSkipAds())
+        {
+            RefuseLocked();
+            return;
+        }
         UIPopUpManager.Instance?.PlayButtonSound();
-        if (locked && !QLGameConfig.Instance.IsSkipAds()) return;
         HomeMusic.Stop(Runtime);
         var state = MainGameController.Instance;
         state.CurrentLevel = lvl;
@@ -220,5 +236,52 @@ public sealed class LevelButton : Component, IUpdatable
         EventDispatcher.Instance.PostEvent(EventInGameConfig.OnShowPopupLoading);
         TrackingManager.Instance.LogActionInMap(TrackingEventParameterValue.LEVEL);
         AdsManager.Instance.ShowInterstitialAds(false);
+    }
+
+    /// <summary>Why level <paramref name="level"/> is locked: the level whose finish leads on to it.</summary>
+    public static string LockedReason(GameRuntime rt, int level)
+    {
+        var prefs = HomePrefs.Of(rt);
+        int before = level - 1;
+        while (before > 1 && !HomePrefs.IsUnlocked(prefs, before)) before--;
+        return Tr.Format(rt, "Finish level {0} first!", Math.Max(1, before));
+    }
+
+    // A press that cannot start anything still answers: a pressed button that stays silent reads as broken.
+    void RefuseLocked()
+    {
+        SoundManager.Instance.PlayLockedSound();
+        if (m_shakeLeft <= 0f) m_shakeHomeX = Transform.LocalPosition.X;
+        m_shakeLeft = ShakeSeconds;
+        ReasonToast.Show(Runtime, LockedReason(Runtime, lvl));
+    }
+
+    void Shake()
+    {
+        if (m_shakeLeft <= 0f) return;
+        m_shakeLeft = Math.Max(0f, m_shakeLeft - Time.RealDeltaTime);
+        float done = 1f - m_shakeLeft / ShakeSeconds;
+        // Three and a half swings that die away, ending where the button stood.
+        float x = m_shakeLeft <= 0f ? 0f : MathF.Sin(done * MathF.PI * 7f) * ShakeAmplitude * (1f - done);
+        var p = Transform.LocalPosition;
+        Transform.LocalPosition = p with { X = m_shakeHomeX + x };
+    }
+
+    /// <summary>The one reason toast of the level select: a new press replaces it rather than piling toasts up.</summary>
+    sealed class ReasonToast
+    {
+        ToastController? m_current;
+
+        public static void Show(GameRuntime rt, string text)
+        {
+            var slot = rt.TryGetService<ReasonToast>();
+            if (slot == null)
+            {
+                slot = new ReasonToast();
+                rt.SetService(slot);
+            }
+            if (slot.m_current is { IsDestroyed: false } old) old.Destroy();
+            slot.m_current = StandardPopups.ShowToast(rt, text);
+        }
     }
 }

@@ -27,6 +27,7 @@ public sealed class ShippedSoundTests
     ];
 
     const string ButtonSound = "event:/Master/button_sound";
+    const string LockedSound = "event:/Master/locked_sound";
 
     static readonly Lazy<AudioCatalog> s_catalog = new(() =>
     {
@@ -38,7 +39,7 @@ public sealed class ShippedSoundTests
     static string Game(string name) => "event:/MainGame/" + name;
 
     static IEnumerable<string> AllPaths =>
-        s_music.Concat(s_jingles).Concat(s_effects).Select(Game).Append(ButtonSound);
+        s_music.Concat(s_jingles).Concat(s_effects).Select(Game).Append(ButtonSound).Append(LockedSound);
 
     /// <summary>Path, then the shortest and longest sensible length in seconds, and whether it loops.</summary>
     public static TheoryData<string, double, double, bool> Sounds()
@@ -53,6 +54,7 @@ public sealed class ShippedSoundTests
         foreach (var name in s_jingles) data.Add(Game(name), 1, 8, false);
         foreach (var name in s_effects) data.Add(Game(name), 0.04, 2.5, false);
         data.Add(ButtonSound, 0.02, 0.3, false);
+        data.Add(LockedSound, 0.1, 0.5, false);
         return data;
     }
 

@@ -118,6 +118,44 @@ public sealed class HomeScreenTests
     }
 
     [Theory]
+    // levels unlocked (beyond 1), the locked level pressed, the level the reason names
+    [InlineData("", 2, 1)]
+    [InlineData("2,3", 4, 3)]
+    [InlineData("2,3", 9, 3)]          // far ahead: the next level to finish is still 3
+    [InlineData("2,3,5", 7, 5)]        // a level unlocked out of order leads on from there
+    [InlineData("2,3,4,5,6,7,8,9", 10, 9)] // the castle
+    public void A_locked_level_shakes_buzzes_and_says_which_level_to_finish_first(string unlocked, int level, int reason)
+    {
+        using var f = new HomeFixture();
+        var home = f.OpenHome(p =>
+        {
+            p.SetInt(QLPlayerPrefsDefine.SOUND_STATUS, 1);
+            foreach (var l in unlocked.Split(',', StringSplitOptions.RemoveEmptyEntries)) p.SetInt(StaticStrings.PrefsUnlockedLevels + l, 1);
+        });
+        var button = home.FindLevelButton(level)!;
+        Assert.True(button.locked);
+        float homeX = button.Transform.LocalPosition.X;
+
+        button.Button!.Submit();
+        Assert.Equal(SoundManager.LOCKED_SOUND, Assert.Single(SoundManager.Instance.Played, s => s.StartsWith("event:/Master/", StringComparison.Ordinal)));
+        f.Host.Step(5);
+        Assert.True(button.IsShaking);
+        Assert.NotEqual(homeX, button.Transform.LocalPosition.X, 1);
+        var toasts = f.Rt.FindObjectsOfType<ToastController>();
+        Assert.Equal($"Finish level {reason} first!", Assert.Single(toasts).Text!.Text);
+
+        // A second press replaces the toast rather than piling another on it.
+        button.Button.Submit();
+        f.Host.Step();
+        Assert.Single(f.Rt.FindObjectsOfType<ToastController>(), t => !t.IsDestroyed);
+
+        f.Host.StepSeconds(LevelButton.ShakeSeconds + 0.1f);
+        Assert.False(button.IsShaking);
+        Assert.Equal(homeX, button.Transform.LocalPosition.X, 3);
+        Assert.Equal(SceneID.MenuHome, f.ActiveScene);
+    }
+
+    [Theory]
     [InlineData(true, SceneID.BonusScene)]
     [InlineData(false, SceneID.MainGame)]
     public void The_first_start_of_a_bonus_level_goes_to_the_bonus_question_and_the_next_to_the_level(bool bonusSceneExists, int firstScene)
