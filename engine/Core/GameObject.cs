@@ -13,6 +13,7 @@ public sealed class GameObject
     internal Scene? m_scene;
     internal bool m_destroyQueued;
     internal int m_componentAdds; // components added so far, for caches of "this object has no such component"
+    internal object? m_contactListeners; // the physics world's cache of which components hear contacts
 
     /// <summary>Creates an active object at the root of the current runtime's active scene.</summary>
     public GameObject(string name = "GameObject") : this(GameRuntime.Current, name) { }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
@@ -292,9 +293,9 @@ public sealed partial class PhysicsWorld
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
         var list = m_triggerListeners;
-        var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is ITriggerListener l && !comps[i].IsDestroyed) list.Add(l);
+        var listeners = ContactListeners.Of(obj).Triggers;
+        for (int i = 0; i < listeners.Length; i++)
+            if (!listeners[i].IsDestroyed) list.Add(Unsafe.As<ITriggerListener>(listeners[i]));
         for (int i = 0; i < list.Count; i++)
         {
             try
@@ -325,9 +326,9 @@ public sealed partial class PhysicsWorld
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
         var list = m_collisionListeners;
-        var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is ICollisionListener l && !comps[i].IsDestroyed) list.Add(l);
+        var listeners = ContactListeners.Of(obj).Collisions;
+        for (int i = 0; i < listeners.Length; i++)
+            if (!listeners[i].IsDestroyed) list.Add(Unsafe.As<ICollisionListener>(listeners[i]));
         for (int i = 0; i < list.Count; i++)
         {
             try
