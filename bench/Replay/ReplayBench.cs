@@ -50,6 +50,71 @@ public static class ReplayBench
         }
         all.Stop();
         o.WriteLine($"replay: all {replays.Length} recorded runs ({totalFrames} frames, {totalFrames / (double)Replay.DefaultFrameRate:0} game s) replayed in {all.Elapsed.TotalSeconds:0.00} s with shared sounds (as the tests do), {finished} finished");
+        AllOnThreads(o, replays, assets, sounds);
+        FreshProcesses(o, longest, files[Array.IndexOf(replays, longest)]);
+    }
+
+    /// <summary>
+    /// The same runs spread over a few threads of one process, as the search plays its candidates (runtimes are per
+    /// thread; the physics library's steps take turns), each result compared with the run played alone.
+    /// </summary>
+    static void AllOnThreads(TextWriter o, Replay[] replays, string assets, Quelmora.Engine.Audio.AudioCatalog sounds)
+    {
+        int threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+        var alone = replays.Select(r => ReplayRunner.Run(r, assets, sounds).ToLine()).ToArray();
+        var shared = ReplaySimulation.ShareAssets(assets);
+        var lines = new string[replays.Length];
+        var sw = Stopwatch.StartNew();
+        Parallel.For(0, replays.Length, new ParallelOptions { MaxDegreeOfParallelism = threads },
+            i => lines[i] = ReplayRunner.Run(replays[i], assets, sounds, shared).ToLine());
+        sw.Stop();
+        int same = lines.Where((line, i) => line == alone[i]).Count();
+        o.WriteLine($"replay: all {replays.Length} recorded runs on {threads} threads of one process (sounds, maps and atlases shared) in {sw.Elapsed.TotalSeconds:0.00} s; {same} of {replays.Length} results the same as played alone");
+    }
+
+    /// <summary>
+    /// The longest run as someone checks one by hand: the game's own headless replay in a new process each time,
+    /// start-up of the runtime, the code and the level included. Both the build output and a published build
+    /// (ReadyToRun) are timed when they are there.
+    /// </summary>
+    static void FreshProcesses(TextWriter o, Replay replay, string file)
+    {
+        const int Runs = 3;
+        string root = Path.GetDirectoryName(LocateAssets())!;
+        string[] builds =
+        [
+            Path.Combine(root, "app", "bin", "Release", "net10.0", "Rovaland.dll"),
+            Path.Combine(root, "app", "bin", "Release", "net10.0", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "publish", "Rovaland.dll"),
+        ];
+        double gameSeconds = replay.Frames / (double)replay.FrameRate;
+        foreach (var dll in builds)
+        {
+            string name = Path.GetRelativePath(root, dll);
+            if (!File.Exists(dll))
+            {
+                o.WriteLine($"replay:   fresh process: no {name} (dotnet build -c Release app, or dotnet publish -c Release -r RID app)");
+                continue;
+            }
+            var walls = new List<double>();
+            for (int i = 0; i < Runs; i++)
+            {
+                var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                foreach (var a in new[] { dll, "--headless", "--replay", file }) start.ArgumentList.Add(a);
+                var sw = Stopwatch.StartNew();
+                using var p = Process.Start(start)!;
+                p.StandardOutput.ReadToEnd();
+                p.StandardError.ReadToEnd();
+                p.WaitForExit();
+                sw.Stop();
+                if (p.ExitCode != 0) { o.WriteLine($"replay:   fresh process: {name} exited with {p.ExitCode}"); break; }
+                walls.Add(sw.Elapsed.TotalSeconds);
+            }
+            if (walls.Count == 0) continue;
+            walls.Sort();
+            double median = walls[walls.Count / 2];
+            o.WriteLine($"replay:   fresh process ({name}), level {replay.Level}, median of {walls.Count}: {median:0.00} s from launch to exit " +
+                $"(fastest {walls[0]:0.00} s), {gameSeconds / median:0}x real time");
+        }
     }
 
     /// <summary>Wall time of one run's parts and its frame counts.</summary>
