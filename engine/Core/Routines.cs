@@ -11,9 +11,15 @@ public sealed class Routine
     internal float m_waitUntil;
     internal bool m_realTime;
     internal int m_resumeFrame;
+    internal bool m_frozen;
+    internal float m_frozenTime, m_frozenRealTime;
+    internal int m_frozenFrame;
 
     /// <summary>False once the routine has finished or was stopped.</summary>
     public bool IsRunning { get; internal set; }
+
+    /// <summary>True while held by <see cref="RoutineScheduler.FreezeAll"/>: it does not advance and its wait does not run down.</summary>
+    public bool IsFrozen => m_frozen;
 
     public Component? Owner => m_owner;
 }
@@ -105,6 +111,47 @@ public sealed class RoutineScheduler
         foreach (var r in m_added) if (r.m_owner?.m_gameObject == obj) r.IsRunning = false;
     }
 
+    /// <summary>
+    /// Holds every running routine of <paramref name="owner"/> where it is, adding each one held to
+    /// <paramref name="frozen"/>; returns how many. A held routine is not advanced, and the frames or seconds it was
+    /// waiting for are counted from its <see cref="Thaw"/>, so it goes on exactly as if the hold had not happened.
+    /// Routines the owner starts while held run as usual (the owner asked for them).
+    /// </summary>
+    public int FreezeAll(Component owner, List<Routine> frozen)
+    {
+        int n = 0;
+        foreach (var r in m_running) n += Hold(r, owner, frozen);
+        foreach (var r in m_added) n += Hold(r, owner, frozen);
+        return n;
+    }
+
+    /// <summary>Lets a routine held by <see cref="FreezeAll"/> go on; its remaining wait is what it had left when held.</summary>
+    public void Thaw(Routine routine)
+    {
+        if (!routine.m_frozen) return;
+        routine.m_frozen = false;
+        switch (routine.m_wait)
+        {
+            case null:
+                routine.m_resumeFrame += m_time.FrameCount - routine.m_frozenFrame;
+                break;
+            case WaitSeconds ws:
+                routine.m_waitUntil += ws.RealTime ? m_time.RealTime - routine.m_frozenRealTime : m_time.Time - routine.m_frozenTime;
+                break;
+        }
+    }
+
+    int Hold(Routine r, Component owner, List<Routine> frozen)
+    {
+        if (!r.IsRunning || r.m_frozen || r.m_owner != owner) return 0;
+        r.m_frozen = true;
+        r.m_frozenFrame = m_time.FrameCount;
+        r.m_frozenTime = m_time.Time;
+        r.m_frozenRealTime = m_time.RealTime;
+        frozen.Add(r);
+        return 1;
+    }
+
     /// <summary>Resumes routines waiting for a frame, seconds or a condition (after the frame's updates).</summary>
     internal void RunUpdatePhase() => Run(Phase.Update);
 
@@ -135,6 +182,7 @@ public sealed class RoutineScheduler
 
     bool IsReady(Routine r, Phase phase)
     {
+        if (r.m_frozen) return false;
         switch (r.m_wait)
         {
             case null:

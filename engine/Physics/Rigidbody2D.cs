@@ -113,6 +113,22 @@ public sealed class Rigidbody2D : Component
         }
     }
 
+    /// <summary>
+    /// The turn speed as the body holds it, in radians per second: a pause that saves and gives it back must not
+    /// round it through degrees, or a turning body would come back a hair faster or slower.
+    /// </summary>
+    internal float AngularVelocityRadians
+    {
+        get { var b = Live; return b == null ? m_angularVelocity / Deg : b.AngularVelocity; }
+        set
+        {
+            var b = Live;
+            if (b == null) { m_angularVelocity = value * Deg; return; }
+            b.AngularVelocity = value;
+            m_angularVelocity = value * Deg;
+        }
+    }
+
     /// <summary>Body position (the object's world x, y); setting it moves object and body at once.</summary>
     public Vector2 Position
     {

@@ -64,6 +64,26 @@ public sealed class TweenSystem : IRuntimeSystem
     public int PauseAll(object target) => ForTarget(target, static t => t.Pause(), onlyPaused: false);
     public int PlayAll(object target) => ForTarget(target, static t => t.Play(), onlyPaused: true);
 
+    /// <summary>
+    /// Pauses the running tweens of <paramref name="target"/> and adds each to <paramref name="paused"/>, so that a
+    /// resume can play exactly those: a tween its owner had paused itself stays paused. Returns how many.
+    /// </summary>
+    public int PauseAll(object target, List<Tween> paused)
+    {
+        int n = 0;
+        for (int i = 0; i < m_tweens.Count; i++) n += PauseInto(m_tweens[i], target, paused);
+        for (int i = 0; i < m_added.Count; i++) n += PauseInto(m_added[i], target, paused);
+        return n;
+    }
+
+    static int PauseInto(Tween t, object target, List<Tween> paused)
+    {
+        if (!t.IsActive || t.IsPaused || !t.Matches(target)) return 0;
+        t.Pause();
+        paused.Add(t);
+        return 1;
+    }
+
     public int KillAll(object target, bool complete = false) =>
         complete ? ForTarget(target, static t => t.Kill(true), false) : ForTarget(target, static t => t.Kill(false), false);
 

@@ -33,7 +33,9 @@ public partial class EnemyControllerBase
     {
         Tween.PauseAll(Transform);
         yield return WaitWhileNotPaused(FinalBossStand);
-        if (!m_isGamePaused) Tween.PlayAll(Transform);
+        // These tweens are the stand's own, not the pause's: a stand that ends in a pause walks on at the resume.
+        while (m_freeze.IsFrozen) yield return null;
+        Tween.PlayAll(Transform);
     }
 
     void WalkAgainIfAlive()

@@ -1,38 +1,22 @@
 using System.Collections;
-using System.Numerics;
-using Quelmora.Engine.Physics;
-using Quelmora.Engine.Tweening;
 
 namespace Quelmora.Rovaland;
 
 // Pause and resume from the in-game bus, and the pausable waits the enemy and its kind components time themselves by.
 public partial class EnemyControllerBase
 {
+    // The routines keep running: their waits are pausable (below) and count nothing while the game stands.
     void OnPauseGame(object? sender)
     {
-        if (m_isGamePaused) return;
-        Tween.PauseAll(Transform);
-        m_isGamePaused = true;
+        if (!m_freeze.Hold(this, m_enemyRigid2D, Transform)) return;
         m_lastStatePause = paused;
         paused = true;
-        var body = m_enemyRigid2D;
-        if (body == null || body.BodyType == RigidbodyType2D.Static) return;
-        m_lastVelocity = body.Velocity;
-        m_isKinematicLastState = body.IsKinematic;
-        body.IsKinematic = true;
-        body.Velocity = Vector2.Zero;
     }
 
     void OnResumeGame(object? sender)
     {
-        if (!m_isGamePaused) return;
-        m_isGamePaused = false;
+        if (!m_freeze.Thaw()) return;
         paused = m_lastStatePause;
-        if (!paused) Tween.PlayAll(Transform);
-        var body = m_enemyRigid2D;
-        if (body == null || body.BodyType == RigidbodyType2D.Static) return;
-        body.IsKinematic = m_isKinematicLastState;
-        body.Velocity = m_lastVelocity;
     }
 
     /// <summary>Waits <paramref name="delayTime"/> seconds of unpaused play, then runs <paramref name="action"/>.</summary>
@@ -48,7 +32,7 @@ public partial class EnemyControllerBase
         float left = seconds;
         while (left > 0f)
         {
-            if (!m_isGamePaused && !LevelPause.IsPaused) left -= Time.DeltaTime;
+            if (!m_freeze.IsFrozen && !LevelPause.IsPaused) left -= Time.DeltaTime;
             yield return null;
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quelmora.Engine;
 using Quelmora.Engine.Animation;
+using Quelmora.Engine.Pausing;
 using Quelmora.Engine.Physics;
 using Quelmora.Engine.Rendering;
 
@@ -87,10 +88,8 @@ public partial class EnemyControllerBase : Component, IUpdatable, IFixedUpdatabl
     public bool isProtected;
 
     float m_timeCheckOverMap;
-    bool m_isGamePaused;
+    readonly PauseFreeze m_freeze = new();
     bool m_lastStatePause;
-    Vector2 m_lastVelocity;
-    bool m_isKinematicLastState;
     float m_deltaTimeCheckStart;
     Routine? m_coroutineWalk;
     Routine? m_coroutineShot;
@@ -152,7 +151,7 @@ public partial class EnemyControllerBase : Component, IUpdatable, IFixedUpdatabl
             // Sleepers do not count their wake checks while the start waits in its popups (the character preview,
             // a level gift): that time would shift when each one wakes, and the same keys would meet the enemies
             // elsewhere than without the popups.
-            if (!LevelPause.IsPaused && !m_isGamePaused && !MainGameController.Instance.waitingInStartPopups) CheckActivation();
+            if (!LevelPause.IsPaused && !m_freeze.IsFrozen && !MainGameController.Instance.waitingInStartPopups) CheckActivation();
             return;
         }
         if (!isDead() && !paused && isWalkable && startWalkAfterCreate) StopTest();
@@ -196,7 +195,7 @@ public partial class EnemyControllerBase : Component, IUpdatable, IFixedUpdatabl
     }
 
     /// <summary>True while the game is paused through the bus.</summary>
-    public bool IsGamePaused => m_isGamePaused;
+    public bool IsGamePaused => m_freeze.IsFrozen;
 
     public const float ActivationShare = 0.55f;
     public const float RemoveBelowY = -14f;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Quelmora.Engine;
+using Quelmora.Engine.Pausing;
 using Quelmora.Engine.Rendering;
 using Quelmora.Engine.Tweening;
 
@@ -15,7 +16,7 @@ public sealed class EnemyFireball : Component, IUpdatable
     public SpriteRenderer? m_enemyRender;
     public float delay = 3f;
     bool m_started;
-    bool m_isGamePause;
+    readonly PauseFreeze m_freeze = new();
     bool m_isMoveUp;
     float m_initY;
     float m_moveTo;
@@ -74,22 +75,15 @@ public sealed class EnemyFireball : Component, IUpdatable
         float left = seconds;
         while (left > 0f)
         {
-            if (!m_isGamePause) left -= Time.DeltaTime;
+            if (!m_freeze.IsFrozen) left -= Time.DeltaTime;
             yield return null;
         }
     }
 
-    void OnPauseGame(object? sender)
-    {
-        m_isGamePause = true;
-        Tween.PauseAll(Transform);
-    }
+    // Its routine's wait counts only unpaused time, so only the leap (a tween) is held.
+    void OnPauseGame(object? sender) => m_freeze.Hold(this, null, Transform);
 
-    void OnResumeGame(object? sender)
-    {
-        m_isGamePause = false;
-        Tween.PlayAll(Transform);
-    }
+    void OnResumeGame(object? sender) => m_freeze.Thaw();
 
     internal static float HalfHeight() =>
         MainGameController.Instance.CameraMain?.OrthographicSize ?? StaticStrings.LevelCameraSize;

@@ -3,8 +3,9 @@ using Quelmora.Engine;
 namespace Quelmora.Rovaland;
 
 /// <summary>
-/// Every moving piece saves its motion on "OnPauseGame" and restores it on "OnResumeGame"; these register and remove
-/// that pair together (from OnEnable and OnDisable).
+/// Every moving piece holds its motion on "OnPauseGame" and gives it back on "OnResumeGame", each through its own
+/// <see cref="Quelmora.Engine.Pausing.PauseFreeze"/>; these register and remove that pair together (from OnEnable and
+/// OnDisable).
 /// </summary>
 public static class PauseListenerExtension
 {

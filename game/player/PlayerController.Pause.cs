@@ -2,37 +2,28 @@ using System.Collections;
 using System.Numerics;
 using Quelmora.Engine;
 using Quelmora.Engine.Physics;
-using Quelmora.Engine.Tweening;
 
 namespace Quelmora.Rovaland;
 
 // Pause and resume from the in-game bus, and the pausable delay.
 public sealed partial class PlayerController
 {
+    // The player's routines keep running: its delays count only unpaused time, and the death and finish routines
+    // must go on behind the popups they open.
     void OnPauseGame(object? sender)
     {
-        Tween.PauseAll(this);
-        m_isPause = true;
-        var body = PlayerRigid;
-        if (body != null)
-        {
-            m_lastVelocity = body.Velocity;
-            body.Velocity = Vector2.Zero;
-            body.BodyType = RigidbodyType2D.Kinematic;
-        }
+        m_freeze.Hold(this, PlayerRigid, this);
         CancelWalk();
     }
 
+    // Kept: the player always comes back able to fall (a pause over its death ends in a revive, which expects a
+    // dynamic body), and a resume that follows no pause (the magnet's and the trial skin's, after an ad the game
+    // did not pause for) stops it where it is. Recorded runs were made with both.
     void OnResumeGame(object? sender)
     {
-        Tween.PlayAll(this);
-        m_isPause = false;
-        var body = PlayerRigid;
-        if (body != null)
-        {
-            body.BodyType = RigidbodyType2D.Dynamic;
-            body.Velocity = m_lastVelocity;
-        }
+        if (m_freeze.Thaw(RigidbodyType2D.Dynamic) || PlayerRigid is not { } body) return;
+        body.BodyType = RigidbodyType2D.Dynamic;
+        body.Velocity = Vector2.Zero;
     }
 
     /// <summary>
@@ -44,7 +35,7 @@ public sealed partial class PlayerController
         float left = delayTime;
         while (left >= 0f)
         {
-            if (!m_isPause && m_isGameStarted) left -= Time.DeltaTime;
+            if (!m_freeze.IsFrozen && m_isGameStarted) left -= Time.DeltaTime;
             yield return null;
         }
         action();

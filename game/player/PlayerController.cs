@@ -2,6 +2,7 @@ using System.Numerics;
 using Quelmora.Engine;
 using Quelmora.Engine.Animation;
 using Quelmora.Engine.Particles;
+using Quelmora.Engine.Pausing;
 using Quelmora.Engine.Physics;
 using Quelmora.Engine.Rendering;
 
@@ -99,8 +100,7 @@ public sealed partial class PlayerController : Component, IUpdatable, IFixedUpda
     public ParticleEmitter? m_fireWork;
     public TextRenderer? ScoreText;
 
-    Vector2 m_lastVelocity;
-    bool m_isPause;
+    readonly PauseFreeze m_freeze = new();
     Routine? m_coroutinePlayMusic;
     Routine? m_coroutineEffectProtected;
 
@@ -173,7 +173,7 @@ public sealed partial class PlayerController : Component, IUpdatable, IFixedUpda
     public bool IsProtectedByStar => m_isProtectedByStar;
     public bool IsImmortal => m_isImortal;
     public bool CanShot => m_canShot;
-    public bool IsPaused => m_isPause;
+    public bool IsPaused => m_freeze.IsFrozen;
     public bool IsEnteringBonus => m_isEnteringBonus;
     public bool CanIncreaseJump => m_canIncreaseJump;
     public int TimeLeft => m_gameTimeCountDown;

@@ -1,4 +1,5 @@
 using Quelmora.Engine;
+using Quelmora.Engine.Pausing;
 using Quelmora.Engine.Physics;
 using Quelmora.Engine.Tweening;
 
@@ -14,6 +15,8 @@ public sealed class Baloon_Bonus_Block : Component
     const float DescentSeconds = 2f;
 
     public BoxCollider2D? m_collider;
+
+    readonly PauseFreeze m_freeze = new();
 
     protected override void Awake()
     {
@@ -46,6 +49,6 @@ public sealed class Baloon_Bonus_Block : Component
 
     public bool IsCatchable => m_collider is { Enabled: true };
 
-    void OnPauseGame(object? _) => Tween.PauseAll(Transform);
-    void OnResumeGame(object? _) => Tween.PlayAll(Transform);
+    void OnPauseGame(object? _) => m_freeze.Hold(this, null, Transform);
+    void OnResumeGame(object? _) => m_freeze.Thaw();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quelmora.Engine;
+using Quelmora.Engine.Pausing;
 using Quelmora.Engine.Tweening;
 
 namespace Quelmora.Rovaland;
@@ -19,6 +20,7 @@ public sealed class Diamond_Bonus_Block : Component, IUpdatable
     /// <summary>Off while it rises out of the block, so a head still under the block does not take it there.</summary>
     public Quelmora.Engine.Physics.Collider2D? m_collider;
     bool m_bobbing;
+    readonly PauseFreeze m_freeze = new();
 
     public bool Started => m_started;
 
@@ -63,13 +65,13 @@ public sealed class Diamond_Bonus_Block : Component, IUpdatable
     void OnPauseGame(object? _)
     {
         m_started = false;
-        Tween.PauseAll(Transform);
+        m_freeze.Hold(this, null, Transform);
     }
 
     void OnResumeGame(object? _)
     {
         // A diamond still rising starts counting when it arrives, not at the resume.
         m_started = m_bobbing;
-        Tween.PlayAll(Transform);
+        m_freeze.Thaw();
     }
 }

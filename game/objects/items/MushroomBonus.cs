@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quelmora.Engine;
+using Quelmora.Engine.Pausing;
 using Quelmora.Engine.Physics;
 using Quelmora.Engine.Rendering;
 using Quelmora.Engine.Tweening;
@@ -25,10 +26,8 @@ public sealed class MushroomBonus : Component, IUpdatable
     public Rigidbody2D? m_moushroomRigid2d;
     public SpriteRenderer? m_mushroomRender;
 
-    Vector2 m_lastVelocity;
-    bool m_lastStateRigid;
+    readonly PauseFreeze m_freeze = new();
     bool m_lastStated;
-    bool m_paused;
 
     public bool IsStarted => m_started;
 
@@ -70,7 +69,7 @@ public sealed class MushroomBonus : Component, IUpdatable
     public void TriggerEnter2D(Collider2D other)
     {
         var body = m_moushroomRigid2d;
-        if (body is null || m_paused) return;
+        if (body is null || m_freeze.IsFrozen) return;
         switch (other.GameObject.Tag)
         {
             case TagAndLayerDefine.Physics:
@@ -98,29 +97,16 @@ public sealed class MushroomBonus : Component, IUpdatable
         if (Transform.Position.Y <= LevelObjects.FallOutY) Runtime.Destroy(GameObject);
     }
 
+    // Not started while frozen, so the stand-still test cannot take a held mushroom for one that stopped dead.
     void OnPauseGame(object? _)
     {
-        Tween.PauseAll(Transform);
-        m_paused = true;
+        if (!m_freeze.Hold(this, m_moushroomRigid2d, Transform)) return;
         m_lastStated = m_started;
-        var body = m_moushroomRigid2d;
-        if (body is null) return;
-        m_lastStateRigid = body.IsKinematic;
-        m_lastVelocity = body.Velocity;
         m_started = false;
-        body.Velocity = Vector2.Zero;
-        body.BodyType = RigidbodyType2D.Kinematic;
     }
 
     void OnResumeGame(object? _)
     {
-        Tween.PlayAll(Transform);
-        if (!m_paused) return;
-        m_paused = false;
-        m_started = m_lastStated;
-        var body = m_moushroomRigid2d;
-        if (body is null) return;
-        body.BodyType = m_lastStateRigid ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic;
-        body.Velocity = m_lastVelocity;
+        if (m_freeze.Thaw()) m_started = m_lastStated;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quelmora.Engine;
+using Quelmora.Engine.Pausing;
 using Quelmora.Engine.Physics;
 using Quelmora.Engine.Tweening;
 
@@ -25,8 +26,7 @@ public sealed class StarBonus : Component, IFixedUpdatable, IUpdatable
 
     bool m_started;
     float m_lastVy;
-    Vector2 m_lastVelocity;
-    bool m_paused;
+    readonly PauseFreeze m_freeze = new();
 
     public bool IsStarted => m_started;
 
@@ -59,7 +59,7 @@ public sealed class StarBonus : Component, IFixedUpdatable, IUpdatable
     public void FixedUpdate()
     {
         var body = m_rigid;
-        if (!m_started || m_paused || body is null) return;
+        if (!m_started || m_freeze.IsFrozen || body is null) return;
         var v = body.Velocity;
         // A wall stopped it: turn back. The physics left it a hair from the wall, so the turn cannot stick.
         if (MathF.Abs(v.X) < m_velocity * 0.5f) m_goRight = !m_goRight;
@@ -75,22 +75,8 @@ public sealed class StarBonus : Component, IFixedUpdatable, IUpdatable
         if (Transform.Position.Y <= LevelObjects.FallOutY) Runtime.Destroy(GameObject);
     }
 
-    void OnPauseGame(object? _)
-    {
-        Tween.PauseAll(Transform);
-        if (m_rigid is null || m_paused) return;
-        m_paused = true;
-        m_lastVelocity = m_rigid.Velocity;
-        m_rigid.Velocity = Vector2.Zero;
-        if (m_started) m_rigid.BodyType = RigidbodyType2D.Kinematic;
-    }
+    // The rise is a tween and the bounce a body: both stand still through the pause.
+    void OnPauseGame(object? _) => m_freeze.Hold(this, m_rigid, Transform);
 
-    void OnResumeGame(object? _)
-    {
-        Tween.PlayAll(Transform);
-        if (m_rigid is null || !m_paused) return;
-        m_paused = false;
-        if (m_started) m_rigid.BodyType = RigidbodyType2D.Dynamic;
-        m_rigid.Velocity = m_lastVelocity;
-    }
+    void OnResumeGame(object? _) => m_freeze.Thaw();
 }

@@ -1,4 +1,5 @@
 using Quelmora.Engine;
+using Quelmora.Engine.Pausing;
 using Quelmora.Engine.Pooling;
 using Quelmora.Engine.Tweening;
 
@@ -9,6 +10,8 @@ public sealed class SwimBubble : Component
 {
     public const float TopY = 15f;
     const float SecondsPerUnit = 0.1f;
+
+    readonly PauseFreeze m_freeze = new();
 
     protected override void OnEnable()
     {
@@ -24,8 +27,9 @@ public sealed class SwimBubble : Component
     {
         this.RemovePauseListeners(OnPauseGame, OnResumeGame);
         Tween.KillAll(Transform);
+        m_freeze.Forget();
     }
 
-    void OnPauseGame(object? _) => Tween.PauseAll(Transform);
-    void OnResumeGame(object? _) => Tween.PlayAll(Transform);
+    void OnPauseGame(object? _) => m_freeze.Hold(this, null, Transform);
+    void OnResumeGame(object? _) => m_freeze.Thaw();
 }

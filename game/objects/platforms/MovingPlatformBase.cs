@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quelmora.Engine;
+using Quelmora.Engine.Pausing;
 using Quelmora.Engine.Physics;
 using Quelmora.Engine.Rendering;
 
@@ -28,14 +29,13 @@ public abstract class MovingPlatformBase : Component, IFixedUpdatable, ITriggerL
     internal bool m_collidesWithPlayer;
     internal float m_lastXPos;
     internal bool m_started;
-    internal bool m_isPaused;
-    internal Vector2 m_lastVelocity;
+    readonly PauseFreeze m_freeze = new();
     internal Camera? m_cameraMain;
     internal Rigidbody2D? m_playerRigid;
     PlayerController? m_player;
 
     public bool CollidesWithPlayer => m_collidesWithPlayer;
-    public bool IsPaused => m_isPaused;
+    public bool IsPaused => m_freeze.IsFrozen;
     public Vector2 CurrentVelocity => rigid?.Velocity ?? Vector2.Zero;
 
     protected override void OnEnable()
@@ -62,7 +62,7 @@ public abstract class MovingPlatformBase : Component, IFixedUpdatable, ITriggerL
 
     public void FixedUpdate()
     {
-        if (m_isPaused) return;
+        if (m_freeze.IsFrozen) return;
         update();
         if (m_started) return;
         float camX = m_cameraMain?.Transform.Position.X ?? LevelObjects.CameraX(Runtime);
@@ -88,7 +88,7 @@ public abstract class MovingPlatformBase : Component, IFixedUpdatable, ITriggerL
     /// </summary>
     public void SetVelocity(Vector2 velocity)
     {
-        if (m_isPaused) m_lastVelocity = velocity;
+        if (m_freeze.IsFrozen) m_freeze.ResumeVelocity = velocity;
         else if (rigid is not null) rigid.Velocity = velocity;
     }
 
@@ -150,16 +150,8 @@ public abstract class MovingPlatformBase : Component, IFixedUpdatable, ITriggerL
 
     void OnPauseGame(object? _)
     {
-        if (rigid is null || m_isPaused) return;
-        m_lastVelocity = rigid.Velocity;
-        rigid.Velocity = Vector2.Zero;
-        m_isPaused = true;
+        if (rigid is not null) m_freeze.Hold(this, rigid, null);
     }
 
-    void OnResumeGame(object? _)
-    {
-        if (!m_isPaused) return;
-        m_isPaused = false;
-        if (rigid is not null) rigid.Velocity = m_lastVelocity;
-    }
+    void OnResumeGame(object? _) => m_freeze.Thaw();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quelmora.Engine;
+using Quelmora.Engine.Pausing;
 using Quelmora.Engine.Physics;
 using Quelmora.Engine.Pooling;
 using Quelmora.Engine.Rendering;
@@ -37,8 +38,7 @@ public sealed class BulletController : Component, IFixedUpdatable, ICollisionLis
     float m_initVelocity;
     float m_cameraWith;
     bool m_isInitialize;
-    Vector2 m_lastVelocity;
-    bool m_lastStateRigid;
+    readonly PauseFreeze m_freeze = new();
     bool m_settedDefaultBullet;
 
     /// <summary>Vertical speed of a bounce off the ground.</summary>
@@ -78,6 +78,8 @@ public sealed class BulletController : Component, IFixedUpdatable, ICollisionLis
     protected override void OnDisable()
     {
         this.RemovePauseListeners(OnPauseGame, OnResumeGame);
+        // Put back in the pool during a pause, it never hears the resume; its next flight starts unheld.
+        m_freeze.Forget();
     }
 
     protected override void Start()
@@ -228,26 +230,14 @@ public sealed class BulletController : Component, IFixedUpdatable, ICollisionLis
 
     void OnPauseGame(object? sender)
     {
-        Tween.PauseAll(Transform);
-        var body = m_bulletRigid;
-        if (body != null)
-        {
-            m_lastStateRigid = body.IsKinematic;
-            m_lastVelocity = body.Velocity;
-            body.Velocity = Vector2.Zero;
-            body.IsKinematic = true;
-        }
+        m_freeze.Hold(this, m_bulletRigid, Transform);
         m_isActive = false;
     }
 
     void OnResumeGame(object? sender)
     {
-        Tween.PlayAll(Transform);
         m_isActive = true;
-        var body = m_bulletRigid;
-        if (body == null) return;
-        body.IsKinematic = m_lastStateRigid;
-        body.Velocity = m_lastVelocity;
+        m_freeze.Thaw();
     }
 
     static bool PlayerFacesLeft() => MainGameController.Instance.playerController?.isFlipped() ?? false;

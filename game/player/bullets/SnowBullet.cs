@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quelmora.Engine;
+using Quelmora.Engine.Pausing;
 using Quelmora.Engine.Physics;
 using Quelmora.Engine.Pooling;
 using Quelmora.Engine.Tweening;
@@ -38,7 +39,7 @@ public sealed class SnowBullet : Component, IUpdatable
 
     // Straight flight: seconds left before the snowball goes back to the pool; negative = not flying straight.
     float m_straightLife = -1f;
-    bool m_paused;
+    readonly PauseFreeze m_freeze = new();
 
     /// <summary>Points tried per candidate arc.</summary>
     public const int PathSamples = 50;
@@ -75,7 +76,7 @@ public sealed class SnowBullet : Component, IUpdatable
     {
         m_straightLife = -1f;
         m_path = [];
-        m_paused = false;
+        m_freeze.Forget();
         if (!m_isInited)
         {
             m_isInited = true;
@@ -103,7 +104,7 @@ public sealed class SnowBullet : Component, IUpdatable
 
     public void Update()
     {
-        if (m_straightLife < 0f || m_paused || LevelPause.IsPaused) return;
+        if (m_straightLife < 0f || m_freeze.IsFrozen || LevelPause.IsPaused) return;
         m_straightLife -= Time.DeltaTime;
         if (m_straightLife > 0f) return;
         m_straightLife = -1f;
@@ -193,15 +194,7 @@ public sealed class SnowBullet : Component, IUpdatable
         else GameObject.SetActive(false);
     }
 
-    void OnPauseGame(object? sender)
-    {
-        m_paused = true;
-        Tween.PauseAll(Transform);
-    }
+    void OnPauseGame(object? sender) => m_freeze.Hold(this, null, Transform);
 
-    void OnResumeGame(object? sender)
-    {
-        m_paused = false;
-        Tween.PlayAll(Transform);
-    }
+    void OnResumeGame(object? sender) => m_freeze.Thaw();
 }
