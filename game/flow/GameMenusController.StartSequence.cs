@@ -62,6 +62,13 @@ public partial class GameMenusController
     IEnumerator WaitSkinSeletion()
     {
         if (!Remote.showSkinSelection) yield break;
+        if (Level.playingTrial)
+        {
+            // The hero was just chosen in the shop; asking again would offer to undo the trial.
+            PopupLog.Add("preview (trial)");
+            OnPopupPreviewPlayerClose();
+            yield break;
+        }
         if (m_popupPreviewPlayer == null)
         {
             // The character preview belongs to the shop screens; until its template exists the level starts as

@@ -5,4 +5,11 @@ public interface IPreviewPlayerPopup
 {
     /// <summary><paramref name="onClose"/> runs when the player has chosen and closed the preview.</summary>
     void Setup(Action onClose);
+
+    /// <summary>
+    /// The same popup as the character shop, away from a level start: every hero with its price, bought for good or
+    /// chosen, or tried for a video, after which <paramref name="startTrial"/> starts the level that plays the tried
+    /// hero. Closing it only closes it.
+    /// </summary>
+    void SetupShop(Action startTrial);
 }

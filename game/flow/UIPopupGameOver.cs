@@ -36,7 +36,7 @@ public sealed class UIPopupGameOver : UIPopUp
             m_arrayButtons[1]?.GameObject.SetActive(Level.CurrentLevel < StaticStrings.LevelsCount);
         // The shop button only shows when there is a shop to open; a button that opens nothing is worse than none.
         if (m_arrayButtons.Length > 3)
-            m_arrayButtons[3]?.GameObject.SetActive(Runtime.Templates.Contains(GameDataFilePath.UI_POPUP_SHOP));
+            m_arrayButtons[3]?.GameObject.SetActive(CharacterShop.IsAvailable(Runtime));
     }
 
     /// <summary>Home, replay or skip must be chosen: back only shows the choice, from replay.</summary>
@@ -59,6 +59,12 @@ public sealed class UIPopupGameOver : UIPopUp
 
     public void OnButtonRestart()
     {
+        RestartLevel();
+        TrackingManager.Instance.LogEventAccumulated("popup_game_over_click", "replay");
+    }
+
+    void RestartLevel()
+    {
         ObjectPool.Of(Runtime).DespawnAll();
         SoundManager.Instance.PlayButtonSound();
         this.PostEvent(EventInGameConfig.OnShowPopupLoading);
@@ -66,15 +72,21 @@ public sealed class UIPopupGameOver : UIPopUp
         UIPopupLevelComplete.MarkReplay(Runtime);
         ClosePopUp(false, false);
         AdsManager.Instance.ShowInterstitialAds(false);
-        TrackingManager.Instance.LogEventAccumulated("popup_game_over_click", "replay");
     }
 
+    /// <summary>The character shop over this popup; a hero tried there plays this level again at once.</summary>
     public void OnShowPopupShop()
     {
         SoundManager.Instance.PlayButtonSound();
         SoundManager.Instance.PauseSound(true);
         GameMenusController.m_isGamePaused = true;
-        UIPopUpManager.Instance?.OpenPopUp<UIPopUp>(GameDataFilePath.UI_POPUP_SHOP);
+        if (CharacterShop.Open(OnTrialFromShop)) TrackingManager.Instance.LogEventAccumulated("popup_game_over_click", "shop");
+    }
+
+    void OnTrialFromShop()
+    {
+        RestartLevel();
+        TrackingManager.Instance.LogEventAccumulated("popup_game_over_click", "trial");
     }
 
     /// <summary>The next level after a rewarded video; the skipped level is not marked as completed.</summary>

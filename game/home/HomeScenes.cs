@@ -18,6 +18,7 @@ public static class HomeScenes
         DailyRewardTemplates.Register(rt);
         LuckyTemplates.Register(rt);
         RewardGiftTemplates.Register(rt);
+        ShopPopupTemplates.Register(rt);
         rt.Scenes.Register(SceneID.SplashScreen, SceneID.Names[SceneID.SplashScreen], _ => BuildSplash(rt));
         rt.Scenes.Register(SceneID.LoadingScene, SceneID.Names[SceneID.LoadingScene], _ => BuildLoading(rt));
         rt.Scenes.Register(SceneID.MenuHome, SceneID.Names[SceneID.MenuHome], _ => BuildHome(rt));
@@ -133,7 +134,7 @@ public static class HomeScenes
             ("Achievements", "icon_crown", game.OnShowPopupAchievements, AchievementTemplates.UI_POPUP_ACHIEVEMENTS),
             // The wheel opens the lucky draw as the egg does (a free egg, else a video).
             ("LuckyDraw", "icon_wheel", game.OnShowAdsToRoll, GameDataFilePath.UI_POPUP_LUCKY),
-            ("Shop", "icon_shop", () => { }, null),
+            ("Shop", "icon_shop", game.OnShowPopupShop, LevelFlowBuilder.PreviewPlayerPath),
         };
         for (int i = 0; i < side.Length; i++)
         {

@@ -226,6 +226,13 @@ public sealed class StartGame : Component, IUpdatable
         TrackingManager.Instance.LogActionInMap(TrackingEventParameterValue.PLAY);
     }
 
+    /// <summary>The character shop; a hero tried there plays the level the Play button starts.</summary>
+    public void OnShowPopupShop()
+    {
+        UIPopUpManager.Instance?.PlayButtonSound();
+        CharacterShop.Open(OnButtonPlayGame);
+    }
+
     /// <summary>The achievements list, where reached ones are claimed.</summary>
     public void OnShowPopupAchievements()
     {

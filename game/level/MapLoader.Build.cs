@@ -67,7 +67,7 @@ public sealed partial class MapLoader
         var controller = obj.GetComponent<PlayerController>();
         if (controller is null) return null;
         controller.SetupSceneReference(m_cameraFollow, m_gameBackground, m_abButtons, m_dpad, m_gameMenusController);
-        controller.ChangeCharacter(SelectedCharacter(), true);
+        controller.ChangeCharacter(SelectedCharacter(state), true);
         return controller;
     }
 
@@ -389,7 +389,14 @@ public sealed partial class MapLoader
         return box;
     }
 
-    static int SelectedCharacter() => ProfileManagerHost.HasInstance ? ProfileManager.Instance.CharactorUsingID : 0;
+    static int SelectedCharacter(MainGameController state)
+    {
+        int trial = state.pendingTrialCharacter;
+        state.pendingTrialCharacter = -1;
+        state.playingTrial = trial >= 0;
+        if (trial >= 0) return trial;
+        return ProfileManagerHost.HasInstance ? ProfileManager.Instance.CharactorUsingID : 0;
+    }
 
     static void WarnRequiredInt(TmxMap map, TmxObjectGroup layer, TmxObject o) =>
         Log.Warning($"MapLoader: {Describe(map, layer, o)} skipped: property \"1\" must be an integer, found \"{o.Properties[ItemsNameDefine.PropertyIndex1]}\".");

@@ -65,6 +65,15 @@ public sealed class MainGameController
     /// <summary>The start sequence waits in its popups (the character preview, a level gift) before the banner.</summary>
     public bool waitingInStartPopups;
 
+    /// <summary>
+    /// A hero tried from the shop for a video (−1: none). The next build of a level plays it once and clears this; as
+    /// with every trial, ownership and the hero in use stay, so the build after that brings the hero in use back.
+    /// </summary>
+    public int pendingTrialCharacter = -1;
+
+    /// <summary>This build plays a tried hero: the choice was made in the shop, so the preview does not ask again.</summary>
+    public bool playingTrial;
+
     /// <summary>The level selector may page to another world; cleared during a page animation.</summary>
     public bool canSlideWorlds = true;
 

@@ -47,8 +47,9 @@ public static class ShopPopupTemplates
     {
         var rt = root.Runtime;
         var size = new Vector2(1760, 1000);
-        var panel = PopupKit.Panel(root, size, "CHOOSE YOUR HERO", out _);
+        var panel = PopupKit.Panel(root, size, "CHOOSE YOUR HERO", out var title);
         var popup = root.AddComponent<UIPopupPreviewPlayer>();
+        popup.m_txtTitle = title;
         popup.m_buttonClose = PopupKit.CloseButton(panel, size);
         popup.m_buttonClose.Navigable = false;
 
@@ -97,18 +98,20 @@ public static class ShopPopupTemplates
 
         // What can be done with it.
         popup.m_buttonPlay = NoFocus(PopupKit.Button(panel, "Play", "green", "l", new Vector2(330, -290), new Vector2(470, 140), "PLAY", "icon_play", 60));
+        popup.m_txtPlayLabel = popup.m_buttonPlay.GameObject.Transform.Find("Text")?.GameObject.GetComponent<UIText>();
         var buy = NoFocus(PopupKit.Button(panel, "BuyCoins", "green", "l", new Vector2(120, -290), new Vector2(390, 140), "", null));
         PopupKit.Image(buy.GameObject, "CoinIcon", "icon_coin", new Vector2(-120, 4), new Vector2(76, 76));
         popup.m_txtCoinPrice = PopupKit.Text(buy.GameObject, "Price", "0", new Vector2(40, 4), new Vector2(220, 80), 58);
         popup.m_buttonTrialCoins = buy;
         popup.m_buttonTrialAds = NoFocus(PopupKit.Button(panel, "TrialAds", "purple", "l", new Vector2(540, -290), new Vector2(390, 140), "Try it", "icon_ad", 54));
         popup.m_txtReasonCantOpen = PopupKit.Text(panel, "Reason", "", new Vector2(120, -290), new Vector2(390, 120), 34, PopupKit.Cream);
-        PopupKit.Text(panel, "Keys", "Left/Right: choose   Enter: play or buy   T: try   Down, 1-4: items   Esc: home",
+        popup.m_txtKeys = PopupKit.Text(panel, "Keys", "Left/Right: choose   Enter: play or buy   T: try   Down, 1-4: items   Esc: home",
             new Vector2(330, -430), new Vector2(960, 40), 26, new Color(1f, 1f, 1f, 0.75f));
 
         // The items, to put on before the start.
-        PopupKit.Text(panel, "ItemsLabel", "Start with", new Vector2(-480, -318), new Vector2(400, 44), 32, PopupKit.Cream);
+        var itemsLabel = PopupKit.Text(panel, "ItemsLabel", "Start with", new Vector2(-480, -318), new Vector2(400, 44), 32, PopupKit.Cream);
         var items = PopupKit.Child(panel, "Items", new Vector2(-480, -400), new Vector2(700, 130));
+        popup.m_levelOnlyObjects = [itemsLabel.GameObject, items];
         popup.m_parentOfListObjects = [items];
         popup.m_arraySpriteOfItems = ItemIcons(rt);
         popup.m_createItemCell = BuildPreviewItemCell;
@@ -153,6 +156,12 @@ public static class ShopPopupTemplates
         cell.m_imgAvatarItems = PopupKit.Image(avatarRoot, "Portrait", "portrait_classic", new Vector2(0, 6), new Vector2(168, 168));
         cell.m_imgChecked = PopupKit.Image(avatarRoot, "Owned", "icon_check", new Vector2(70, -84), new Vector2(56, 56)).GameObject;
         cell.m_imgLocked = PopupKit.Image(avatarRoot, "Locked", "icon_lock", new Vector2(70, -84), new Vector2(52, 58)).GameObject;
+        // The price takes the lock's corner: a card with a price is locked and for sale.
+        var tag = PopupKit.Image(avatarRoot, "Price", "coin_badge", new Vector2(0, -88), new Vector2(176, 52));
+        PopupKit.Image(tag.GameObject, "Coin", "icon_coin", new Vector2(-60, 0), new Vector2(42, 42));
+        cell.m_txtPrice = PopupKit.Text(tag.GameObject, "Amount", "0", new Vector2(18, 1), new Vector2(118, 44), 36);
+        cell.m_priceTag = tag.GameObject;
+        cell.m_priceTag.SetActive(false);
         return cell;
     }
 

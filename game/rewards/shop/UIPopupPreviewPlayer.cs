@@ -19,7 +19,7 @@ namespace Quelmora.Rovaland;
 /// kept out of the shared focus navigation, whose left/right would fight the carousel's.</para>
 /// <para>Showing an owned character makes it the character in use, as the carousel passes it.</para>
 /// </remarks>
-public sealed class UIPopupPreviewPlayer : UIPopUp, IPreviewPlayerPopup, IUpdatable
+public sealed partial class UIPopupPreviewPlayer : UIPopUp, IPreviewPlayerPopup, IUpdatable
 {
     /// <summary>Height of the flying character's bob (canvas units) and the seconds of one way.</summary>
     public const float BobHeight = 50f;
@@ -137,6 +137,8 @@ public sealed class UIPopupPreviewPlayer : UIPopUp, IPreviewPlayerPopup, IUpdata
     /// <summary>Fills the popup for this level; <paramref name="onClose"/> runs once when it closes.</summary>
     public void Setup(Action onClose)
     {
+        SetMode(shop: false);
+        m_startTrial = null;
         m_isSkipADS = QLGameConfig.Instance.IsSkipAds();
         OnCoinChanged(null);
         m_focusOnItems = false;
@@ -189,7 +191,8 @@ public sealed class UIPopupPreviewPlayer : UIPopUp, IPreviewPlayerPopup, IUpdata
             {
                 var record = list.GetCharacter(i);
                 var avatar = record.AvatarID >= 0 && record.AvatarID < m_listAvatars.Length ? m_listAvatars[record.AvatarID] : null;
-                m_characterCells[i].SetupCharacter(this, avatar, !profile.IsCharactorUnlocked(record.CharacterID), i, record.CharacterID);
+                bool owned = profile.IsCharactorUnlocked(record.CharacterID);
+                m_characterCells[i].SetupCharacter(this, avatar, !owned, i, record.CharacterID, CardPrice(record, owned));
             }
             m_scrollerr.SetCells(m_characterCells.Select(c => c.GameObject.GetComponent<UIRect>()!));
             m_scrollerr.ReloadData(m_currentCharactorPos);
@@ -257,6 +260,12 @@ public sealed class UIPopupPreviewPlayer : UIPopUp, IPreviewPlayerPopup, IUpdata
     public void OnButtonPlay()
     {
         int number = ShownNumber;
+        if (m_isShop)
+        {
+            TrackingManager.Instance.LogEventAccumulated("popup_preview_click", "skin" + number + "_" + "free");
+            ChooseInShop(number);
+            return;
+        }
         Level.playerController?.ChangeCharacter(number, false);
         TrackingManager.Instance.LogEventAccumulated("popup_preview_click", "skin" + number + "_" + "free");
         LevelPause.IsPaused = false;
@@ -274,6 +283,11 @@ public sealed class UIPopupPreviewPlayer : UIPopUp, IPreviewPlayerPopup, IUpdata
         void Grant()
         {
             if (IsDestroyed || !GameObject.ActiveSelf) return;
+            if (m_isShop)
+            {
+                TryInShop(number);
+                return;
+            }
             Level.playerController?.ChangeCharacter(number, false);
             LevelPause.IsPaused = false;
             ClosePopUp(true, false);
@@ -308,6 +322,12 @@ public sealed class UIPopupPreviewPlayer : UIPopUp, IPreviewPlayerPopup, IUpdata
             profile.ListPlayerID.Add(number);
             profile.SaveLocalUserData(true);
         }
+        if (m_isShop)
+        {
+            profile.CharactorUsingID = number;
+            BoughtInShop(number);
+            return;
+        }
         Level.playerController?.ChangeCharacter(number, false);
         profile.CharactorUsingID = number;
         LevelPause.IsPaused = false;
@@ -319,6 +339,11 @@ public sealed class UIPopupPreviewPlayer : UIPopUp, IPreviewPlayerPopup, IUpdata
     {
         SoundManager.Instance.PlayButtonSound();
         TrackingManager.Instance.LogEventAccumulated("popup_preview_click", "close");
+        if (m_isShop)
+        {
+            ClosePopUp(false, false);
+            return;
+        }
         Level.Reset();
         this.PostEvent(EventInGameConfig.OnShowPopupLoading);
         QLSceneManager.Instance.LoadScene(SceneID.MenuHome);
@@ -377,9 +402,11 @@ public sealed class UIPopupPreviewPlayer : UIPopUp, IPreviewPlayerPopup, IUpdata
         if (!(left || right || up || down || confirm || trial || back || item >= 0)) return;
         // A video on top takes the keys (its own Escape closes it).
         if (Runtime.FindObjectOfType<RewardedVideoOverlay>() != null) return;
+        // The shop has no items, and its back is the manager's (OnBack), so one press closes one popup.
+        if (m_isShop) item = -1;
         if (item >= 0) m_itemCells[item].OnButtonUseItem();
-        if (back) { OnButtonClose(); return; }
-        if (down && m_itemCells.Count > 0) m_focusOnItems = true;
+        if (back && !m_isShop) { OnButtonClose(); return; }
+        if (down && m_itemCells.Count > 0 && !m_isShop) m_focusOnItems = true;
         else if (up) m_focusOnItems = false;
         if (m_focusOnItems)
         {

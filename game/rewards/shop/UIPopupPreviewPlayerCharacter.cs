@@ -19,6 +19,10 @@ public sealed class UIPopupPreviewPlayerCharacter : Component, IUpdatable
     public GameObject? m_imgChecked;
     public GameObject? m_imgLocked;
     public UIImage? m_imgBorderCharactor;
+
+    /// <summary>The coin price under the portrait, shown in the shop for heroes that are for sale.</summary>
+    public GameObject? m_priceTag;
+    public UIText? m_txtPrice;
     public UIButton? m_button;
     public Sprite? m_borderNormal;
     public Sprite? m_borderSelected;
@@ -41,22 +45,33 @@ public sealed class UIPopupPreviewPlayerCharacter : Component, IUpdatable
     /// <summary>The cell is the centred one.</summary>
     public bool IsSelected => m_selectedItem;
 
-    /// <summary>Shows <paramref name="avatar"/> for character <paramref name="characterId"/> at list position <paramref name="index"/>.</summary>
-    public void SetupCharacter(UIPopupPreviewPlayer popup, Sprite? avatar, bool isLocked, int index, int characterId)
+    /// <summary>
+    /// Shows <paramref name="avatar"/> for character <paramref name="characterId"/> at list position
+    /// <paramref name="index"/>, with <paramref name="price"/> under it when it is given.
+    /// </summary>
+    public void SetupCharacter(UIPopupPreviewPlayer popup, Sprite? avatar, bool isLocked, int index, int characterId, int? price = null)
     {
         m_popup = popup;
         m_listIndex = index;
         m_characterIndex = characterId;
         m_selectedItem = false;
         Transform.LocalScale = Vector3.One;
-        m_imgChecked?.SetActive(!isLocked);
-        m_imgLocked?.SetActive(isLocked);
+        ShowOwnership(isLocked, price);
         if (m_imgAvatarItems != null) m_imgAvatarItems.Sprite = avatar;
         if (!m_bound && m_button != null)
         {
             m_bound = true;
             m_button.Click += () => m_popup?.OnButtonClickCharacter(m_listIndex);
         }
+    }
+
+    /// <summary>The owned mark, or the lock and, when it is for sale here, the price.</summary>
+    public void ShowOwnership(bool isLocked, int? price)
+    {
+        m_imgChecked?.SetActive(!isLocked);
+        m_imgLocked?.SetActive(isLocked && price == null);
+        m_priceTag?.SetActive(price != null);
+        if (price is { } p) m_txtPrice?.SetNumber(p);
     }
 
     public void Update()

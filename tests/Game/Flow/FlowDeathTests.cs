@@ -92,9 +92,11 @@ public class FlowDeathTests
         Assert.Null(w.Showing<UIPopupRevive>());
         Assert.True(w.Host.StepUntil(() => w.Menus.LastPopup == "gameover", 200));
         Assert.Contains(TrackingManager.Instance.Events, e => e.Split(" connection=")[0] == "action_after_die level_name=Level 1 action=close");
-        // No shop to open in this build: its button is not offered rather than opening nothing.
+        // The shop button opens the character shop over the game-over popup.
         w.Step();
-        Assert.False(w.Showing<UIPopupGameOver>()!.m_arrayButtons[3]!.GameObject.ActiveSelf);
+        w.Showing<UIPopupGameOver>()!.m_arrayButtons[3]!.Submit();
+        w.Step();
+        Assert.True(w.Showing<UIPopupPreviewPlayer>() is { IsShop: true });
     }
 
     [Theory]
