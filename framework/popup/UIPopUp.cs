@@ -88,6 +88,12 @@ public class UIPopUp : Component
         return true;
     }
 
+    /// <summary>
+    /// True when a popup that opens itself may show over this one now (it steps aside for it); the default keeps
+    /// them waiting until this one closes.
+    /// </summary>
+    public virtual bool LetsQueuedPopupsPass => false;
+
     /// <summary>Refreshes the content; runs each time the popup becomes active.</summary>
     protected virtual void UpdateView() { }
 

@@ -20,7 +20,7 @@ namespace Quelmora;
 /// root should cover the canvas (a stretched <see cref="UIRect"/>): the manager places the root at the centre and
 /// animates it; the panel and its layout are the root's children.</para>
 /// </remarks>
-public sealed class UIPopUpManager : Component, IUpdatable
+public sealed partial class UIPopUpManager : Component, IUpdatable
 {
 #pragma warning disable IDE1006 // Kept: the popup rules name the reference layout so.
     /// <summary>Reference layout of the popups: the canvas they are designed for.</summary>
@@ -236,6 +236,7 @@ public sealed class UIPopUpManager : Component, IUpdatable
     /// </summary>
     public void Update()
     {
+        if (m_queue.Count > 0) PumpQueue();
         var input = Runtime.Input;
         if (!WasBackPressed(input)) return;
         foreach (var p in m_listPopUp)

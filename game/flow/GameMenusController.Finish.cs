@@ -22,12 +22,13 @@ public partial class GameMenusController
     {
         LevelFinishShow(gameComplete, lifes);
         yield return Wait.Until(() => m_isPopupComleteShowed);
+        // The gift, the egg and the rating open by themselves: each waits its turn in the popup queue.
         if (Remote.popupRewardPosition == 1) CheckPoppupGiftInStartGame(true);
         else m_isRewardGiftClosed = true;
         yield return Wait.Until(() => m_isRewardGiftClosed);
         m_isPopupEggClosed = !IsLevelHasFreeEgg();
         yield return Wait.Until(() => m_isPopupEggClosed);
-        CheckShowPopupRateUs();
+        WhenFree("rate", CheckShowPopupRateUs);
         IsFinishSequenceDone = true;
         m_finishRunning = false;
     }
@@ -58,6 +59,18 @@ public partial class GameMenusController
 
     void LevelCompleteShowed() => m_isPopupComleteShowed = true;
 
+    /// <summary>Runs <paramref name="open"/> through the popup queue (at once when the scene has no popup layer).</summary>
+    static void WhenFree(string name, Action open)
+    {
+        if (UIPopUpManager.Instance is { } manager)
+            manager.OpenWhenFree(name, () =>
+            {
+                open();
+                return null;
+            });
+        else open();
+    }
+
     // ---------------------------------------------------------------- level gift
 
     /// <summary>True when the current level is in the remote gift list ("1_2_3", or a range "4-6").</summary>
@@ -86,6 +99,12 @@ public partial class GameMenusController
             CloseNewestPopUp();
             AdsManager.Instance.ShowBanner();
         }
+        if (gameEnded) WhenFree("gift", () => OpenRewardGift(true));
+        else OpenRewardGift(false);
+    }
+
+    void OpenRewardGift(bool gameEnded)
+    {
         var popup = OpenPopup(GameDataFilePath.UI_POPUP_REWARD_GIFT, "gift");
         if (popup?.GetComponent<ILevelGiftPopup>() is { } gift) gift.Setup(OnPopupRewardGiftClose, gameEnded);
         else OnPopupRewardGiftClose();
@@ -122,7 +141,7 @@ public partial class GameMenusController
 
     /// <summary>
     /// Offers the level's free egg once: only for a level in the remote egg list whose egg the profile had not
-    /// granted yet. True when the egg popup opened.
+    /// granted yet. True when the egg is due; its popup opens when the queue lets it.
     /// </summary>
     bool IsLevelHasFreeEgg()
     {
@@ -131,10 +150,18 @@ public partial class GameMenusController
         if (!list.Contains(level) || !PopupExists(GameDataFilePath.UI_POPUP_GIFTEGG, "egg")) return false;
         var profile = ProfileAccess.TryGet(Runtime);
         if (profile == null || !profile.AddLevelUnlockedEgg(level)) return false;
-        var popup = OpenPopup(GameDataFilePath.UI_POPUP_GIFTEGG, "egg", PopUpAppearType.None);
-        if (popup?.GetComponent<IGiftEggPopup>() is not { } egg) return false;
-        egg.Setup(() => m_isPopupEggClosed = true);
-        egg.SetupAds(list.Length > 2 && list[0] < level && list[1] < level);
+        bool ads = list.Length > 2 && list[0] < level && list[1] < level;
+        WhenFree("egg", () =>
+        {
+            var popup = OpenPopup(GameDataFilePath.UI_POPUP_GIFTEGG, "egg", PopUpAppearType.None);
+            if (popup?.GetComponent<IGiftEggPopup>() is not { } egg)
+            {
+                m_isPopupEggClosed = true;
+                return;
+            }
+            egg.Setup(() => m_isPopupEggClosed = true);
+            egg.SetupAds(ads);
+        });
         return true;
     }
 

@@ -184,6 +184,11 @@ public sealed class UIPopupLevelComplete : UIPopUp, IUpdatable
         if (panel.ActiveSelf == covered) panel.SetActive(!covered);
     }
 
+    /// <summary>Once the count-up and the stars are over, what opens by itself may show: the result steps aside.</summary>
+    public override bool LetsQueuedPopupsPass => m_showDone;
+
+    bool m_showDone;
+
     GameObject? ResultPanel => m_resultPanel ??= Transform.Find("Panel")?.GameObject;
 
     /// <summary>The result's line about the game speed: nothing at full speed.</summary>
@@ -204,6 +209,7 @@ public sealed class UIPopupLevelComplete : UIPopUp, IUpdatable
         ShowRecord(m_recordTimeText, null);
         ShowRecord(m_recordDeathsText, null);
         SetButtons(false);
+        m_showDone = false;
         ShowStars(0);
         if (m_highscoreText != null) m_highscoreText.Text = "";
         if (m_speedText != null) m_speedText.Text = SpeedNote(Runtime.Time.TimeScale);
@@ -262,6 +268,7 @@ public sealed class UIPopupLevelComplete : UIPopUp, IUpdatable
             icon.Transform.DoScale(Vector3.One, 0.35f).SetDelay(0.15f * i).SetEase(Ease.OutBack).SetUpdate(true);
         }
         yield return Wait.RealSeconds(1.5f);
+        m_showDone = true;
         foreach (var a in m_onLevelCompleteShowed) a();
         m_onLevelCompleteShowed.Clear();
         if (m_nextLevelButton != null && !m_nextLevelButton.GameObject.ActiveSelf)

@@ -122,6 +122,10 @@ public static class HomeScenes
         var moreCoins = HomeWidgets.Button(layout, "RewardCoin", "button_green_s", new Vector2(420, -70), new Vector2(110, 96), game.OnButtonRewardCoin, new Vector2(0, 1));
         HomeWidgets.Image(moreCoins.GameObject, "Icon", HomeWidgets.Ui(rt, "icon_plus"), new Vector2(0, 4), new Vector2(54, 54));
         moreCoins.GameObject.SetActive(rt.Templates.Contains(GameDataFilePath.UI_POPUP_REWARD_COIN));
+        // The hero shop, where the coins are spent, on the coins' side (the right-hand row would reach the logo).
+        var shop = HomeWidgets.Button(layout, "Shop", "button_blue_s", new Vector2(565, -70), new Vector2(130, 96), game.OnShowPopupShop, new Vector2(0, 1));
+        HomeWidgets.Image(shop.GameObject, "Icon", HomeWidgets.Ui(rt, "icon_shop"), Vector2.Zero, new Vector2(60, 60));
+        shop.GameObject.SetActive(CharacterShop.IsAvailable(rt));
         canvas.AddComponent<NotificationManager>();
         var play = HomeWidgets.Button(layout, "Play", "button_green_l", new Vector2(0, 78), new Vector2(140, 40) * 2.2f, game.OnButtonPlayGame, new Vector2(0.5f, 0));
         HomeWidgets.Text(play.GameObject, "PlayText", "PLAY", new Vector2(0, 4), new Vector2(260, 70), 52);
@@ -134,7 +138,6 @@ public static class HomeScenes
             ("Achievements", "icon_crown", game.OnShowPopupAchievements, AchievementTemplates.UI_POPUP_ACHIEVEMENTS),
             // The wheel opens the lucky draw as the egg does (a free egg, else a video).
             ("LuckyDraw", "icon_wheel", game.OnShowAdsToRoll, GameDataFilePath.UI_POPUP_LUCKY),
-            ("Shop", "icon_shop", game.OnShowPopupShop, LevelFlowBuilder.PreviewPlayerPath),
         };
         for (int i = 0; i < side.Length; i++)
         {

@@ -26,7 +26,6 @@ public sealed class StartGame : Component, IUpdatable
     UIText? m_txtScoreVer2;
     UIRect? m_buttonsGUI;
     bool m_isSkipADS;
-    bool m_isRewardCoinShowed;
     float m_timeOut = FirstStartAdTimeout;
     readonly List<LevelSelectRectangle> m_pages = new();
     readonly Action<object?> m_onCoinChanged;
@@ -125,25 +124,32 @@ public sealed class StartGame : Component, IUpdatable
         }
         TrackingManager.Instance.LogEvent(TrackingEventName.GAME_OPEN, TrackingEventParameterName.ACTION, TrackingEventParameterValue.MAP);
 
-        if (firstTimeComeHome)
+        // What opens by itself waits its turn: the coin offer first, then the daily reward, never over one another
+        // nor over a popup the player opened meanwhile.
+        var popups = UIPopUpManager.Instance;
+        bool offerAnswered = true;
+        if (popups != null && firstTimeComeHome && config.showPopupRewardCoin)
         {
-            // The coin offer greets the first home visit of each run, when the remote configuration asks for it.
-            m_isRewardCoinShowed = true;
-            if (config.showPopupRewardCoin && OpenRewardCoin(() => m_isRewardCoinShowed = true) != null) m_isRewardCoinShowed = false;
-            yield return Wait.Until(() => m_isRewardCoinShowed);
+            offerAnswered = false;
+            popups.OpenWhenFree("rewardcoin", () =>
+            {
+                var offer = OpenRewardCoin(() => offerAnswered = true);
+                if (offer == null) offerAnswered = true;
+                return (offer as Component)?.GameObject;
+            });
         }
-
-        if (config.ShowDailyInFirstTime || !isPlayLevelInFirstTime) ShowDailyReward(config);
+        if (config.ShowDailyInFirstTime || !isPlayLevelInFirstTime) popups?.OpenWhenFree("daily", () => ShowDailyReward(config));
+        yield return Wait.Until(() => offerAnswered);
         ArrivalDone = true;
     }
 
-    void ShowDailyReward(RemoteConfigDataModel config)
+    GameObject? ShowDailyReward(RemoteConfigDataModel config)
     {
-        if (!config.PopupDailyReward || !Runtime.Templates.Contains(GameDataFilePath.UI_POPUP_DAILY_REWARD)) return;
+        if (!config.PopupDailyReward || !Runtime.Templates.Contains(GameDataFilePath.UI_POPUP_DAILY_REWARD)) return null;
         var profile = ProfileManager.Instance;
-        if (profile.IsTodayShowDailyRewardAuto()) return;
+        if (profile.IsTodayShowDailyRewardAuto()) return null;
         HomePrefs.Of(Runtime).SetString(QLPlayerPrefsDefine.DAILY_REWARD_SHOW, ProfileDates.ToText(Runtime.GetService<IWallClock>().Now));
-        UIPopUpManager.Instance?.OpenPopUp<UIPopUp>(GameDataFilePath.UI_POPUP_DAILY_REWARD);
+        return UIPopUpManager.Instance?.OpenPopUp<UIPopUp>(GameDataFilePath.UI_POPUP_DAILY_REWARD)?.GameObject;
     }
 
     /// <summary>Builds the world strip and scrolls it to the page of the highest unlocked level.</summary>
