@@ -35,21 +35,22 @@ public static class ReplayBench
         var cold = Play(longest, assets, null, null);
         o.WriteLine($"replay:   first run of the process: {Describe(cold, longest)}");
         Report(o, longest, assets, null, null, "each run renders its own sounds and reads its own assets (launcher)");
-        Report(o, longest, assets, ReplaySimulation.LoadAudio(assets), null, "sounds shared between runs (tests)");
-        Report(o, longest, assets, ReplaySimulation.LoadAudio(assets), ReplaySimulation.ShareAssets(assets), "sounds, maps and atlases shared between runs (the search)");
+        Report(o, longest, assets, ReplaySimulation.LoadAudio(assets), null, "sounds shared between runs");
+        Report(o, longest, assets, ReplaySimulation.LoadAudio(assets), ReplaySimulation.ShareAssets(assets), "sounds, maps and atlases shared between runs (the search, the tests)");
 
         var all = Stopwatch.StartNew();
         int finished = 0;
         long totalFrames = 0;
         var sounds = ReplaySimulation.LoadAudio(assets);
+        var parsed = ReplaySimulation.ShareAssets(assets);
         foreach (var r in replays)
         {
-            var result = ReplayRunner.Run(r, assets, sounds);
+            var result = ReplayRunner.Run(r, assets, sounds, parsed);
             if (result.Finished) finished++;
             totalFrames += result.Frames;
         }
         all.Stop();
-        o.WriteLine($"replay: all {replays.Length} recorded runs ({totalFrames} frames, {totalFrames / (double)Replay.DefaultFrameRate:0} game s) replayed in {all.Elapsed.TotalSeconds:0.00} s with shared sounds (as the tests do), {finished} finished");
+        o.WriteLine($"replay: all {replays.Length} recorded runs ({totalFrames} frames, {totalFrames / (double)Replay.DefaultFrameRate:0} game s) replayed in {all.Elapsed.TotalSeconds:0.00} s one after another with shared sounds, maps and atlases (as the tests do), {finished} finished");
         AllOnThreads(o, replays, assets, sounds);
         FreshProcesses(o, longest, files[Array.IndexOf(replays, longest)]);
     }

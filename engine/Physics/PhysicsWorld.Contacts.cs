@@ -26,9 +26,9 @@ public sealed partial class PhysicsWorld
         m_triggers.Clear();
         MarkRestingBodies();
         ReuseRestingPairs();
-        for (int i = 0; i < m_hosts.Count; i++)
+        for (int i = 0; i < m_bodyHosts.Count; i++)
         {
-            var host = m_hosts[i];
+            var host = m_bodyHosts[i];
             if (!host.Moves || host.Resting || host.Colliders.Count == 0) continue;
             // One tree query per body with the box round all its colliders (feet, head and body sensors together).
             var lo = new Vector2(float.MaxValue);
@@ -81,9 +81,9 @@ public sealed partial class PhysicsWorld
         int pass = ++m_collectPass;
         bool sameRules = m_version == m_collectedVersion;
         var regions = m_changedRegions;
-        for (int i = 0; i < m_hosts.Count; i++)
+        for (int i = 0; i < m_bodyHosts.Count; i++)
         {
-            var host = m_hosts[i];
+            var host = m_bodyHosts[i];
             if (!host.Moves) { host.Resting = false; continue; }
             var b = host.Body;
             var p = b.Position;

@@ -109,9 +109,9 @@ public sealed partial class PhysicsWorld
     {
         var g = new AVector2(m_gravity.X * dt, m_gravity.Y * dt);
         float invDt = 1f / dt;
-        for (int i = 0; i < m_hosts.Count; i++)
+        for (int i = 0; i < m_bodyHosts.Count; i++)
         {
-            var host = m_hosts[i];
+            var host = m_bodyHosts[i];
             var rb = host.Rigidbody;
             if (rb == null) continue;
             var b = host.Body;
@@ -147,9 +147,9 @@ public sealed partial class PhysicsWorld
 
     void AfterStep()
     {
-        for (int i = 0; i < m_hosts.Count; i++)
+        for (int i = 0; i < m_bodyHosts.Count; i++)
         {
-            var host = m_hosts[i];
+            var host = m_bodyHosts[i];
             var rb = host.Rigidbody;
             if (rb == null) continue;
             var b = host.Body;

@@ -32,6 +32,9 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
 
     readonly World m_world;
     readonly List<PhysicsBody> m_hosts = new(256);
+    // PERF: the hosts with a rigid body, in the same order. Only they can move by the simulation, so the passes
+    // over moving bodies need not walk the level's static colliders; a host never gains or loses its rigid body.
+    readonly List<PhysicsBody> m_bodyHosts = new(64);
     readonly List<Rigidbody2D> m_bodyAdds = new();
     readonly List<Rigidbody2D> m_bodyRemovals = new();
     readonly List<Collider2D> m_colliderQueue = new();
@@ -310,6 +313,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         var host = new PhysicsBody(body, owner, rb) { LastMatrix = m, LastPosition = body.Position, LastAngle = body.Rotation };
         rb.m_host = host;
         m_hosts.Add(host);
+        m_bodyHosts.Add(host);
         rb.ApplyMass();
         rb.ApplyPending(body);
     }
@@ -335,6 +339,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         WakeTouching(host.Body, null);
         m_world.Remove(host.Body);
         m_hosts.Remove(host);
+        if (host.Rigidbody != null) m_bodyHosts.Remove(host);
     }
 
     PhysicsBody ResolveHost(Collider2D c)

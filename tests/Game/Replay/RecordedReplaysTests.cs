@@ -12,12 +12,16 @@ using Replay = Quelmora.Rovaland.Replay;
 /// searched again with "dotnet run --project tools/AutoPlayer -- solve --level N" (add --plain-maps for a run under
 /// replays/plain: the first map list's version of a level the second list redrew, played while the new-map switch is off).
 /// </summary>
-public sealed class RecordedReplaysTests(ITestOutputHelper output, RecordedReplaysTests.SharedSounds sounds) : IClassFixture<RecordedReplaysTests.SharedSounds>
+public sealed class RecordedReplaysTests(ITestOutputHelper output, RecordedReplaysTests.SharedForRuns shared) : IClassFixture<RecordedReplaysTests.SharedForRuns>
 {
-    /// <summary>The sounds rendered once for all the runs (a run renders each sound it plays otherwise; results are the same).</summary>
-    public sealed class SharedSounds
+    /// <summary>
+    /// The sounds rendered once and the maps, atlases and fonts read once for all the runs, as the search shares them
+    /// (a run renders and reads its own otherwise; results are the same, and the runs take about a tenth less time).
+    /// </summary>
+    public sealed class SharedForRuns
     {
         public Quelmora.Engine.Audio.AudioCatalog Catalog { get; } = ReplaySimulation.LoadAudio(LevelFixture.AssetsDir());
+        public Quelmora.Engine.SharedAssets Assets { get; } = ReplaySimulation.ShareAssets(LevelFixture.AssetsDir());
     }
 
     static string ReplaysDir => Path.Combine(LevelFixture.AssetsDir(), "replays");
@@ -61,7 +65,7 @@ public sealed class RecordedReplaysTests(ITestOutputHelper output, RecordedRepla
         Assert.Equal(plain ? "maps/" + LevelSceneBuilder.MapFileName(replay.Level) : null, replay.Map);
         var expected = Assert.IsType<ReplayExpectation>(replay.Expected);
 
-        var result = ReplayRunner.Run(replay, LevelFixture.AssetsDir(), sounds.Catalog);
+        var result = ReplayRunner.Run(replay, LevelFixture.AssetsDir(), shared.Catalog, shared.Assets);
 
         output.WriteLine(result.ToLine());
         Assert.True(result.Finished, $"level {replay.Level} no longer finishes: {result.ToLine()}");
