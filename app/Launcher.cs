@@ -73,17 +73,17 @@ internal static class Launcher
             return RunReplayHeadless(options.ReplayPath);
         }
 
-        var data = DataFolder.Resolve(options.DataDir);
-        using var fileLog = new FileLogSink(data.File("rovaland.log"));
+        var data = AppNames.ResolveDataFolder(options.DataDir);
+        using var fileLog = new FileLogSink(data.File(AppNames.LogFileName));
         Log.AddSink(fileLog.Write);
         Log.AddSink(static (level, msg) => (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine($"[{level}] {msg}"));
         AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"Crash: {e.ExceptionObject}");
         try
         {
             Log.Info($"Rovaland {Version} starting; data folder {data.Path}.");
-            if (options.GalleryPath != null) return RunGallery(options);
+            if (options.GalleryPath != null) return RunGallery(options, data);
             if (options.ReplayPath != null) return RunReplayWindow(options);
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            return options.Headless ? RunHeadless(options, data) : RunWindow(options, data);
         }
         catch (Exception e)
         {
@@ -94,9 +94,10 @@ internal static class Launcher
 
     static string Version => GameVersion.Text;
 
-    static int RunHeadless(LaunchOptions options)
+    static int RunHeadless(LaunchOptions options, DataFolder data)
     {
-        using var host = new HeadlessHost(seed: Environment.TickCount);
+        using var host = new HeadlessHost(AppNames.LocateAssets(), seed: Environment.TickCount);
+        host.Runtime.SetService(data);
         RovalandSetup.Setup(host.Runtime, options);
         int frames = options.Frames > 0 ? options.Frames : 600;
         host.Step(frames);
@@ -108,7 +109,7 @@ internal static class Launcher
     {
         try
         {
-            var result = ReplayRunner.RunHeadless(path);
+            var result = ReplayRunner.RunHeadless(path, AppNames.LocateAssets());
             Console.WriteLine(result.ToLine());
             return result.Finished ? 0 : 1;
         }
@@ -139,6 +140,8 @@ internal static class Launcher
         {
             using var game = new DesktopHost(new DesktopHostOptions
             {
+                Title = AppNames.Title,
+                AssetsRoot = AppNames.LocateAssets(),
                 FixedFrameSeconds = 1f / replay.FrameRate,
                 Width = options.WindowWidth > 0 ? options.WindowWidth : 1280,
                 Height = options.WindowHeight > 0 ? options.WindowHeight : 720,
@@ -165,27 +168,36 @@ internal static class Launcher
         }
     }
 
-    static int RunGallery(LaunchOptions options)
+    static int RunGallery(LaunchOptions options, DataFolder data)
     {
-        int height = Demo.GalleryScene.MeasureHeight(new ResourceStore(ResourceStore.LocateAssets()));
+        string assets = AppNames.LocateAssets();
+        int height = Demo.GalleryScene.MeasureHeight(new ResourceStore(assets));
         using var game = new DesktopHost(new DesktopHostOptions
         {
+            Title = AppNames.Title,
+            AssetsRoot = assets,
             Frames = 3,
             ScreenshotPath = options.GalleryPath,
             CaptureWidth = Demo.GalleryScene.SheetWidth,
             CaptureHeight = height,
-            Setup = rt => RovalandSetup.Setup(rt, options),
+            Setup = rt =>
+            {
+                rt.SetService(data);
+                RovalandSetup.Setup(rt, options);
+            },
         });
         game.Run();
         return game.ExitCode;
     }
 
-    static int RunWindow(LaunchOptions options)
+    static int RunWindow(LaunchOptions options, DataFolder data)
     {
-        var settings = SettingsStore.Open(DataFolder.Resolve(options.DataDir));
+        var settings = SettingsStore.Open(data);
         var start = StartPlacement(options, settings.Current);
         using var game = new DesktopHost(new DesktopHostOptions
         {
+            Title = AppNames.Title,
+            AssetsRoot = AppNames.LocateAssets(),
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Width = start.Width,
@@ -200,6 +212,7 @@ internal static class Launcher
             AfterLastFrame = options.DumpLayoutPath is { } dump ? (rt, w, h) => LayoutDump.TryWrite(rt, w, h, dump) : null,
             Setup = rt =>
             {
+                rt.SetService(data);
                 rt.SetService(settings);
                 RovalandSetup.Setup(rt, options);
             },

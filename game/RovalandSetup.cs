@@ -18,8 +18,9 @@ public static class RovalandSetup
 
     public static void Setup(GameRuntime runtime, LaunchOptions options)
     {
-        // One data folder per run: the profile, preferences and save store all look it up here.
-        var folder = DataFolder.Resolve(options.DataDir);
+        // One data folder per run: the profile, preferences and save store all look it up here. The app registers
+        // the player's folder; a run given its own folder (tests, tools, a watched replay) uses that.
+        var folder = options.DataDir is { } dir ? DataFolder.At(dir) : DataFolder.Of(runtime);
         runtime.SetService(folder);
         // The preferences open here, before any scene reads them, so level progress edited out of range is mended
         // once for everyone; the profile finds and shares this store.

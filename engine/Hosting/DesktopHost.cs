@@ -9,7 +9,8 @@ namespace Quelmora.Engine.Hosting;
 /// <summary>How the window host starts.</summary>
 public sealed class DesktopHostOptions
 {
-    public string Title { get; init; } = "Rovaland";
+    /// <summary>The window's title: the game's name, which the host's app gives.</summary>
+    public required string Title { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 

@@ -10,7 +10,7 @@ namespace Quelmora.Engine.Localization;
 /// language change shows on every screen at the next frame.
 /// </summary>
 /// <remarks>
-/// The pseudo-language (<see cref="PseudoCode"/>) is made from the template (<c>locale/rovaland.pot</c>): every
+/// The pseudo-language (<see cref="PseudoCode"/>) is made from the template (the <c>.pot</c> file in <c>locale/</c>): every
 /// entry lengthened by about 40 % and its letters accented, inside brackets. A text on screen without the brackets
 /// was never in the template; a text cut at the edge shows where a longer translation will not fit.
 /// </remarks>
@@ -19,7 +19,6 @@ public sealed class Localizer
     public const string SourceCode = "en";
     public const string PseudoCode = "qps";
     public const string LocaleFolder = "locale";
-    public const string TemplateFile = LocaleFolder + "/rovaland.pot";
 
     /// <summary>Context of the entry whose translation is the thousands separator (",": English's).</summary>
     public const string ThousandsContext = "thousands separator";
@@ -90,8 +89,16 @@ public sealed class Localizer
 
     PoCatalog? LoadPseudo()
     {
-        var template = Load(TemplateFile);
+        var template = Load(TemplatePath());
         return template == null ? null : PoCatalog.Parse(Pseudo.MakeCatalog(template));
+    }
+
+    // The game names its template after itself; the first .pot file of the folder is it (there is one).
+    string TemplatePath()
+    {
+        string folder = m_runtime.Resources.FullPath(LocaleFolder);
+        string? file = Directory.Exists(folder) ? Directory.EnumerateFiles(folder, "*.pot").Order(StringComparer.Ordinal).FirstOrDefault() : null;
+        return LocaleFolder + "/" + (file == null ? "messages.pot" : Path.GetFileName(file));
     }
 
     /// <summary>The text to show for the English <paramref name="source"/> (the source itself when untranslated).</summary>

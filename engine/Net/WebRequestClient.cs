@@ -20,7 +20,8 @@ public sealed class WebRequestClient : IDisposable
 
     /// <param name="timeout">Longest time for the whole request, connection and body together.</param>
     /// <param name="maxBytes">Largest body accepted.</param>
-    public WebRequestClient(TimeSpan timeout, long maxBytes)
+    /// <param name="userAgent">How the app names itself to the servers ("Name/1.0").</param>
+    public WebRequestClient(TimeSpan timeout, long maxBytes, string userAgent)
     {
         if (timeout <= TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(timeout));
         if (maxBytes <= 0) throw new ArgumentOutOfRangeException(nameof(maxBytes));
@@ -36,7 +37,7 @@ public sealed class WebRequestClient : IDisposable
         };
         // The time-out is ours (one token per request), so the client's own stays out of the way.
         m_http = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
-        m_http.DefaultRequestHeaders.UserAgent.ParseAdd("Rovaland/1.0");
+        m_http.DefaultRequestHeaders.UserAgent.ParseAdd(userAgent);
     }
 
     public TimeSpan Timeout { get; }

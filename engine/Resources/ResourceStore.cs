@@ -31,16 +31,20 @@ public sealed class ResourceStore
     /// <summary>Absolute path of the assets folder.</summary>
     public string Root => m_root;
 
-    /// <summary>Finds the assets folder beside the executable, or in the repository above it (tests, tools).</summary>
-    public static string LocateAssets()
+    /// <summary>
+    /// Finds the assets folder: the one <paramref name="environmentVariable"/> names (when the host gives one and it
+    /// exists), else the one beside the executable, else the one in the repository above it (tests, tools): the
+    /// nearest folder up that holds an "assets" folder and a solution file.
+    /// </summary>
+    public static string LocateAssets(string? environmentVariable = null)
     {
-        var env = Environment.GetEnvironmentVariable("ROVALAND_ASSETS");
+        var env = environmentVariable == null ? null : Environment.GetEnvironmentVariable(environmentVariable);
         if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return env;
         var dir = AppContext.BaseDirectory;
         for (var d = new DirectoryInfo(dir); d != null; d = d.Parent)
         {
             var candidate = Path.Combine(d.FullName, "assets");
-            if (Directory.Exists(candidate) && (File.Exists(Path.Combine(d.FullName, "Rovaland.sln")) || d.FullName == Path.GetFullPath(dir).TrimEnd('/')))
+            if (Directory.Exists(candidate) && (d.FullName == Path.GetFullPath(dir).TrimEnd('/') || d.EnumerateFiles("*.sln").Any()))
                 return candidate;
         }
         return Path.Combine(dir, "assets");

@@ -41,7 +41,7 @@ public sealed partial class FirebaseManager
         }
 
         var timeout = FetchTimeout ?? TimeSpan.FromSeconds(Math.Max(0.5f, config.TimeWaitLoadRemoteConfig));
-        var client = new WebRequestClient(timeout, MaxOverrideBytes);
+        var client = new WebRequestClient(timeout, MaxOverrideBytes, config.UserAgent);
         var queue = Runtime.MainThread;
         _ = Task.Run(async () =>
         {

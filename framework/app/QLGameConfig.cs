@@ -70,6 +70,9 @@ public sealed class QLGameConfig : SingletonMono<QLGameConfig>
 
     QLAdsSettings? m_adsSettings;
 
+    /// <summary>How the game names itself to the servers it fetches from (the configuration and the data store).</summary>
+    public string UserAgent { get; set; } = "Rovaland/1.0";
+
     /// <summary>The app's identifier in the app stores (the rating popup's store page is built from it).</summary>
     public string PackageName { get; set; } = "com.quelmora.rovaland";
 
@@ -172,8 +175,7 @@ public sealed class QLGameConfig : SingletonMono<QLGameConfig>
     {
         var rt = Runtime;
         if (rt.TryGetService<SaveStore>() is { } store) return store;
-        var folder = rt.TryGetService<DataFolder>() ?? DataFolder.Resolve();
-        if (rt.TryGetService<DataFolder>() == null) rt.SetService(folder);
+        var folder = DataFolder.Of(rt);
         store = new SaveStore(folder, null, rt.TryGetService<IWallClock>());
         rt.SetService(store);
         return store;

@@ -76,7 +76,7 @@ public sealed partial class ProfileManagerHost : SingletonMono<ProfileManagerHos
     {
         var rt = Runtime;
         var clock = rt.TryGetService<IWallClock>() ?? Register<IWallClock>(SystemWallClock.Instance);
-        var folder = rt.TryGetService<DataFolder>() ?? Register(DataFolder.Resolve());
+        var folder = DataFolder.Of(rt);
         var prefs = rt.TryGetService<Preferences>() ?? Register(Preferences.Open(folder, clock));
         var store = rt.TryGetService<SaveStore>() ?? Register(new SaveStore(folder, null, clock));
         if (rt.TryGetService<IProfileTracking>() == null) Register<IProfileTracking>(new ProfileTracking());

@@ -174,7 +174,7 @@ public sealed class AmazonStorageController : Component, IStorageController
         if (m_client is null || m_clientTimeout != manager.DownloadTimeout || m_clientMaxBytes != manager.MaxDownloadBytes)
         {
             // A running request keeps the old client alive through its task; it is left to finish and be collected.
-            m_client = new WebRequestClient(manager.DownloadTimeout, manager.MaxDownloadBytes);
+            m_client = new WebRequestClient(manager.DownloadTimeout, manager.MaxDownloadBytes, QLGameConfig.Instance.UserAgent);
             m_clientTimeout = manager.DownloadTimeout;
             m_clientMaxBytes = manager.MaxDownloadBytes;
         }

@@ -46,8 +46,7 @@ public sealed class StorageManager : SingletonMono<StorageManager>
     {
         if (m_isInit) return;
         m_isInit = true;
-        var folder = Runtime.TryGetService<DataFolder>() ?? DataFolder.Resolve();
-        if (Runtime.TryGetService<DataFolder>() is null) Runtime.SetService(folder);
+        var folder = DataFolder.Of(Runtime);
         FilePath = folder.Path;
         var controller = GameObject.AddComponent<AmazonStorageController>();
         StorageController = controller;

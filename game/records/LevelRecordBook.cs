@@ -57,7 +57,7 @@ public sealed class LevelRecordBook
     public static LevelRecordBook Of(GameRuntime rt)
     {
         if (rt.TryGetService<LevelRecordBook>() is { } book) return book;
-        var data = rt.TryGetService<DataFolder>() ?? DataFolder.Resolve();
+        var data = DataFolder.Of(rt);
         book = new LevelRecordBook(data.Subfolder(FolderName));
         rt.SetService(book);
         return book;

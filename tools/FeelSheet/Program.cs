@@ -98,6 +98,7 @@ public static class Program
         {
             using var game = new DesktopHost(new DesktopHostOptions
             {
+                Title = "Rovaland feel sheet",
                 FixedFrameSeconds = 1f / replay.FrameRate,
                 PausesWhenInactive = false,
                 Seed = replay.Seed,
