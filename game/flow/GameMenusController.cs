@@ -155,7 +155,8 @@ public partial class GameMenusController : Component, IUpdatable, IAppPauseListe
 
     public void Update()
     {
-        if (PausePressed()) OnPauseKey();
+        // One press does one thing: the popups' back keys must not also close the pause this press opened.
+        if (PausePressed() && OnPauseKey()) Runtime.Input.Hold().Release();
         if (m_runStartSequence || m_begun) return;
         if (Player != null) BeginBarePlay(Player);
     }
@@ -168,20 +169,23 @@ public partial class GameMenusController : Component, IUpdatable, IAppPauseListe
         return input.WasKeyPressed(Key.Escape) || keys.WasKeyPressed(input, GameAction.Pause) || keys.WasPadPressed(input, GameAction.Pause);
     }
 
-    /// <summary>The pause key (Escape, P, a gamepad's Start) pauses play, and closes the pause popup again.</summary>
-    void OnPauseKey()
+    /// <summary>The pause key (Escape, P, a gamepad's Start) pauses play, and closes the pause popup again. True
+    /// when it acted.</summary>
+    bool OnPauseKey()
     {
         if (LastPopup == "pause" && m_isGamePaused)
         {
             var manager = UIPopUpManager.Instance;
             if (manager != null && manager.IsAnyPopupActive()) manager.CloseNewestPopUp();
             else this.PostEvent(EventInGameConfig.OnResumeGame);
-            return;
+            return true;
         }
         // An open inventory takes the press first: it closes and play goes on.
-        if (!m_isGamePaused && m_closeOverlayFirst?.Invoke() == true) return;
+        if (!m_isGamePaused && m_closeOverlayFirst?.Invoke() == true) return true;
         // Not while another flow popup (or the wait for one) holds the level.
-        if (!m_isGamePaused && Level.gameStarted && !GUIActive) OnShowPauseGame(true);
+        if (m_isGamePaused || !Level.gameStarted || GUIActive) return false;
+        OnShowPauseGame(true);
+        return true;
     }
 
     void BeginBarePlay(PlayerController player)
