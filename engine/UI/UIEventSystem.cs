@@ -26,6 +26,8 @@ public sealed class UIEventSystem : IRuntimeSystem
     readonly List<GameObject> m_nextHover = new();
     readonly List<UIButton> m_buttons = new();
     readonly List<UIButton> m_within = new();
+    readonly List<UIButton> m_offered = new();
+    const int MaxOffers = 16;
     bool m_wasDown;
     bool m_hasPosition;
     GameObject? m_pressHit;
@@ -80,8 +82,22 @@ public sealed class UIEventSystem : IRuntimeSystem
         set => SetSelected(value);
     }
 
-    /// <summary>Given focus on the first navigation key when nothing has it; else the first live button.</summary>
+    /// <summary>Given focus on the first navigation key when nothing has it and no offered button can take it; else
+    /// the first live button.</summary>
     public UIButton? FirstSelected { get; set; }
+
+    /// <summary>
+    /// Offers a button for the first navigation key, ahead of <see cref="FirstSelected"/>: a popup offers its main
+    /// button when it opens. The newest offer that can take focus wins, so when a popup closes the first key goes
+    /// back to what the screen below offered.
+    /// </summary>
+    public void OfferFirst(UIButton? button)
+    {
+        if (button == null) return;
+        m_offered.Remove(button);
+        m_offered.Insert(0, button);
+        if (m_offered.Count > MaxOffers) m_offered.RemoveAt(m_offered.Count - 1);
+    }
 
     internal void AddButton(UIButton b) { if (!m_buttons.Contains(b)) m_buttons.Add(b); }
 
@@ -328,6 +344,8 @@ public sealed class UIEventSystem : IRuntimeSystem
 
     UIButton? FirstNavigable()
     {
+        m_offered.RemoveAll(static b => b.IsDestroyed);
+        foreach (var b in m_offered) if (IsReachable(b)) return b;
         if (FirstSelected != null && IsReachable(FirstSelected)) return FirstSelected;
         foreach (var b in m_buttons) if (IsReachable(b)) return b;
         return null;

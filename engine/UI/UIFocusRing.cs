@@ -15,7 +15,7 @@ namespace Quelmora.Engine.UI;
 public static class UIFocusRing
 {
     /// <summary>The bright band, canvas units.</summary>
-    public const float Band = 6f;
+    public const float Band = 8f;
 
     /// <summary>The dark edge around the bright band, canvas units.</summary>
     public const float Edge = 3f;

@@ -68,14 +68,18 @@ public class UIPopUp : Component
 
     /// <summary>
     /// The back answer of a popup that holds a choice and has no close: nothing closes, focus goes to
-    /// <paramref name="preferred"/> (or the popup's first button) so the player sees what to press. The key is
+    /// <see cref="DefaultFocus"/> (or the popup's first button) so the player sees what to press. The key is
     /// used up either way, so it does not also pause or go back behind the popup.
     /// </summary>
-    protected bool ShowChoice(UIButton? preferred)
+    protected bool ShowChoice()
     {
-        UIEventSystem.Of(Runtime).FocusWithin(Transform, preferred);
+        UIEventSystem.Of(Runtime).FocusWithin(Transform, DefaultFocus);
         return true;
     }
+
+    /// <summary>The button the first arrow, d-pad or stick press gives focus to while this popup is on top (null:
+    /// the first one that can take it).</summary>
+    public virtual UIButton? DefaultFocus => null;
 
     /// <summary>Presses the close button as a click would, when it shows; false when there is none to press.</summary>
     protected bool CloseByBack() => PressIfShown(m_btnClosePopUp);

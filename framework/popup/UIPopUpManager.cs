@@ -162,6 +162,7 @@ public sealed partial class UIPopUpManager : Component, IUpdatable
 
         popup.Transform.SetAsLastSibling();
         popup.SetActive(true);
+        UIEventSystem.Of(Runtime).OfferFirst(popup.GetComponent<UIPopUp>()?.DefaultFocus);
         if (appearType != PopUpAppearType.None) Appear(popup.Transform, appearType, timeAnimationAppear, pos);
         return popup;
     }

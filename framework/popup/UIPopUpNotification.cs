@@ -35,6 +35,8 @@ public sealed class UIPopUpNotification : UIPopUp
     /// <summary>Back confirms the message, as its button does.</summary>
     public override bool OnBack() => CloseByBack();
 
+    public override UIButton? DefaultFocus => m_btnClosePopUp;
+
     public override void ClosePopUp(bool hasSound, bool closeByButtonBack)
     {
         base.ClosePopUp(hasSound, false);

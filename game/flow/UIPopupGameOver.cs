@@ -40,7 +40,9 @@ public sealed class UIPopupGameOver : UIPopUp
     }
 
     /// <summary>Home, replay or skip must be chosen: back only shows the choice, from replay.</summary>
-    public override bool OnBack() => ShowChoice(m_arrayButtons.Length > 2 ? m_arrayButtons[2] : null);
+    public override bool OnBack() => ShowChoice();
+
+    public override UIButton? DefaultFocus => m_arrayButtons.Length > 2 ? m_arrayButtons[2] : null;
 
     protected override void TrackingShowPopup() => TrackingManager.Instance.LogEventAccumulated("popup_game_over_show");
 

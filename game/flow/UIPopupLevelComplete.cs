@@ -294,7 +294,9 @@ public sealed class UIPopupLevelComplete : UIPopUp, IUpdatable
 
     /// <summary>The way on must be chosen: back shows it, from the next level when there is one. While the score
     /// counts up the buttons wait, and so does back.</summary>
-    public override bool OnBack() => ShowChoice(m_nextLevelButton is { GameObject.ActiveSelf: true } ? m_nextLevelButton : m_RestartButton);
+    public override bool OnBack() => ShowChoice();
+
+    public override UIButton? DefaultFocus => m_nextLevelButton is { GameObject.ActiveSelf: true } ? m_nextLevelButton : m_RestartButton;
 
     void SetButtons(bool interactable)
     {

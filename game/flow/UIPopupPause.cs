@@ -108,6 +108,8 @@ public sealed class UIPopupPause : UIPopUp
     /// <summary>Back resumes play, as the close button does.</summary>
     public override bool OnBack() => CloseByBack();
 
+    public override UIButton? DefaultFocus => m_btnContinue;
+
     void OnButtonClose() => TrackingManager.Instance.LogEventAccumulated("popup_paused_click", "close");
 
     public void OnButtonContinue()

@@ -151,6 +151,8 @@ public sealed class UIPopupRevive : UIPopUp, IUpdatable
     /// <summary>Escape declines the offer, as the close button does, when the offer has one to press.</summary>
     public override bool OnBack() => PressIfShown(m_btnClose);
 
+    public override UIButton? DefaultFocus => m_btnCoin is { GameObject.ActiveSelf: true } ? m_btnCoin : m_btnVideo;
+
     /// <summary>Declined: the player dies (the flow closes this popup).</summary>
     public void OnbuttonClickToClosePopup()
     {

@@ -35,7 +35,9 @@ public sealed class UIPopupTimeOut : UIPopUp
     }
 
     /// <summary>Home or replay must be chosen: back only shows the choice, from replay.</summary>
-    public override bool OnBack() => ShowChoice(m_btnReplay);
+    public override bool OnBack() => ShowChoice();
+
+    public override UIButton? DefaultFocus => m_btnReplay;
 
     public void OnButtonHome()
     {

@@ -58,6 +58,8 @@ public sealed class UIPopupRate : UIPopUp
     /// <summary>Back means "not now": asked again later, as the later button does.</summary>
     public override bool OnBack() => PressIfShown(m_btnLater);
 
+    public override UIButton? DefaultFocus => m_btnLater;
+
     /// <summary>Rate now: the game's page opens, and once it did the player is never asked again.</summary>
     public void OpenStore()
     {

@@ -69,6 +69,8 @@ public sealed class UIPopupSetting : UIPopUp
     /// <summary>Escape closes the settings, as their close button does.</summary>
     public override bool OnBack() => CloseByBack();
 
+    public override UIButton? DefaultFocus => m_btnSound;
+
     protected override void TrackingShowPopup() => Tracking.LogEventAccumulated("popup_setting_show");
 
     protected override void TrackingClosePopup()

@@ -152,4 +152,35 @@ public sealed class UIFocusNavigationTests
         Assert.Equal((200 + 2 * UIFocusRing.Gap) * s, box.Width, 2);
         Assert.Equal((120 + 2 * UIFocusRing.Gap) * s, box.Height, 2);
     }
+
+    [Fact]
+    public void The_first_key_goes_to_the_newest_offered_button_that_shows_then_back_to_the_screen_below()
+    {
+        var (ui, grid, far) = Build();
+        using var _ = ui;
+        ui.Events.FirstSelected = grid[2, 2];
+        var popup = UiFixture.Rect(ui.Canvas.Transform, "popup", new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        popup.Stretch();
+        popup.GameObject.AddComponent<UIImage>().Color = new Quelmora.Engine.Rendering.Color(0, 0, 0, 0.6f);
+        var close = ui.Button("close", new Vector2(0.5f), new Vector2(300, 200), new Vector2(80, 80), popup.Transform);
+        var main = ui.Button("main", new Vector2(0.5f), new Vector2(0, 0), new Vector2(300, 120), popup.Transform);
+        ui.Events.OfferFirst(far);   // an older offer, covered now
+        ui.Events.OfferFirst(main);
+        ui.Host.Step();
+
+        void Key(Key k) { ui.Rt.Input.SetKey(k, true); ui.Host.Step(); ui.Rt.Input.SetKey(k, false); ui.Host.Step(); }
+
+        Key(Quelmora.Engine.Input.Key.Down);
+        Assert.Same(main, ui.Events.Selected);
+
+        popup.GameObject.SetActive(false);
+        ui.Events.Selected = null;
+        Key(Quelmora.Engine.Input.Key.Down);
+        Assert.Same(far, ui.Events.Selected);
+        ui.Events.Selected = null;
+        far.GameObject.SetActive(false);
+        Key(Quelmora.Engine.Input.Key.Down);
+        Assert.Same(grid[2, 2], ui.Events.Selected);
+        Assert.NotSame(close, ui.Events.Selected);
+    }
 }
