@@ -39,6 +39,7 @@ public sealed partial class UIPopUpManager : Component, IUpdatable
     Transform? m_tranBoardFull;
     Template? m_prefBoardNotify;
     float m_targetScaleX = 1f;
+    int m_backUsedFrame = -1;
     Vector3 m_targetScale = Vector3.One;
 
     /// <summary>The canvas the popups are drawn on; other code reads the height of its rectangle.</summary>
@@ -239,7 +240,7 @@ public sealed partial class UIPopUpManager : Component, IUpdatable
     {
         if (m_queue.Count > 0) PumpQueue();
         var input = Runtime.Input;
-        if (!WasBackPressed(input)) return;
+        if (!WasBackPressed(input) || m_backUsedFrame == Time.FrameCount) return;
         foreach (var p in m_listPopUp)
         {
             if (p.IsDestroyed || !p.ActiveSelf) continue;
@@ -247,6 +248,10 @@ public sealed partial class UIPopUpManager : Component, IUpdatable
             return;
         }
     }
+
+    /// <summary>Tells the popups that this frame's back press already did its work elsewhere (the pause key), so
+    /// the newest popup does not answer it too. Other readers still see the keys.</summary>
+    public void UseBackPress() => m_backUsedFrame = Time.FrameCount;
 
     /// <summary>The back keys went down this frame: Escape, or the pad's B or Back.</summary>
     public static bool WasBackPressed(InputService input) =>

@@ -156,7 +156,7 @@ public partial class GameMenusController : Component, IUpdatable, IAppPauseListe
     public void Update()
     {
         // One press does one thing: the popups' back keys must not also close the pause this press opened.
-        if (PausePressed() && OnPauseKey()) Runtime.Input.Hold().Release();
+        if (PausePressed() && OnPauseKey()) UIPopUpManager.Instance?.UseBackPress();
         if (m_runStartSequence || m_begun) return;
         if (Player != null) BeginBarePlay(Player);
     }

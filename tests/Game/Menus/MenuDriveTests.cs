@@ -23,11 +23,15 @@ public sealed class MenuDriveTests
         "home: a locked level stays and says why",
         "home: the rating request: back means later",
         "home: a message: back confirms it",
+        "home: the daily reward opens from its button and back closes it",
         "level: pause, continue; pause, back resumes",
         "level: game over: back shows replay, which replays",
         "level: time up: back shows replay, which replays",
         "level: the result: back shows next, which goes on",
         "level: the continue offer: back declines it",
+        "shop: the character preview: submit plays the hero in use",
+        "shop: the character preview: back leaves for home",
+        "shop: the inventory opens in play and back closes it without pausing",
         "bonus: the rules: back closes them and play begins",
         "bonus: the result: back goes on to the level",
     ];
@@ -52,6 +56,7 @@ public sealed class MenuDriveTests
         {
             case "home": Home(drive, device); break;
             case "level": Level(drive, device); break;
+            case "shop": Shop(drive, device); break;
             default: Bonus(drive, device); break;
         }
     }
@@ -124,6 +129,15 @@ public sealed class MenuDriveTests
                 Assert.True(home.FindLevelButton(3)!.IsShaking);
                 Assert.Equal("Finish level 2 first!", Assert.Single(f.Rt.FindObjectsOfType<ToastController>()).Text!.Text);
                 break;
+            case "home: the daily reward opens from its button and back closes it":
+            {
+                d.Press(HomeButton(f, "DailyReward"));
+                var daily = Showing<UIPopupDailyReward>();
+                Assert.NotNull(daily);
+                d.Back();
+                Assert.False(daily.GameObject.ActiveSelf);
+                break;
+            }
             case "home: the rating request: back means later":
             {
                 var rate = manager.OpenPopUp<UIPopupRate>(GameDataFilePath.UI_POPUP_RATE)!;
@@ -222,6 +236,33 @@ public sealed class MenuDriveTests
         // Replay loads the level again.
         Assert.True(w.Host.StepUntil(() => w.Menus != before, 20), "the level did not load again");
         Assert.Equal(1, FlowWorld.Level.CurrentLevel);
+    }
+
+    static void Shop(string drive, MenuDevice device)
+    {
+        bool preview = drive.Contains("preview", StringComparison.Ordinal);
+        using var w = new Quelmora.Tests.Game.Rewards.ShopWorld(owned: [0, 2], inUse: 2, preview: preview);
+        var d = new MenuDriver(w.World.Host, device);
+        switch (drive)
+        {
+            case "shop: the character preview: submit plays the hero in use":
+                d.Submit();
+                w.StartPlay();
+                Assert.Equal(2, w.Player.CurrentCharacterID());
+                break;
+            case "shop: the character preview: back leaves for home":
+                d.Back();
+                Assert.True(w.World.Host.StepUntil(() => w.World.Rt.Scenes.ActiveScene.BuildIndex == SceneID.MenuHome, 100));
+                break;
+            default:
+                w.StartPlay();
+                d.Either(Quelmora.Engine.Input.Key.I, Quelmora.Engine.Input.PadButton.Y);
+                Assert.NotNull(w.Inventory);
+                d.Back();
+                Assert.Null(w.Inventory);
+                Assert.False(GameMenusController.m_isGamePaused);
+                break;
+        }
     }
 
     static void Bonus(string drive, MenuDevice device)

@@ -57,6 +57,13 @@ sealed class MenuDriver
         else Pad(PadButton.A);
     }
 
+    /// <summary>A key on the keyboard, its pad button on the pad.</summary>
+    public void Either(Key key, PadButton button)
+    {
+        if (m_device == MenuDevice.Keyboard) Key(key);
+        else Pad(button);
+    }
+
     /// <summary>Pause in play: Escape on the keyboard, Start on the pad.</summary>
     public void Pause()
     {
