@@ -18,6 +18,15 @@ public sealed class UIFocusNavigationTests
         return (ui, grid, far);
     }
 
+    // A popup's dimming: a see-through layer over the whole canvas that takes the pointer.
+    static UIRect Dimming(UiFixture ui, string name)
+    {
+        var rect = UiFixture.Rect(ui.Canvas.Transform, name, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        rect.Stretch();
+        rect.GameObject.AddComponent<UIImage>().Color = new Quelmora.Engine.Rendering.Color(0, 0, 0, 0.6f);
+        return rect;
+    }
+
     [Theory]
     // from row, col, direction (window pixels, y down), expected row, col (-1: the far button; -2: none)
     [InlineData(1, 1, 1, 0, 1, 2)]
@@ -69,9 +78,7 @@ public sealed class UIFocusNavigationTests
     {
         var (ui, grid, far) = Build();
         using var _ = ui;
-        var overlay = UiFixture.Rect(ui.Canvas.Transform, "dim", new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        overlay.Stretch();
-        overlay.GameObject.AddComponent<UIImage>().Color = new Quelmora.Engine.Rendering.Color(0, 0, 0, 0.6f);
+        var overlay = Dimming(ui, "dim");
         var ok = ui.Button("ok", new Vector2(0.5f), new Vector2(0, -100), new Vector2(200, 100));
         ui.Host.Step();
         Assert.Same(ok, ui.Events.FindNeighbour(grid[0, 1], new Vector2(0, 1)));
@@ -110,9 +117,7 @@ public sealed class UIFocusNavigationTests
         ui.Events.Selected = grid[1, 1];
         int clicks = 0;
         grid[1, 1].Click += () => clicks++;
-        var overlay = UiFixture.Rect(ui.Canvas.Transform, "dim", new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        overlay.Stretch();
-        overlay.GameObject.AddComponent<UIImage>().Color = new Quelmora.Engine.Rendering.Color(0, 0, 0, 0.6f);
+        var overlay = Dimming(ui, "dim");
         var ok = ui.Button("ok", new Vector2(0.5f), new Vector2(0, -100), new Vector2(200, 100));
         ui.Host.Step();
 
@@ -159,9 +164,7 @@ public sealed class UIFocusNavigationTests
         var (ui, grid, far) = Build();
         using var _ = ui;
         ui.Events.FirstSelected = grid[2, 2];
-        var popup = UiFixture.Rect(ui.Canvas.Transform, "popup", new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        popup.Stretch();
-        popup.GameObject.AddComponent<UIImage>().Color = new Quelmora.Engine.Rendering.Color(0, 0, 0, 0.6f);
+        var popup = Dimming(ui, "popup");
         var close = ui.Button("close", new Vector2(0.5f), new Vector2(300, 200), new Vector2(80, 80), popup.Transform);
         var main = ui.Button("main", new Vector2(0.5f), new Vector2(0, 0), new Vector2(300, 120), popup.Transform);
         ui.Events.OfferFirst(far);   // an older offer, covered now

@@ -82,6 +82,15 @@ public sealed class MenuDriveTests
         return Assert.Single(buttons, b => b.GameObject.Name == "Close");
     }
 
+    static void OpensAndBackCloses<T>(MenuDriver d, UIButton opener) where T : UIPopUp
+    {
+        d.Press(opener);
+        var popup = Showing<T>();
+        Assert.NotNull(popup);
+        d.Back();
+        Assert.False(popup.GameObject.ActiveSelf);
+    }
+
     static void Home(string drive, MenuDevice device)
     {
         using var f = new HomeFixture();
@@ -91,14 +100,8 @@ public sealed class MenuDriveTests
         switch (drive)
         {
             case "home: settings open and back closes them":
-            {
-                d.Press(HomeButton(f, "Settings"));
-                var settings = Showing<UIPopupSetting>();
-                Assert.NotNull(settings);
-                d.Back();
-                Assert.False(settings.GameObject.ActiveSelf);
+                OpensAndBackCloses<UIPopupSetting>(d, HomeButton(f, "Settings"));
                 break;
-            }
             case "home: achievements open and their close button closes them":
             {
                 d.Press(HomeButton(f, "Achievements"));
@@ -130,14 +133,8 @@ public sealed class MenuDriveTests
                 Assert.Equal("Finish level 2 first!", Assert.Single(f.Rt.FindObjectsOfType<ToastController>()).Text!.Text);
                 break;
             case "home: the daily reward opens from its button and back closes it":
-            {
-                d.Press(HomeButton(f, "DailyReward"));
-                var daily = Showing<UIPopupDailyReward>();
-                Assert.NotNull(daily);
-                d.Back();
-                Assert.False(daily.GameObject.ActiveSelf);
+                OpensAndBackCloses<UIPopupDailyReward>(d, HomeButton(f, "DailyReward"));
                 break;
-            }
             case "home: the rating request: back means later":
             {
                 var rate = manager.OpenPopUp<UIPopupRate>(GameDataFilePath.UI_POPUP_RATE)!;
