@@ -24,8 +24,10 @@ public sealed class MenuDriveTests
         "home: the rating request: back means later",
         "home: a message: back confirms it",
         "home: the daily reward opens from its button and back closes it",
+        "home: the hero shop opens from its button and back closes it",
         "level: pause, continue; pause, back resumes",
         "level: game over: back shows replay, which replays",
+        "level: game over: its shop opens and back comes back to the choice",
         "level: time up: back shows replay, which replays",
         "level: the result: back shows next, which goes on",
         "level: the continue offer: back declines it",
@@ -135,6 +137,9 @@ public sealed class MenuDriveTests
             case "home: the daily reward opens from its button and back closes it":
                 OpensAndBackCloses<UIPopupDailyReward>(d, HomeButton(f, "DailyReward"));
                 break;
+            case "home: the hero shop opens from its button and back closes it":
+                OpensAndBackCloses<UIPopupPreviewPlayer>(d, HomeButton(f, "Shop"));
+                break;
             case "home: the rating request: back means later":
             {
                 var rate = manager.OpenPopUp<UIPopupRate>(GameDataFilePath.UI_POPUP_RATE)!;
@@ -194,6 +199,20 @@ public sealed class MenuDriveTests
                 Assert.Same(over.m_arrayButtons[2], d.Events.Selected);
                 d.Submit();
                 break;
+            }
+            case "level: game over: its shop opens and back comes back to the choice":
+            {
+                w.Teleport(75f, -6f);
+                Assert.True(w.Host.StepUntil(() => w.Showing<UIPopupGameOver>() != null, 300));
+                w.Step();
+                var over = w.Showing<UIPopupGameOver>()!;
+                OpensAndBackCloses<UIPopupPreviewPlayer>(d, over.m_arrayButtons[3]!);
+                Assert.True(over.GameObject.ActiveSelf);
+                // Back again keeps the choice, with focus where it was (on Shop) rather than moved behind the player's back.
+                d.Back();
+                Assert.True(over.GameObject.ActiveSelf);
+                Assert.Same(over.m_arrayButtons[3], d.Events.Selected);
+                return;
             }
             case "level: time up: back shows replay, which replays":
             {
