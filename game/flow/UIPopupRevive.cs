@@ -148,10 +148,12 @@ public sealed class UIPopupRevive : UIPopUp, IUpdatable
             m_txtRewardAdsCountDown.SetFormat("Video Starting in {0}{1}", m_timeCountDown, StaticStrings.TextDot[dots]);
     }
 
-    /// <summary>Escape declines the offer, as the close button does, when the offer has one to press.</summary>
-    public override bool OnBack() => PressIfShown(m_btnClose);
+    /// <summary>Escape declines the offer, as the close button does, when the offer has one to press; the layouts
+    /// without one only show their choice.</summary>
+    public override bool OnBack() => PressIfShown(m_btnClose) || ShowChoice();
 
-    public override UIButton? DefaultFocus => m_btnCoin is { GameObject.ActiveSelf: true } ? m_btnCoin : m_btnVideo;
+    public override UIButton? DefaultFocus =>
+        m_btnCoin is { GameObject.ActiveInHierarchy: true } ? m_btnCoin : m_btnAds is { GameObject.ActiveInHierarchy: true } ? m_btnAds : m_btnVideo;
 
     /// <summary>Declined: the player dies (the flow closes this popup).</summary>
     public void OnbuttonClickToClosePopup()

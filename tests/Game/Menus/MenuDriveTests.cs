@@ -31,6 +31,7 @@ public sealed class MenuDriveTests
         "level: time up: back shows replay, which replays",
         "level: the result: back shows next, which goes on",
         "level: the continue offer: back declines it",
+        "level: the continue offer without a close: back shows its choice",
         "shop: the character preview: submit plays the hero in use",
         "shop: the character preview: back leaves for home",
         "shop: the inventory opens in play and back closes it without pausing",
@@ -165,7 +166,13 @@ public sealed class MenuDriveTests
 
     static void Level(string drive, MenuDevice device)
     {
-        using var w = new FlowWorld(setup: (_, remote) => remote.LevelsFreeEgg = "");
+        bool noClose = drive.Contains("without a close", StringComparison.Ordinal);
+        using var w = new FlowWorld(setup: (_, remote) =>
+        {
+            remote.LevelsFreeEgg = "";
+            // The layout that declines by itself after a count-down has no close button.
+            if (noClose) remote.ContinueShowCloseButton = 2;
+        });
         w.StartPlay();
         var d = new MenuDriver(w.Host, device);
         var before = w.Menus;
@@ -236,6 +243,19 @@ public sealed class MenuDriveTests
                 d.Submit();
                 Assert.True(w.Host.StepUntil(() => w.Menus != before, 20));
                 Assert.Equal(2, FlowWorld.Level.CurrentLevel);
+                return;
+            }
+            case "level: the continue offer without a close: back shows its choice":
+            {
+                w.Player.DecreaseLife();
+                w.Host.StepSeconds(2.1f);
+                var offer = w.Showing<UIPopupRevive>()!;
+                // As after a click elsewhere: nothing has focus, and back must bring it to the offer.
+                d.Events.Selected = null;
+                d.Back();
+                Assert.True(offer.GameObject.ActiveSelf);
+                Assert.Contains(d.Events.Selected, new[] { offer.m_btnCoin, offer.m_btnAds, offer.m_btnVideo });
+                Assert.True(d.Events.Selected!.GameObject.ActiveInHierarchy);
                 return;
             }
             default:
