@@ -18,6 +18,9 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     readonly Texture2D m_white;
     readonly RasterizerState m_scissor = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     readonly List<Texture2D> m_owned = new();
+    // Under the large-object threshold: one buffer for the whole run, never a large object of its own.
+    const int BandBytes = 64 * 1024;
+    byte[] m_band = new byte[BandBytes];
     bool m_begun;
     bool m_blend = true;
     RectI? m_clip;
@@ -147,7 +150,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             else
             {
                 using var fs = File.OpenRead(texture.FilePath!);
-                created = Texture2D.FromStream(m_device, fs, DefaultColorProcessors.PremultiplyAlpha);
+                created = UploadInBands(fs) ?? UploadWhole(fs);
             }
             m_owned.Add(created);
             TextureBytes += (long)created.Width * created.Height * 4;
@@ -160,6 +163,42 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             texture.Native = false;
             return null;
         }
+    }
+
+    /// <summary>
+    /// Decodes the art's usual PNGs a band of rows at a time straight into the driver's texture, through one small
+    /// buffer: decoding a whole picture first held every big atlas twice during a level's start-up. Null (nothing
+    /// uploaded) for PNGs of another kind, which the drawing library's own loader takes.
+    /// </summary>
+    Texture2D? UploadInBands(Stream png)
+    {
+        using var rows = PngRowReader.TryOpen(png);
+        if (rows == null) return null;
+        int stride = rows.Width * 4;
+        int band = Math.Max(1, BandBytes / stride);
+        if (m_band.Length < band * stride) m_band = new byte[band * stride];
+        var created = new Texture2D(m_device, rows.Width, rows.Height);
+        try
+        {
+            for (int y = 0; y < rows.Height; y += band)
+            {
+                int n = Math.Min(band, rows.Height - y);
+                rows.ReadRows(m_band, n);
+                created.SetData(0, new XRect(0, y, rows.Width, n), m_band, 0, n * stride);
+            }
+            return created;
+        }
+        catch
+        {
+            created.Dispose();
+            throw;
+        }
+    }
+
+    Texture2D UploadWhole(Stream png)
+    {
+        png.Position = 0;
+        return Texture2D.FromStream(m_device, png, DefaultColorProcessors.PremultiplyAlpha);
     }
 
     static XColor ToX(Rendering.Color c)
