@@ -36,6 +36,8 @@ for rep in $(seq "$REPS"); do
     # Normal play (not a replay) of level 1: the player stands at the start while the level runs. (In level 67 an
     # enemy walks into him and the revive popup's dimmed screen is measured instead of play.)
     DUR=12 SETTLE=3 x $size rv-play1-$W.$rep $B/run-rovaland.sh rv-play1-$W.$rep "$P" 1 $W $H idle
+    # A player's start (splash, loading, home): the first picture and the memory of the menus.
+    DUR=6 SETTLE=3 x $size rv-start-$W.$rep $B/run-rovaland.sh rv-start-$W.$rep "$P" 1 $W $H start
     [ $W = 800 ] && [ -x /usr/games/pekka-kana-2 ] && x $size pk2-$W.$rep $B/run-pk2.sh pk2-$W.$rep level
     [ $W = 1280 ] && [ -x /usr/games/supertux2 ] && ST_EXTRA="--renderer sdl" SDL_RENDER_DRIVER=software x $size stsoft-$W.$rep $B/run-supertux.sh stsoft-$W.$rep
   done
@@ -48,11 +50,12 @@ for f in "$R"/*.txt; do
   awk -v c="$case" '
     /^load_before=/ { split($0, a, "="); load=a[2] }
     /^first_nonuniform_frame_s=/ { split($1, a, "="); first=a[2] }
+    /^first_picture_logged_s=/ { split($1, a, "="); logged=a[2] }
     /^cpu_level:/ { for (i=1;i<=NF;i++) { if ($i ~ /^\(/) { core=substr($i,2)/100 } if ($i ~ /^mean=/) fps=substr($i,6); if ($i ~ /^p50=/) p50=substr($i,5); if ($i ~ /^p99=/) p99=substr($i,5); if ($i ~ /^max=/) mx=substr($i,5); if ($i ~ /^over33=/) o33=substr($i,8) } }
     /VmHWM:/ { for (i=1;i<=NF;i++) if ($i=="VmHWM:") hwm=$(i+1)/1024 }
-    END { printf "%s %s %s %s %s %s %s %s %s\n", c, core, fps, p50, p99, mx, o33, hwm, first " " load }' "$f"
+    END { printf "%s %s %s %s %s %s %s %s %s %s\n", c, core, fps, p50, p99, mx, o33, hwm, first, (logged == "" ? "-" : logged) " " load }' "$f"
 done | sort > "$OUT/cases.txt"
-printf "%-20s %6s %6s %6s %6s %6s %5s %8s %7s %6s\n" case cores fps p50ms p99ms maxms ">33ms" peakMiB first_s load
-awk '{ k=$1; n[k]++; for (j=2;j<=10;j++) v[k,j,n[k]]=$j } END {
-  for (k in n) { printf "%-20s", k; for (j=2;j<=10;j++) { m=n[k]; for (a=1;a<=m;a++) s[a]=v[k,j,a]; for (a=1;a<=m;a++) for (b=a+1;b<=m;b++) if (s[b]+0<s[a]+0) { t=s[a]; s[a]=s[b]; s[b]=t }
-    w=(j==8)?8:(j==9||j==10)?7:6; printf " %" w "s", s[int((m+1)/2)] } printf "\n" } }' "$OUT/cases.txt" | sort
+printf "%-20s %6s %6s %6s %6s %6s %5s %8s %7s %7s %6s\n" case cores fps p50ms p99ms maxms ">33ms" peakMiB first_s logged_s load
+awk '{ k=$1; n[k]++; for (j=2;j<=11;j++) v[k,j,n[k]]=$j } END {
+  for (k in n) { printf "%-20s", k; for (j=2;j<=11;j++) { m=n[k]; for (a=1;a<=m;a++) s[a]=v[k,j,a]; for (a=1;a<=m;a++) for (b=a+1;b<=m;b++) if (s[b]+0<s[a]+0) { t=s[a]; s[a]=s[b]; s[b]=t }
+    w=(j==8)?8:(j>=9)?7:6; printf " %" w "s", s[int((m+1)/2)] } printf "\n" } }' "$OUT/cases.txt" | sort

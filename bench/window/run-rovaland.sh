@@ -1,7 +1,10 @@
 #!/bin/bash
 # Runs inside: xvfb-run -a -s "-screen 0 WxHx24" run-rovaland.sh TAG PROJECT_DIR LEVEL W H MODE [hidden]
-# MODE: replay (plays assets/replays/level_NNN.replay in the window: real play), idle (--level N, no input) or
-#       walk (--level N, holds Right, jumps every second, as run-pk2.sh does). The window opens at W x H (--window).
+# MODE: replay (plays assets/replays/level_NNN.replay in the window: real play), idle (--level N, no input),
+#       walk (--level N, holds Right, jumps every second, as run-pk2.sh does) or start (a player's start: the splash,
+#       the loading screen, the home screen; LEVEL unused). The window opens at W x H (--window).
+# Besides the polled first picture (coarse: a screenshot every 0.25 s) it prints the game's own figure from its log
+# (first_picture_logged_s: launch to the first picture presented).
 source "$(dirname "$0")/lib.sh"
 TAG=$1; PROJ=$2; LEVEL=${3:-1}; W=$4; H=$5; MODE=${6:-walk}; HIDE=$7; DUR=${DUR:-20}
 find_xvfb
@@ -10,6 +13,8 @@ dll=${ROVALAND_DLL:-$PROJ/app/bin/Release/net10.0/Rovaland.dll}
 hud $TAG
 if [ "$MODE" = replay ]; then
   launch $TAG dotnet "$dll" --window ${W}x${H} --replay $PROJ/assets/replays/$(printf 'level_%03d.replay' $LEVEL) $EXTRA
+elif [ "$MODE" = start ]; then
+  launch $TAG dotnet "$dll" --window ${W}x${H} --data-dir "$HOME/data" $EXTRA
 else
   launch $TAG dotnet "$dll" --window ${W}x${H} --data-dir "$HOME/data" --level "$LEVEL" $EXTRA
 fi
@@ -34,4 +39,5 @@ cpu_over $DUR level
 shot $TAG-level-end
 [ -n "$JP" ] && { kill $JP; xdotool keyup Right; xdotool keyup space; }
 mem
+echo "first_picture_logged_s=$(grep -o 'First picture on the screen [0-9.]*' $OUT/logs/$TAG.stdout | awk '{print $NF}' | head -1)"
 stop
