@@ -90,8 +90,9 @@ public sealed class AtlasBuilder
             x += img.Width + 2;
             shelf = Math.Max(shelf, img.Height + 2);
         }
-        int height = 1;
-        while (height < y + shelf) height *= 2;
+        // As tall as the shelves, not the next power of two: the driver keeps every row, and the player atlases
+        // were a third empty rows at the bottom.
+        int height = Math.Max(1, y + shelf);
         if (width > 2048 || height > 2048) throw new InvalidOperationException($"atlas {Name} too large: {width}x{height}");
 
         var tex = new Image(width, height);
