@@ -5,6 +5,8 @@ using Quelmora.Rovaland;
 using Quelmora.Tests.Game.Level;
 
 // Not Quelmora.Tests.Data: a namespace of that name would hide the "Data" members other tests use.
+using Quelmora.Tests.Host;
+
 namespace Quelmora.Tests.LevelMaps;
 
 /// <summary>The shipped level maps (main set and second set) with the level number each one is played as.</summary>
@@ -13,7 +15,7 @@ static partial class ShippedLevelMaps
     public const int ScreenWidth = 32;
     public const int GroundRow = 16;
 
-    public static string AssetsRoot => LevelFixture.AssetsDir();
+    public static string AssetsRoot => TestHostBuilder.SourceAssets;
 
     public static string MapsDir => Path.Combine(AssetsRoot, LevelSceneBuilder.MapsFolder);
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Input;
-using Quelmora.Engine.Storage;
 using Quelmora.Rovaland;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.LevelMaps;
 
@@ -13,17 +13,15 @@ namespace Quelmora.Tests.LevelMaps;
 /// </summary>
 sealed class ShippedLevelWorld : IDisposable
 {
-    readonly string m_dir;
+    readonly TestHost m_world;
 
     public ShippedLevelWorld(string relative, int level)
     {
-        Host = new HeadlessHost(frameSeconds: 0.02f);
-        m_dir = Path.Combine(Path.GetTempPath(), "rovaland-levels-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(m_dir);
-        Rt.SetService(DataFolder.At(m_dir));
         string path = Path.Combine(ShippedLevelMaps.AssetsRoot, relative);
-        Rt.Scenes.Register(SceneID.MainGame, "MainGame", _ => PlayerSceneBuilder.BuildMainGame(Rt, Level.CurrentLevel, path));
-        Rt.Scenes.Register(SceneID.MenuHome, "MenuHome", _ => new GameObject(Rt, "Home"));
+        m_world = TestHostBuilder.New().FrameSeconds(0.02f)
+            .Scene(SceneID.MainGame, "MainGame", rt => PlayerSceneBuilder.BuildMainGame(rt, Level.CurrentLevel, path))
+            .EmptyScene(SceneID.MenuHome, "MenuHome", "Home")
+            .Build();
         Level.CurrentLevel = level;
         Rt.Scenes.LoadScene(SceneID.MainGame);
         Host.Step(3);
@@ -31,7 +29,7 @@ sealed class ShippedLevelWorld : IDisposable
         Host.Step(2);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => m_world.Host;
     public GameRuntime Rt => Host.Runtime;
     public static MainGameController Level => MainGameController.Instance;
     public PlayerController Player => Rt.FindObjectOfType<PlayerController>()!;
@@ -54,9 +52,5 @@ sealed class ShippedLevelWorld : IDisposable
         Host.Step(1);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(m_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => m_world.Dispose();
 }

@@ -3,6 +3,8 @@ using Quelmora.Engine.Localization;
 using Quelmora.Engine.UI;
 using Quelmora.Tests.Game.Level;
 
+using Quelmora.Tests.Host;
+
 namespace Quelmora.Tests.Engine.Localization;
 
 public sealed class LocalizerTests
@@ -15,7 +17,7 @@ public sealed class LocalizerTests
     [InlineData("de", 999L, "999")]
     public void Numbers_take_the_languages_thousands_separator(string language, long value, string shown)
     {
-        var rt = new GameRuntime(LevelFixture.AssetsDir());
+        var rt = new GameRuntime(TestHostBuilder.SourceAssets);
         var loc = Localizer.Of(rt);
         Assert.True(loc.SetLanguage(language));
         Assert.Equal(shown, loc.Number(value));
@@ -24,7 +26,7 @@ public sealed class LocalizerTests
     [Fact]
     public void A_label_follows_a_language_change_at_once_formats_included_and_keeps_its_english_source()
     {
-        var rt = new GameRuntime(LevelFixture.AssetsDir());
+        var rt = new GameRuntime(TestHostBuilder.SourceAssets);
         var plain = new GameObject(rt, "Plain").AddComponent<UIText>();
         plain.Text = "Continue";
         var time = new GameObject(rt, "Time").AddComponent<UIText>();
@@ -48,7 +50,7 @@ public sealed class LocalizerTests
     [Fact]
     public void An_unknown_or_missing_language_stays_english()
     {
-        var rt = new GameRuntime(LevelFixture.AssetsDir());
+        var rt = new GameRuntime(TestHostBuilder.SourceAssets);
         var loc = Localizer.Of(rt);
         Assert.False(loc.SetLanguage("xx"));
         Assert.Equal(Localizer.SourceCode, loc.Language);

@@ -2,19 +2,22 @@ using System.Numerics;
 using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Physics;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Engine.Physics;
 
 /// <summary>A headless world stepping exactly one physics step per frame, with helpers to build boxes.</summary>
 internal sealed class PhysicsFixture : IDisposable
 {
+    readonly TestHost m_world;
+
     public PhysicsFixture()
     {
-        Host = new HeadlessHost(frameSeconds: 1f / 50f) { RenderFrames = false };
+        m_world = TestHostBuilder.New().NoDataFolder().FrameSeconds(1f / 50f).NoRendering().Build();
         World = PhysicsWorld.Install(Host.Runtime);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => m_world.Host;
     public GameRuntime Runtime => Host.Runtime;
     public PhysicsWorld World { get; }
 
@@ -54,7 +57,7 @@ internal sealed class PhysicsFixture : IDisposable
         return box;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => m_world.Dispose();
 }
 
 /// <summary>Writes every contact callback as "kind:tag" in the order received.</summary>

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 
+using Quelmora.Tests.Host;
+
 namespace Quelmora.Tests.Engine.Tmx;
 
 /// <summary>
@@ -16,7 +18,7 @@ public sealed class MapFuzzTests
     {
         string dll = ToolBuild.Locate("MapFuzz");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { dll, "--mode", mode, "--count", count.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "23", "--hang-seconds", "30", "--assets", Game.Level.LevelFixture.AssetsDir() })
+        foreach (var a in new[] { dll, "--mode", mode, "--count", count.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "23", "--hang-seconds", "30", "--assets", TestHostBuilder.SourceAssets })
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();

@@ -3,24 +3,25 @@ using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Rendering;
 using Quelmora.Engine.UI;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Engine.UI;
 
 /// <summary>A headless runtime with one canvas and a window of a chosen size, plus pointer scripting.</summary>
 sealed class UiFixture : IDisposable
 {
+    readonly TestHost m_world;
+
     public UiFixture(int width = 1920, int height = 1080, float match = 0.5f)
     {
-        Host = new HeadlessHost();
-        Host.Backend.Width = width;
-        Host.Backend.Height = height;
+        m_world = TestHostBuilder.New().NoDataFolder().Screen(width, height).Build();
         var go = new GameObject(Rt, "Canvas");
         Canvas = go.AddComponent<UICanvas>();
         Canvas.MatchWidthOrHeight = match;
         Host.Step(); // one drawn frame tells the UI the viewport
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => m_world.Host;
     public GameRuntime Rt => Host.Runtime;
     public UICanvas Canvas { get; }
     public UIEventSystem Events => UIEventSystem.Of(Rt);
@@ -46,7 +47,7 @@ sealed class UiFixture : IDisposable
     public void Release(Vector2 screen) { Rt.Input.SetPointer(screen, false); Host.Step(); }
     public void Tap(Vector2 screen) { Press(screen); Release(screen); }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => m_world.Dispose();
 }
 
 /// <summary>Records draw calls so tests can see where things land in window pixels.</summary>

@@ -1,37 +1,28 @@
 using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Storage;
-using Quelmora.Tests.Engine.Storage;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Framework.Achievements;
 
 /// <summary>Progress, the daily start-over, claims that pay once, and progress kept with the profile.</summary>
 public sealed class AchievementManagerTests : IDisposable
 {
-    readonly ScratchFolder m_folder = new();
     readonly ManualWallClock m_clock = new(new DateTime(2026, 12, 30, 23, 0, 0));
-    HeadlessHost m_host;
+    readonly TestHost m_world;
     readonly List<object?> m_claims = [];
 
-    public AchievementManagerTests() => m_host = Start();
+    public AchievementManagerTests() =>
+        m_world = TestHostBuilder.New().Configure(rt =>
+        {
+            rt.SetService<IWallClock>(m_clock);
+            // As start-up does, before anything reports progress.
+            ProfileManagerHost.Instance.Profile.Initialize();
+            EventDispatcher.Instance.RegisterListener(QLEventID.AchievementDisplayStatus, id => m_claims.Add(id));
+            AchievementManager.Instance.ShowsToasts = false;
+        }).Build();
 
-    HeadlessHost Start()
-    {
-        var host = new HeadlessHost();
-        host.Runtime.SetService(DataFolder.At(m_folder.Path));
-        host.Runtime.SetService<IWallClock>(m_clock);
-        // As start-up does, before anything reports progress.
-        ProfileManagerHost.Instance.Profile.Initialize();
-        EventDispatcher.Instance.RegisterListener(QLEventID.AchievementDisplayStatus, id => m_claims.Add(id));
-        AchievementManager.Instance.ShowsToasts = false;
-        return host;
-    }
-
-    public void Dispose()
-    {
-        m_host.Dispose();
-        m_folder.Dispose();
-    }
+    public void Dispose() => m_world.Dispose();
 
     static AchievementManager Manager => AchievementManager.Instance;
     static ProfileManager Profile => ProfileManagerHost.Instance.Profile;
@@ -84,8 +75,7 @@ public sealed class AchievementManagerTests : IDisposable
         int coins = Profile.CoinBalance;
         Profile.SaveLocalUserData(true);
 
-        m_host.Dispose();
-        m_host = Start();
+        m_world.Restart();
 
         Assert.Equal(3, Manager.ValueOf("enemies_stomped"));
         Assert.Equal(AchievementStatus.Claimed, Manager.StatusOf(ByName("First Stomp").Id));
@@ -107,7 +97,7 @@ public sealed class AchievementManagerTests : IDisposable
         Assert.Equal(1, Manager.ValueOf("daily_levels"));
         Assert.Equal(AchievementStatus.InProgress, Manager.StatusOf(daily.Id));
         Assert.Equal(3, Manager.ValueOf("levels_finished"));
-        Assert.Equal("2026-12-31", m_host.Runtime.GetService<Preferences>().GetString(QLPlayerPrefsDefine.DAILY_ACHIEVEMENTS));
+        Assert.Equal("2026-12-31", m_world.Rt.GetService<Preferences>().GetString(QLPlayerPrefsDefine.DAILY_ACHIEVEMENTS));
     }
 
     [Theory]

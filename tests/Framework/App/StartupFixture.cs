@@ -1,7 +1,7 @@
 using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Storage;
-using Quelmora.Tests.Engine.Storage;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Framework.App;
 
@@ -11,47 +11,29 @@ namespace Quelmora.Tests.Framework.App;
 /// </summary>
 sealed class StartupFixture : IDisposable
 {
-    readonly ScratchFolder m_folder = new();
-    readonly List<(LogLevel Level, string Message)> m_log = [];
-    readonly Action<LogLevel, string> m_sink;
-    int m_thread;
+    readonly TestHost m_world;
 
     public StartupFixture()
     {
-        m_sink = (level, msg) => { if (Environment.CurrentManagedThreadId == m_thread) lock (m_log) m_log.Add((level, msg)); };
-        Log.AddSink(m_sink);
-        Host = Start();
+        m_world = TestHostBuilder.New()
+            .Scene(SceneID.LoadingScene, "LoadingScene", rt => new GameObject(rt, "Loading").AddComponent<LoadingSceneController>())
+            .EmptyScene(SceneID.MenuHome, "MenuHome", "Home")
+            .EmptyScene(SceneID.MainGame, "MainGame", "Level")
+            .Configure(rt => rt.Scenes.ActiveSceneChanged += (_, next) => Arrivals.Add((next.BuildIndex, rt.Time.Time)))
+            .Build();
     }
 
-    public HeadlessHost Host { get; private set; }
+    public HeadlessHost Host => m_world.Host;
     public GameRuntime Rt => Host.Runtime;
-    public string DataPath => m_folder.Path;
+    public string DataPath => m_world.DataPath;
 
     /// <summary>Game time at which each scene became active, in order.</summary>
     public List<(int Scene, float Time)> Arrivals { get; } = [];
 
-    public int ActiveScene => Rt.Scenes.ActiveScene.BuildIndex;
-
-    HeadlessHost Start()
-    {
-        var host = new HeadlessHost();
-        m_thread = Environment.CurrentManagedThreadId;
-        var rt = host.Runtime;
-        rt.SetService(DataFolder.At(m_folder.Path));
-        rt.Scenes.Register(SceneID.LoadingScene, "LoadingScene", _ => new GameObject(rt, "Loading").AddComponent<LoadingSceneController>());
-        rt.Scenes.Register(SceneID.MenuHome, "MenuHome", _ => new GameObject(rt, "Home"));
-        rt.Scenes.Register(SceneID.MainGame, "MainGame", _ => new GameObject(rt, "Level"));
-        rt.Scenes.ActiveSceneChanged += (_, next) => Arrivals.Add((next.BuildIndex, rt.Time.Time));
-        return host;
-    }
+    public int ActiveScene => m_world.ActiveScene;
 
     /// <summary>Quits this run (pending saves are written) and starts the next one over the same folder.</summary>
-    public void Restart()
-    {
-        Host.Dispose();
-        Arrivals.Clear();
-        Host = Start();
-    }
+    public void Restart() => m_world.Restart(Arrivals.Clear);
 
     /// <summary>
     /// The installation's first game is behind it (true unless a test turns it off), so a start goes home: an
@@ -74,21 +56,13 @@ sealed class StartupFixture : IDisposable
     void MarkFirstGamePlayed()
     {
         // The run's own store when it has opened one; else the file, which the run then opens as it is.
-        var prefs = Rt.TryGetService<Preferences>() ?? Preferences.Open(DataFolder.At(m_folder.Path));
+        var prefs = Rt.TryGetService<Preferences>() ?? Preferences.Open(DataFolder.At(m_world.DataPath));
         if (prefs.GetInt(QLPlayerPrefsDefine.FIRST_TIME_JOIN_GAME, 0) != 0) return;
         prefs.SetInt(QLPlayerPrefsDefine.FIRST_TIME_JOIN_GAME, 1);
         prefs.Save();
     }
 
-    public IReadOnlyList<string> Lines(LogLevel level)
-    {
-        lock (m_log) return [.. m_log.Where(l => l.Level == level).Select(l => l.Message)];
-    }
+    public IReadOnlyList<string> Lines(LogLevel level) => m_world.Lines(level);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Log.RemoveSink(m_sink);
-        m_folder.Dispose();
-    }
+    public void Dispose() => m_world.Dispose();
 }

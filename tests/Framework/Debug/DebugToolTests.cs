@@ -5,21 +5,23 @@ using Quelmora.Engine.Input;
 using Quelmora.Engine.Storage;
 using Quelmora.Tests.Engine.Storage;
 using Quelmora.Tests.Framework.Config;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Framework.Debug;
 
 /// <summary>A scene with a popup layer over a scratch save store; debug mode only when asked.</summary>
 sealed class DebugToolFixture : IDisposable
 {
-    public DebugToolFixture(bool debug, ScratchFolder? folder = null)
+    readonly TestHost m_world;
+
+    /// <summary>A run over its own scratch folder, or over <paramref name="dataPath"/> (a later run of the tester's game).</summary>
+    public DebugToolFixture(bool debug, string? dataPath = null)
     {
-        OwnsFolder = folder == null;
-        Folder = folder ?? new ScratchFolder();
+        var recipe = TestHostBuilder.New();
+        m_world = (dataPath == null ? recipe : recipe.DataFolderAt(dataPath)).Build();
         var rt = Host.Runtime;
         rt.MakeCurrent();
-        var data = DataFolder.At(Folder.Path);
-        rt.SetService(data);
-        Store = new SaveStore(data);
+        Store = new SaveStore(rt.GetService<DataFolder>());
         rt.SetService(Store);
         rt.Scenes.Register(7, "DebugToolTest", _ => { });
         rt.Scenes.LoadScene(7);
@@ -30,9 +32,8 @@ sealed class DebugToolFixture : IDisposable
         Host.Step();
     }
 
-    public HeadlessHost Host { get; } = new();
-    public ScratchFolder Folder { get; }
-    bool OwnsFolder { get; }
+    public HeadlessHost Host => m_world.Host;
+    public string DataPath => m_world.DataPath;
     public SaveStore Store { get; }
     public UIPopUpManager Popups { get; }
     public InputService Input => Host.Runtime.Input;
@@ -59,11 +60,7 @@ sealed class DebugToolFixture : IDisposable
         Assert.Equal(name, tool.Current?.Name);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        if (OwnsFolder) Folder.Dispose();
-    }
+    public void Dispose() => m_world.Dispose();
 }
 
 public sealed class DebugToolTests : IDisposable
@@ -208,7 +205,7 @@ public sealed class DebugToolTests : IDisposable
         Assert.Equal(before + 1, probe.Presses);
 
         // The next run of the tester's game starts with the stored switches.
-        using var next = new DebugToolFixture(debug: true, m_fx.Folder);
+        using var next = new DebugToolFixture(debug: true, m_fx.DataPath);
         Assert.True(QLGameConfig.Instance.DebugConfig.IsSkipAds);
         Assert.True(QLGameConfig.Instance.IsSkipAds());
     }
@@ -272,13 +269,13 @@ public sealed class DebugToolWithoutDebugModeTests
     public void The_keys_open_nothing_and_stored_switches_are_neither_read_nor_applied(Key key)
     {
         using var folder = new ScratchFolder();
-        using (var tester = new DebugToolFixture(debug: true, folder))
+        using (var tester = new DebugToolFixture(debug: true, folder.Path))
         {
             QLGameConfig.Instance.DebugConfig.IsSkipAds = true;
             QLGameConfig.Instance.SaveDebugConfig();
         }
 
-        using var fx = new DebugToolFixture(debug: false, folder);
+        using var fx = new DebugToolFixture(debug: false, folder.Path);
         fx.Press(key);
         fx.Input.SetPadConnected(0, true);
         fx.Input.SetPadButton(0, PadButton.Back, true);

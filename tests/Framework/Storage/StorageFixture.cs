@@ -1,18 +1,17 @@
 using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Storage;
-using Quelmora.Tests.Engine.Storage;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Framework.Storage;
 
 /// <summary>A headless run over a scratch data folder with the storage manager set up for quick downloads.</summary>
 sealed class StorageFixture : IDisposable
 {
-    readonly ScratchFolder m_folder = new();
+    readonly TestHost m_world = TestHostBuilder.New().Build();
 
     public StorageFixture()
     {
-        var data = DataFolder.At(m_folder.Path);
-        Host.Runtime.SetService(data);
+        var data = Host.Runtime.GetService<DataFolder>();
         Store = new SaveStore(data);
         Host.Runtime.SetService(Store);
         TrackingManager.Instance.IsOnline = static () => true;
@@ -23,20 +22,16 @@ sealed class StorageFixture : IDisposable
 
     readonly StorageFixtureClock m_clock;
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host => m_world.Host;
     public SaveStore Store { get; }
     public StorageManager Manager => StorageManager.Instance;
-    public string DataPath => m_folder.Path;
+    public string DataPath => m_world.DataPath;
 
-    public string File(params string[] parts) => m_folder.File(parts);
+    public string File(params string[] parts) => m_world.File(parts);
 
     public bool RunUntil(Func<bool> condition, int maxMilliseconds = 15000) => m_clock.RunUntil(condition, maxMilliseconds);
 
     public void Settle() => m_clock.Settle();
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        m_folder.Dispose();
-    }
+    public void Dispose() => m_world.Dispose();
 }

@@ -2,6 +2,8 @@ using Quelmora.Engine.Tmx;
 using Quelmora.Rovaland;
 using Quelmora.Tests.Game.Level;
 
+using Quelmora.Tests.Host;
+
 namespace Quelmora.Tests.Game.Bonus;
 
 public class BonusMapTests
@@ -9,8 +11,8 @@ public class BonusMapTests
     [Fact]
     public void The_shipped_bonus_map_holds_six_nodes_with_a_difficulty_on_every_question_and_coins_in_the_fields()
     {
-        string path = Path.Combine(LevelFixture.AssetsDir(), "maps", BonusSceneBuilder.MapName);
-        var map = TmxReader.ReadFile(path, LevelFixture.AssetsDir());
+        string path = Path.Combine(TestHostBuilder.SourceAssets, "maps", BonusSceneBuilder.MapName);
+        var map = TmxReader.ReadFile(path, TestHostBuilder.SourceAssets);
         Assert.Equal(["coins", "question"], map.ObjectGroups.Select(g => g.Name).Order());
         var nodes = map.FindObjectGroup(ItemsNameDefine.Question)!.Objects;
         Assert.Equal(6, nodes.Count);

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
-using Quelmora.Engine.Storage;
 using Quelmora.Rovaland;
-using Quelmora.Tests.Engine.Storage;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Game.Bonus;
 
@@ -13,25 +12,22 @@ namespace Quelmora.Tests.Game.Bonus;
 /// </summary>
 sealed class BonusWorld : IDisposable
 {
-    readonly ScratchFolder m_folder = new();
+    readonly TestHost m_world;
 
     public BonusWorld(int level, int seed = 7, int coins = 0, MapText? map = null)
     {
-        Host = new HeadlessHost(seed: seed, frameSeconds: 0.02f);
-        Host.Backend.Width = 1920;
-        Host.Backend.Height = 1080;
-        Rt.SetService(DataFolder.At(m_folder.Path));
-        Rt.Random = new SeededRandom(seed);
-        if (map == null) BonusSceneBuilder.Register(Rt);
-        else Rt.Scenes.Register(SceneID.BonusScene, "BonusScene", _ => BonusSceneBuilder.Build(Rt, MainGameController.Instance.CurrentLevel, map));
-        Rt.Scenes.Register(SceneID.MainGame, "MainGame", _ => MainGameLevel = MainGameController.Instance.CurrentLevel);
+        var recipe = TestHostBuilder.New().Seed(seed).FrameSeconds(0.02f).Screen(1920, 1080);
+        recipe = map == null
+            ? recipe.Configure(BonusSceneBuilder.Register)
+            : recipe.Scene(SceneID.BonusScene, "BonusScene", rt => BonusSceneBuilder.Build(rt, MainGameController.Instance.CurrentLevel, map));
+        m_world = recipe.Scene(SceneID.MainGame, "MainGame", _ => MainGameLevel = MainGameController.Instance.CurrentLevel).Build();
         ProfileManager.Instance.CoinBalance = coins;
         MainGameController.Instance.CurrentLevel = level;
         Rt.Scenes.LoadScene(SceneID.BonusScene);
         Host.Step(3);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => m_world.Host;
     public GameRuntime Rt => Host.Runtime;
     public int ActiveScene => Rt.Scenes.ActiveScene.BuildIndex;
 
@@ -46,12 +42,7 @@ sealed class BonusWorld : IDisposable
     public BonusQuestions Node(int index) => Controller.Nodes[index];
 
     /// <summary>The popup of type <typeparamref name="T"/> that shows, or null.</summary>
-    public T? Showing<T>() where T : Component
-    {
-        foreach (var p in UIPopUpManager.Instance!.Popups)
-            if (p.ActiveSelf && p.GetComponent<T>() is { } c) return c;
-        return null;
-    }
+    public T? Showing<T>() where T : Component => m_world.Showing<T>();
 
     /// <summary>Closes the tutorial and steps until the fade is over and the player waits at question 0.</summary>
     public void StartPlay()
@@ -61,13 +52,7 @@ sealed class BonusWorld : IDisposable
         Host.StepSeconds(Controller.m_playerMoveSpeed + 0.1f);
     }
 
-    public void Key(Quelmora.Engine.Input.Key key)
-    {
-        Rt.Input.SetKey(key, true);
-        Host.Step();
-        Rt.Input.SetKey(key, false);
-        Host.Step();
-    }
+    public void Key(Quelmora.Engine.Input.Key key) => m_world.Press(key);
 
     /// <summary>A click (press, release) at a world point, through the window's pointer.</summary>
     public void Click(Vector3 world)
@@ -81,9 +66,5 @@ sealed class BonusWorld : IDisposable
         Host.Step();
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        m_folder.Dispose();
-    }
+    public void Dispose() => m_world.Dispose();
 }

@@ -4,6 +4,7 @@ using Quelmora.Rovaland;
 using Quelmora.Tests.Game.Enemies;
 using Quelmora.Tests.Game.Shooting;
 using static Quelmora.Tests.Game.Enemies.EnemyWorld;
+using static Quelmora.Tests.Host.InlineMap;
 
 namespace Quelmora.Tests.Game.Bosses;
 

@@ -1,8 +1,7 @@
 using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
-using Quelmora.Engine.Storage;
 using Quelmora.Rovaland;
-using Quelmora.Tests.Engine.Storage;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Game.Cutscene;
 
@@ -13,18 +12,25 @@ namespace Quelmora.Tests.Game.Cutscene;
 /// </summary>
 sealed class CutsceneRun : IDisposable
 {
-    readonly ScratchFolder m_folder = new();
-    readonly bool m_flag;
+    readonly TestHost m_world;
 
     public CutsceneRun(bool cutsceneFlag)
     {
-        m_flag = cutsceneFlag;
-        Host = Start();
+        m_world = TestHostBuilder.New().Screen(1920, 1080)
+            .Configure(HomeScenes.Register)
+            .Configure(CutsceneSceneBuilder.Register)
+            .EmptyScene(SceneID.MainGame, "MainGame", "Level")
+            .Configure(rt =>
+            {
+                rt.Scenes.ActiveSceneChanged += (_, next) => Arrivals.Add(next.BuildIndex);
+                GameManager.Instance.RemoteConfigData.isCutScence = cutsceneFlag;
+            })
+            .Build();
     }
 
-    public HeadlessHost Host { get; private set; }
+    public HeadlessHost Host => m_world.Host;
     public GameRuntime Rt => Host.Runtime;
-    public int ActiveScene => Rt.Scenes.ActiveScene.BuildIndex;
+    public int ActiveScene => m_world.ActiveScene;
 
     /// <summary>Build index of each scene that became active in this launch, in order.</summary>
     public List<int> Arrivals { get; } = [];
@@ -33,28 +39,8 @@ sealed class CutsceneRun : IDisposable
     public CutSceneStartGame? Opening => Rt.FindObjectOfType<CutSceneStartGame>();
     public CutsceneSkip? Skip => Rt.FindObjectOfType<CutsceneSkip>();
 
-    HeadlessHost Start()
-    {
-        var host = new HeadlessHost();
-        host.Backend.Width = 1920;
-        host.Backend.Height = 1080;
-        var rt = host.Runtime;
-        rt.SetService(DataFolder.At(m_folder.Path));
-        HomeScenes.Register(rt);
-        CutsceneSceneBuilder.Register(rt);
-        rt.Scenes.Register(SceneID.MainGame, "MainGame", _ => new GameObject(rt, "Level"));
-        rt.Scenes.ActiveSceneChanged += (_, next) => Arrivals.Add(next.BuildIndex);
-        GameManager.Instance.RemoteConfigData.isCutScence = m_flag;
-        return host;
-    }
-
     /// <summary>Quits this launch and starts the next over the same folder.</summary>
-    public void Restart()
-    {
-        Host.Dispose();
-        Arrivals.Clear();
-        Host = Start();
-    }
+    public void Restart() => m_world.Restart(Arrivals.Clear);
 
     /// <summary>From the splash screen until the opening shows or the player has left the start-up (home or level).</summary>
     public void Launch()
@@ -73,9 +59,5 @@ sealed class CutsceneRun : IDisposable
         Host.StepUntil(() => ActiveScene == SceneID.MainGame || Rt.FindObjectOfType<StartGame>() is { ArrivalDone: true }, 60);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        m_folder.Dispose();
-    }
+    public void Dispose() => m_world.Dispose();
 }

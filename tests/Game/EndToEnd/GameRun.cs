@@ -5,6 +5,8 @@ using Quelmora.Engine.Storage;
 using Quelmora.Rovaland;
 using Quelmora.Tests.Game.Level;
 
+using Quelmora.Tests.Host;
+
 namespace Quelmora.Tests.Game.EndToEnd;
 
 /// <summary>
@@ -14,45 +16,39 @@ namespace Quelmora.Tests.Game.EndToEnd;
 /// </summary>
 sealed class GameRun : IDisposable
 {
-    readonly string m_dir = Path.Combine(Path.GetTempPath(), "rovaland-e2e-" + Guid.NewGuid().ToString("N"));
+    readonly TestHost m_world;
+    Action<GameRuntime>? m_beforeSetup;
 
     public GameRun(Action<GameRuntime>? beforeSetup = null)
     {
-        Directory.CreateDirectory(m_dir);
-        Host = Launch(beforeSetup);
+        m_beforeSetup = beforeSetup;
+        m_world = TestHostBuilder.New().SourceAssetsRoot()
+            .Seed(Quelmora.Rovaland.Replay.DefaultSeed).StepRate(Quelmora.Rovaland.Replay.DefaultFrameRate)
+            .NoRendering().Screen(1920, 1080)
+            .Configure((rt, world) =>
+            {
+                m_beforeSetup?.Invoke(rt);
+                RovalandSetup.Setup(rt, new LaunchOptions { DataDir = world.DataPath });
+            })
+            .Build();
     }
 
-    public HeadlessHost Host { get; private set; }
+    public HeadlessHost Host => m_world.Host;
     public GameRuntime Rt => Host.Runtime;
-    public string DataDir => m_dir;
-    public int ActiveScene => Rt.Scenes.ActiveScene.BuildIndex;
+    public string DataDir => m_world.DataPath;
+    public int ActiveScene => m_world.ActiveScene;
     public static MainGameController Level => MainGameController.Instance;
     public GameMenusController? Menus => Rt.FindObjectOfType<GameMenusController>();
     public PlayerController? Player => Rt.FindObjectOfType<PlayerController>();
     public StartGame? Home => Rt.FindObjectOfType<StartGame>();
     public Preferences Prefs => HomePrefs.Of(Rt);
 
-    /// <summary>A new runtime over the same data folder, started the launcher's way (the splash screen).</summary>
-    HeadlessHost Launch(Action<GameRuntime>? beforeSetup = null)
-    {
-        var host = new HeadlessHost(LevelFixture.AssetsDir(), Quelmora.Rovaland.Replay.DefaultSeed, 1f / Quelmora.Rovaland.Replay.DefaultFrameRate)
-        {
-            RenderFrames = false,
-        };
-        host.Backend.Width = 1920;
-        host.Backend.Height = 1080;
-        host.Runtime.Time.FixedDeltaTime = 1f / Quelmora.Rovaland.Replay.DefaultFrameRate;
-        beforeSetup?.Invoke(host.Runtime);
-        RovalandSetup.Setup(host.Runtime, new LaunchOptions { DataDir = m_dir });
-        return host;
-    }
-
-    /// <summary>Quits this run (as the window's close does) and launches the next over the same folder.</summary>
+    /// <summary>Quits this run (as the window's close does) and launches the next over the same folder, the
+    /// launcher's way (the splash screen).</summary>
     public void Relaunch(Action<GameRuntime>? beforeSetup = null)
     {
-        Rt.MakeCurrent();
-        Host.Dispose();
-        Host = Launch(beforeSetup);
+        m_beforeSetup = beforeSetup;
+        m_world.Restart();
     }
 
     /// <summary>From the splash screen to the home screen's arrival, or to the main game where the home screen sends the player on.</summary>
@@ -70,27 +66,10 @@ sealed class GameRun : IDisposable
     }
 
     /// <summary>The popup of type <typeparamref name="T"/> that shows, or null.</summary>
-    public T? Showing<T>() where T : Component
-    {
-        if (UIPopUpManager.Instance is not { } popups) return null;
-        foreach (var p in popups.Popups)
-            if (p.ActiveSelf && p.GetComponent<T>() is { } c) return c;
-        return null;
-    }
+    public T? Showing<T>() where T : Component => m_world.Showing<T>();
 
     /// <summary>Presses and releases <paramref name="key"/> over two frames.</summary>
-    public void Press(Key key)
-    {
-        Rt.Input.SetKey(key, true);
-        Host.Step();
-        Rt.Input.SetKey(key, false);
-        Host.Step();
-    }
+    public void Press(Key key) => m_world.Press(key);
 
-    public void Dispose()
-    {
-        Rt.MakeCurrent();
-        Host.Dispose();
-        try { Directory.Delete(m_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => m_world.Dispose();
 }

@@ -2,6 +2,8 @@ using Quelmora.Engine.Storage;
 using Quelmora.Rovaland;
 using Quelmora.Tests.Game.Level;
 
+using Quelmora.Tests.Host;
+
 namespace Quelmora.Tests.Game.EndToEnd;
 
 using Replay = Quelmora.Rovaland.Replay;
@@ -9,7 +11,7 @@ using Replay = Quelmora.Rovaland.Replay;
 /// <summary>A new player's first session and the launch after it, through the real scenes and the real level 1.</summary>
 public sealed class JourneyTests
 {
-    static Replay LevelOneReplay() => Replay.Load(Path.Combine(LevelFixture.AssetsDir(), "replays", Replay.FileName(1)));
+    static Replay LevelOneReplay() => Replay.Load(Path.Combine(TestHostBuilder.SourceAssets, "replays", Replay.FileName(1)));
 
     [Fact]
     public void A_new_player_lands_in_level_1_finishes_it_and_finds_level_2_unlocked_with_its_stars_after_a_restart()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quelmora.Rovaland;
 using static Quelmora.Tests.Game.Enemies.EnemyWorld;
+using static Quelmora.Tests.Host.InlineMap;
 
 namespace Quelmora.Tests.Game.Enemies;
 

@@ -3,6 +3,7 @@ using Quelmora.Engine;
 using Quelmora.Engine.Physics;
 using Quelmora.Rovaland;
 using static Quelmora.Tests.Game.Enemies.EnemyWorld;
+using static Quelmora.Tests.Host.InlineMap;
 
 namespace Quelmora.Tests.Game.Enemies;
 

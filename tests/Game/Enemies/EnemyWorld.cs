@@ -2,9 +2,10 @@ using System.Numerics;
 using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Physics;
-using Quelmora.Engine.Storage;
 using Quelmora.Rovaland;
-using Quelmora.Tests.Game.Level;
+
+using Quelmora.Tests.Host;
+using static Quelmora.Tests.Host.InlineMap;
 
 namespace Quelmora.Tests.Game.Enemies;
 
@@ -20,15 +21,12 @@ sealed class EnemyWorld : IDisposable
 {
     public const float GroundTop = -7f;
     public const float Step = 0.02f;
-    readonly string m_dir;
+    readonly TestHost m_world;
 
     EnemyWorld(string tmx)
     {
-        Host = new HeadlessHost(LevelFixture.AssetsDir(), frameSeconds: Step);
-        m_dir = Path.Combine(Path.GetTempPath(), "rovaland-enemies-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(m_dir);
+        m_world = TestHostBuilder.New().SourceAssetsRoot().FrameSeconds(Step).Build();
         var rt = Rt;
-        rt.SetService(DataFolder.At(m_dir));
         GameManager.Instance.UpdateNewRemoteconfig(new RemoteConfigDataModel(), isSaveFile: false);
         PlayerTemplateBuilder.Register(rt.Templates);
         var camera = LevelSceneBuilder.CreateCamera(rt);
@@ -54,7 +52,7 @@ sealed class EnemyWorld : IDisposable
 
     public static EnemyWorld FromMap(string tmx) => new(tmx);
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => m_world.Host;
     public GameRuntime Rt => Host.Runtime;
     public PlayerController Player { get; }
     public CameraFollowPlayer Follow { get; }
@@ -92,12 +90,6 @@ sealed class EnemyWorld : IDisposable
 
     // ---------------------------------------------------------------- map text
 
-    public static string Map(int width, params string[] layers) => LevelFixture.Map(width, layers);
-
-    public static string Layer(string name, params string[] objects) => LevelFixture.Layer(name, objects);
-
-    public static string Obj(float x, float y, float w = 1, float h = 1, params string[] props) => LevelFixture.Obj(x, y, w, h, props);
-
     /// <summary>An enemy of <paramref name="kind"/> standing on the standard ground at map x.</summary>
     public static string Kind(string kind, float x, float y = 15) => Obj(x, y, 1, 1, "1=" + kind);
 
@@ -107,9 +99,5 @@ sealed class EnemyWorld : IDisposable
 
     public static string PlayerAt(float x, float y = 15) => Layer("player", Obj(x, y));
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(m_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => m_world.Dispose();
 }

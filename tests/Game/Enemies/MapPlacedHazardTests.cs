@@ -1,5 +1,6 @@
 using Quelmora.Rovaland;
 using static Quelmora.Tests.Game.Enemies.EnemyWorld;
+using static Quelmora.Tests.Host.InlineMap;
 
 namespace Quelmora.Tests.Game.Enemies;
 

@@ -7,6 +7,8 @@ using Quelmora.Tests.Game.Objects;
 using Quelmora.Tests.Game.Player;
 using Quelmora.Tests.Game.Shooting;
 
+using Quelmora.Tests.Host;
+
 namespace Quelmora.Tests.Game.Feel;
 
 /// <summary>
@@ -38,7 +40,7 @@ public sealed class GameFeelTests
 
     // A block in map cell (6, 11): its underside is 3 above the ground.
     static ObjectWorld Block(string layer, string content) =>
-        new(40, 2, [ObjectWorld.Layer(layer, ObjectWorld.Obj(6, 11, 1, 1, content))]);
+        new(40, 2, [InlineMap.Layer(layer, InlineMap.Obj(6, 11, 1, 1, content))]);
 
     /// <summary>Jumps into the block from below; true when dust rose while the player was still up by it.</summary>
     static bool DustAtTheBump(ObjectWorld w, GameFeel feel)
@@ -160,9 +162,9 @@ public sealed class GameFeelTests
 
     static EnemyWorld Arena(int boss)
     {
-        var w = EnemyWorld.FromMap(EnemyWorld.Map(40, EnemyWorld.Ground(0, 40), EnemyWorld.PlayerAt(2),
-            EnemyWorld.Layer("enemies_obstacles", EnemyWorld.Obj(8, 13, 1, 3), EnemyWorld.Obj(28, 13, 1, 3)),
-            EnemyWorld.Layer("enemies", EnemyWorld.Obj(16, 15, 1, 1, "1=skeleton", "2=" + boss)))).Ready();
+        var w = EnemyWorld.FromMap(InlineMap.Map(40, EnemyWorld.Ground(0, 40), EnemyWorld.PlayerAt(2),
+            InlineMap.Layer("enemies_obstacles", InlineMap.Obj(8, 13, 1, 3), InlineMap.Obj(28, 13, 1, 3)),
+            InlineMap.Layer("enemies", InlineMap.Obj(16, 15, 1, 1, "1=skeleton", "2=" + boss)))).Ready();
         w.Player.m_isImortal = true;
         return w;
     }

@@ -5,6 +5,7 @@ using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Input;
 using Quelmora.Engine.Storage;
 using Quelmora.Rovaland;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Game.Flow;
 
@@ -18,28 +19,28 @@ namespace Quelmora.Tests.Game.Flow;
 /// </remarks>
 sealed class FlowWorld : IDisposable
 {
-    readonly string m_dir;
+    const string MapFile = "flow_test.tmx";
 
     public FlowWorld(int level = 1, bool checkpoint = false, Action<Preferences, RemoteConfigDataModel>? setup = null,
         Action<GameRuntime>? beforeLoad = null)
     {
-        Host = new HeadlessHost(frameSeconds: 0.02f);
-        m_dir = Path.Combine(Path.GetTempPath(), "rovaland-flow-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(m_dir);
-        Rt.SetService(DataFolder.At(m_dir));
-        MapPath = Path.Combine(m_dir, "flow_test.tmx");
-        File.WriteAllText(MapPath, Map(checkpoint));
-        setup?.Invoke(Prefs, GameManager.Instance.RemoteConfigData);
-        beforeLoad?.Invoke(Rt);
-        Rt.Scenes.Register(SceneID.MainGame, "MainGame", _ => PlayerSceneBuilder.BuildMainGame(Rt, Level.CurrentLevel, MapPath));
-        Rt.Scenes.Register(SceneID.MenuHome, "MenuHome", _ => new GameObject(Rt, "Home"));
+        World = TestHostBuilder.New().FrameSeconds(0.02f).Map(MapFile, Map(checkpoint))
+            .Configure(rt =>
+            {
+                setup?.Invoke(HomePrefs.Of(rt), GameManager.Instance.RemoteConfigData);
+                beforeLoad?.Invoke(rt);
+            })
+            .Scene(SceneID.MainGame, "MainGame", rt => PlayerSceneBuilder.BuildMainGame(rt, Level.CurrentLevel, MapPath))
+            .EmptyScene(SceneID.MenuHome, "MenuHome", "Home")
+            .Build();
         Level.CurrentLevel = level;
         Rt.Scenes.LoadScene(SceneID.MainGame);
         Host.Step(3);
     }
 
-    public string MapPath { get; }
-    public HeadlessHost Host { get; }
+    public TestHost World { get; }
+    public string MapPath => World.MapPath(MapFile);
+    public HeadlessHost Host => World.Host;
     public GameRuntime Rt => Host.Runtime;
     public static MainGameController Level => MainGameController.Instance;
     public GameMenusController Menus => Rt.FindObjectOfType<GameMenusController>()!;
@@ -48,12 +49,7 @@ sealed class FlowWorld : IDisposable
     public UIPopUpManager Popups => UIPopUpManager.Instance!;
 
     /// <summary>The popup of type <typeparamref name="T"/> that shows, or null.</summary>
-    public T? Showing<T>() where T : Component
-    {
-        foreach (var p in Popups.Popups)
-            if (p.ActiveSelf && p.GetComponent<T>() is { } c) return c;
-        return null;
-    }
+    public T? Showing<T>() where T : Component => World.Showing<T>();
 
     /// <summary>Steps until play has begun (the banner is over). A later start's character preview is closed as a
     /// person does it: Enter for one frame, which plays the character in use; a level gift is turned down with Escape.</summary>
@@ -92,9 +88,5 @@ sealed class FlowWorld : IDisposable
             + "</map>\n";
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(m_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => World.Dispose();
 }

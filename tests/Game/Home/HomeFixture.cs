@@ -2,7 +2,7 @@ using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Storage;
 using Quelmora.Rovaland;
-using Quelmora.Tests.Engine.Storage;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Game.Home;
 
@@ -12,46 +12,23 @@ namespace Quelmora.Tests.Game.Home;
 /// </summary>
 sealed class HomeFixture : IDisposable
 {
-    readonly ScratchFolder m_folder = new();
-    readonly List<string> m_info = [];
-    readonly Action<LogLevel, string> m_sink;
-    readonly bool m_withBonusScene;
-    int m_thread;
+    readonly TestHost m_world;
 
     public HomeFixture(bool withBonusScene = false)
     {
-        m_withBonusScene = withBonusScene;
-        m_sink = (level, msg) => { if (Environment.CurrentManagedThreadId == m_thread) lock (m_info) m_info.Add(msg); };
-        Log.AddSink(m_sink);
-        Host = Start();
+        var recipe = TestHostBuilder.New().Screen(1920, 1080).Configure(HomeScenes.Register).EmptyScene(SceneID.MainGame, "MainGame", "Level");
+        if (withBonusScene) recipe.EmptyScene(SceneID.BonusScene, "BonusScene", "Bonus");
+        m_world = recipe.Build();
     }
 
-    public HeadlessHost Host { get; private set; }
+    public HeadlessHost Host => m_world.Host;
     public GameRuntime Rt => Host.Runtime;
-    public int ActiveScene => Rt.Scenes.ActiveScene.BuildIndex;
+    public int ActiveScene => m_world.ActiveScene;
     public Preferences Prefs => HomePrefs.Of(Rt);
     public StartGame? Home => Rt.FindObjectOfType<StartGame>();
 
-    HeadlessHost Start()
-    {
-        var host = new HeadlessHost();
-        host.Backend.Width = 1920;
-        host.Backend.Height = 1080;
-        m_thread = Environment.CurrentManagedThreadId;
-        var rt = host.Runtime;
-        rt.SetService(DataFolder.At(m_folder.Path));
-        HomeScenes.Register(rt);
-        rt.Scenes.Register(SceneID.MainGame, "MainGame", _ => new GameObject(rt, "Level"));
-        if (m_withBonusScene) rt.Scenes.Register(SceneID.BonusScene, "BonusScene", _ => new GameObject(rt, "Bonus"));
-        return host;
-    }
-
     /// <summary>Quits this run and starts the next over the same folder.</summary>
-    public void Restart()
-    {
-        Host.Dispose();
-        Host = Start();
-    }
+    public void Restart() => m_world.Restart();
 
     /// <summary>From the splash screen until the home screen or a level is active.</summary>
     public void Launch()
@@ -79,23 +56,10 @@ sealed class HomeFixture : IDisposable
         return home;
     }
 
-    public void Key(Quelmora.Engine.Input.Key key)
-    {
-        Rt.Input.SetKey(key, true);
-        Host.Step();
-        Rt.Input.SetKey(key, false);
-        Host.Step();
-    }
+    public void Key(Quelmora.Engine.Input.Key key) => m_world.Press(key);
 
-    public bool Logged(string part)
-    {
-        lock (m_info) return m_info.Any(m => m.Contains(part, StringComparison.Ordinal));
-    }
+    /// <summary>Whether a line this fixture's runs logged contains <paramref name="part"/>.</summary>
+    public bool Logged(string part) => m_world.Logged(part);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Log.RemoveSink(m_sink);
-        m_folder.Dispose();
-    }
+    public void Dispose() => m_world.Dispose();
 }

@@ -3,6 +3,8 @@ using Quelmora.Engine.Hosting;
 using Quelmora.Rovaland;
 using Quelmora.Tests.Game.Level;
 
+using Quelmora.Tests.Host;
+
 namespace Quelmora.Tests.Game.Layout;
 
 /// <summary>
@@ -11,21 +13,24 @@ namespace Quelmora.Tests.Game.Layout;
 /// </summary>
 sealed class LayoutRun : IDisposable
 {
-    readonly DirectoryInfo m_dir = Directory.CreateTempSubdirectory("rovaland-layout");
+    readonly TestHost m_world;
 
     public LayoutRun(int level)
     {
-        Replay = Quelmora.Rovaland.Replay.Load(Path.Combine(LevelFixture.AssetsDir(), "replays", $"level_{level:000}.replay"));
-        Host = new HeadlessHost(LevelFixture.AssetsDir(), Replay.Seed, 1f / Replay.FrameRate) { RenderFrames = false };
-        Rt.Time.FixedDeltaTime = 1f / Replay.FrameRate;
-        Playback = ReplayPlayback.Install(Rt, Replay);
-        RovalandSetup.Setup(Rt, new LaunchOptions { DataDir = m_dir.FullName, Level = Replay.Level });
+        var replay = Replay = Quelmora.Rovaland.Replay.Load(Path.Combine(TestHostBuilder.SourceAssets, "replays", $"level_{level:000}.replay"));
+        m_world = TestHostBuilder.New().SourceAssetsRoot().Seed(replay.Seed).StepRate(replay.FrameRate).NoRendering()
+            .Configure((rt, world) =>
+            {
+                Playback = ReplayPlayback.Install(rt, replay);
+                RovalandSetup.Setup(rt, new LaunchOptions { DataDir = world.DataPath, Level = replay.Level });
+            })
+            .Build();
     }
 
     public Quelmora.Rovaland.Replay Replay { get; }
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => m_world.Host;
     public GameRuntime Rt => Host.Runtime;
-    public ReplayPlayback Playback { get; }
+    public ReplayPlayback Playback { get; private set; } = null!;
 
     public bool StepUntil(Func<bool> condition, int maxFrames) => Host.StepUntil(condition, maxFrames);
 
@@ -43,9 +48,5 @@ sealed class LayoutRun : IDisposable
         return LayoutDump.Take(host.Runtime, width, height);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { m_dir.Delete(true); } catch (IOException) { }
-    }
+    public void Dispose() => m_world.Dispose();
 }

@@ -4,6 +4,8 @@ using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Rendering;
 using Quelmora.Rovaland;
 
+using Quelmora.Tests.Host;
+
 namespace Quelmora.Tests.Game.Level;
 
 public sealed class FinishTemplateArtTests
@@ -11,7 +13,7 @@ public sealed class FinishTemplateArtTests
     [Fact]
     public void The_finish_shows_the_pole_and_the_waving_flag_from_the_items_art_with_the_pole_foot_on_the_ground_line()
     {
-        using var host = new HeadlessHost(LevelFixture.AssetsDir());
+        using var host = new HeadlessHost(TestHostBuilder.SourceAssets);
         var rt = host.Runtime;
         FinishTemplate.Register(rt.Templates);
         var finish = rt.Instantiate(LevelTemplateNames.LevelFinish, new Vector3(0f, 0.8f, 0f), null)!;

@@ -3,6 +3,8 @@ using Quelmora.Engine.Physics;
 using Quelmora.Engine.Rendering;
 using Quelmora.Rovaland;
 
+using Quelmora.Tests.Host;
+
 namespace Quelmora.Tests.Game.Level;
 
 /// <summary>The level scene as the game builds it: services, camera, and the level's map from the assets.</summary>
@@ -11,7 +13,7 @@ public sealed class LevelSceneBuilderTests
     [Fact]
     public void LevelOneLoadsTheShippedMapThroughTheResourceStore()
     {
-        using var host = new HeadlessHost(LevelFixture.AssetsDir());
+        using var host = new HeadlessHost(TestHostBuilder.SourceAssets);
         var rt = host.Runtime;
         var loader = LevelSceneBuilder.Build(rt, 1);
         host.Step(2);

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Quelmora.Rovaland;
 
+using Quelmora.Tests.Host;
+
 namespace Quelmora.Tests.Game.Level;
 
 /// <summary>The map check on the shipped maps and on bad input.</summary>
@@ -10,7 +12,7 @@ public sealed class MapInspectorTests : IDisposable
 
     public void Dispose() => Directory.Delete(m_dir, recursive: true);
 
-    static string ShippedMap(int level) => Path.Combine(LevelFixture.AssetsDir(), "maps", LevelSceneBuilder.MapFileName(level));
+    static string ShippedMap(int level) => Path.Combine(TestHostBuilder.SourceAssets, "maps", LevelSceneBuilder.MapFileName(level));
 
     [Fact]
     public void ShippedLevelOneBuildsWithSpawnFinishAndScore()
@@ -38,8 +40,8 @@ public sealed class MapInspectorTests : IDisposable
     {
         var map = Path.Combine(m_dir, "maps", "inv.tmx");
         Directory.CreateDirectory(Path.GetDirectoryName(map)!);
-        File.WriteAllText(map, LevelFixture.Map(40, LevelFixture.PlayerAt(),
-            LevelFixture.Layer("inventory", LevelFixture.Obj(20, 10, 1, 1, "inventory=box"))));
+        File.WriteAllText(map, InlineMap.Map(40, LevelFixture.PlayerAt(),
+            InlineMap.Layer("inventory", InlineMap.Obj(20, 10, 1, 1, "inventory=box"))));
         var config = Path.Combine(m_dir, "config.json");
         File.WriteAllText(config, "{\"showSkinSelection\": false, \"IsEnableInventory\": true}");
 
@@ -79,7 +81,7 @@ public sealed class MapInspectorTests : IDisposable
     {
         var map = Path.Combine(m_dir, "maps", "outside.tmx");
         Directory.CreateDirectory(Path.GetDirectoryName(map)!);
-        string tmx = LevelFixture.Map(40, player ? LevelFixture.PlayerAt() : "").Replace("orthogonal", orientation);
+        string tmx = InlineMap.Map(40, player ? LevelFixture.PlayerAt() : "").Replace("orthogonal", orientation);
         // Tiled writes this line into maps saved with some versions; it must be skipped, not refused.
         tmx = tmx.Replace("<map ", "<!DOCTYPE map SYSTEM \"http://mapeditor.org/dtd/1.0/map.dtd\">\n<map ");
         File.WriteAllText(map, tmx);

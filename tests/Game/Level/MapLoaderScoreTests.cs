@@ -1,5 +1,6 @@
 using Quelmora.Rovaland;
 using static Quelmora.Tests.Game.Level.LevelFixture;
+using static Quelmora.Tests.Host.InlineMap;
 
 namespace Quelmora.Tests.Game.Level;
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Quelmora.Engine.Tmx;
 using Quelmora.Rovaland;
 using static Quelmora.Tests.Game.Level.LevelFixture;
+using static Quelmora.Tests.Host.InlineMap;
 
 namespace Quelmora.Tests.Game.Level;
 

@@ -2,6 +2,8 @@ using System.Text.Json;
 using Quelmora.Engine.Tmx;
 using Quelmora.Rovaland;
 
+using Quelmora.Tests.Host;
+
 namespace Quelmora.Tests.Game.Level;
 
 /// <summary>
@@ -13,9 +15,9 @@ public sealed class ShippedMapsTests
     public static TheoryData<string> Maps()
     {
         var data = new TheoryData<string>();
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(LevelFixture.AssetsDir(), "maps"), "*.tmx", SearchOption.AllDirectories).Order())
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(TestHostBuilder.SourceAssets, "maps"), "*.tmx", SearchOption.AllDirectories).Order())
         {
-            string relative = Path.GetRelativePath(LevelFixture.AssetsDir(), file).Replace('\\', '/');
+            string relative = Path.GetRelativePath(TestHostBuilder.SourceAssets, file).Replace('\\', '/');
             // The bonus question map has no player, finish or boss by design; its own checks are with the bonus scene.
             if (relative.StartsWith("maps/bonus/", StringComparison.Ordinal)) continue;
             data.Add(relative);
@@ -34,7 +36,7 @@ public sealed class ShippedMapsTests
     [Theory, MemberData(nameof(Maps))]
     public void MapUsesOnlyKnownNames(string relative)
     {
-        var map = TmxReader.ReadFile(Path.Combine(LevelFixture.AssetsDir(), relative), LevelFixture.AssetsDir());
+        var map = TmxReader.ReadFile(Path.Combine(TestHostBuilder.SourceAssets, relative), TestHostBuilder.SourceAssets);
         var problems = new List<string>();
         foreach (var group in map.ObjectGroups)
         {
@@ -56,7 +58,7 @@ public sealed class ShippedMapsTests
     public void MapBuildsWithASpawnAndAFinishOrABoss(string relative)
     {
         var output = new StringWriter();
-        Assert.True(MapInspector.Run(Path.Combine(LevelFixture.AssetsDir(), relative), 2, null, output) == 0, output.ToString());
+        Assert.True(MapInspector.Run(Path.Combine(TestHostBuilder.SourceAssets, relative), 2, null, output) == 0, output.ToString());
         using var doc = JsonDocument.Parse(output.ToString());
         var root = doc.RootElement;
         Assert.Equal(JsonValueKind.Object, root.GetProperty("playerSpawn").ValueKind);

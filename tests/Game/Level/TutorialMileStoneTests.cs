@@ -2,6 +2,8 @@ using System.Numerics;
 using Quelmora.Engine.Input;
 using Quelmora.Rovaland;
 
+using Quelmora.Tests.Host;
+
 namespace Quelmora.Tests.Game.Level;
 
 using Replay = Quelmora.Rovaland.Replay;
@@ -15,8 +17,8 @@ public class TutorialMileStoneTests
     [InlineData(2, false)]
     public void The_map_property_picks_the_jump_or_the_shot_and_its_guide(int index, bool jump)
     {
-        using var f = LevelFixture.Build(LevelFixture.Map(60, LevelFixture.PlayerAt(),
-            LevelFixture.Layer("platform_horizontal", LevelFixture.Obj(20, 15, 1, 1, "1=" + index))));
+        using var f = LevelFixture.Build(InlineMap.Map(60, LevelFixture.PlayerAt(),
+            InlineMap.Layer("platform_horizontal", InlineMap.Obj(20, 15, 1, 1, "1=" + index))));
         var milestone = Assert.Single(f.All<TutorialMileStone>());
         Assert.Equal(jump, milestone.IsTutJump);
         Assert.Equal((jump, !jump), (milestone.m_npcCharactor[0]!.GameObject.ActiveSelf, milestone.m_npcCharactor[1]!.GameObject.ActiveSelf));
@@ -124,7 +126,7 @@ public class TutorialMileStoneTests
     [Fact]
     public void The_recorded_run_of_level_1_walks_through_both_tutorials_and_still_ends_as_recorded()
     {
-        var replay = Replay.Load(Path.Combine(LevelFixture.AssetsDir(), "replays", Replay.FileName(1)));
+        var replay = Replay.Load(Path.Combine(TestHostBuilder.SourceAssets, "replays", Replay.FileName(1)));
         using var sim = ReplaySimulation.For(replay);
         Assert.True(sim.Start());
         var milestones = sim.Runtime.FindObjectsOfType<TutorialMileStone>();

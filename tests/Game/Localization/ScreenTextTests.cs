@@ -8,6 +8,8 @@ using Quelmora.Rovaland;
 using Quelmora.Tests.Game.EndToEnd;
 using Quelmora.Tests.Game.Level;
 
+using Quelmora.Tests.Host;
+
 namespace Quelmora.Tests.Game.Localization;
 
 using Replay = Quelmora.Rovaland.Replay;
@@ -39,7 +41,7 @@ public sealed class ScreenTextTests
     [MemberData(nameof(Cases))]
     public void Every_text_from_level_1_to_the_home_popups_is_translated_and_fits(string language, int width, int height)
     {
-        var replay = Replay.Load(Path.Combine(LevelFixture.AssetsDir(), "replays", Replay.FileName(1)));
+        var replay = Replay.Load(Path.Combine(TestHostBuilder.SourceAssets, "replays", Replay.FileName(1)));
         ReplayPlayback? playback = null;
         using var run = new GameRun(rt => playback = ReplayPlayback.Install(rt, replay));
         // Headless runs draw nothing, so the canvas takes the window's shape from here.

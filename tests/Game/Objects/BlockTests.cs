@@ -2,6 +2,7 @@ using System.Numerics;
 using Quelmora.Engine.Pooling;
 using Quelmora.Rovaland;
 using static Quelmora.Tests.Game.Objects.ObjectWorld;
+using static Quelmora.Tests.Host.InlineMap;
 
 namespace Quelmora.Tests.Game.Objects;
 

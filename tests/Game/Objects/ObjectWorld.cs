@@ -1,11 +1,9 @@
-using System.Globalization;
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Text;
 using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
-using Quelmora.Engine.Storage;
 using Quelmora.Rovaland;
+using Quelmora.Tests.Host;
+using static Quelmora.Tests.Host.InlineMap;
 
 namespace Quelmora.Tests.Game.Objects;
 
@@ -19,13 +17,11 @@ sealed class ObjectWorld : IDisposable
 {
     public const float Top = 9f;
     public const float GroundY = -6f;
-    readonly DirectoryInfo m_dir;
+    readonly TestHost m_world;
 
     public ObjectWorld(int width, int level, string[] layers, bool ground = true, float playerX = 2f)
     {
-        Host = new HeadlessHost(AssetsDir(), frameSeconds: 0.02f);
-        m_dir = Directory.CreateTempSubdirectory("rovaland-objects");
-        Rt.SetService(DataFolder.At(m_dir.FullName));
+        m_world = TestHostBuilder.New().SourceAssetsRoot().FrameSeconds(0.02f).Build();
         GameManager.Instance.UpdateNewRemoteconfig(new RemoteConfigDataModel(), isSaveFile: false);
         var all = new List<string>(layers) { Layer("player", Obj(playerX, 13)) };
         if (ground) all.Add(Layer("physics", Obj(0, 15, width, 3)));
@@ -41,7 +37,7 @@ sealed class ObjectWorld : IDisposable
         Host.Step(5);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => m_world.Host;
     public GameRuntime Rt => Host.Runtime;
     public MapLoader Loader { get; }
     public MainGameController State => MainGameController.Instance;
@@ -86,40 +82,5 @@ sealed class ObjectWorld : IDisposable
     public int Score => State.score;
     public int Coins => ProfileManagerHost.Instance.Profile.CoinBalance;
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { m_dir.Delete(true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
-
-    static string AssetsDir([CallerFilePath] string source = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, "..", "..", "..", "assets"));
-
-    // ---------------------------------------------------------------- map text
-
-    public static string Map(int width, params string[] layers) =>
-        $"""
-        <?xml version="1.0" encoding="UTF-8"?>
-        <map version="1.10" orientation="orthogonal" renderorder="right-down" width="{width}" height="18" tilewidth="1" tileheight="1" infinite="0">
-        {string.Join("\n", layers)}
-        </map>
-        """;
-
-    public static string Layer(string name, params string[] objects) =>
-        $"<objectgroup name=\"{name}\">\n{string.Join("\n", objects)}\n</objectgroup>";
-
-    /// <summary>An object at tile (x, y) (top-left) with properties "name=value".</summary>
-    public static string Obj(float x, float y, float w = 1, float h = 1, params string[] props)
-    {
-        var sb = new StringBuilder();
-        sb.Append(CultureInfo.InvariantCulture, $"<object x=\"{x}\" y=\"{y}\" width=\"{w}\" height=\"{h}\"");
-        if (props.Length == 0) return sb.Append("/>").ToString();
-        sb.Append("><properties>");
-        foreach (var p in props)
-        {
-            int eq = p.IndexOf('=');
-            sb.Append(CultureInfo.InvariantCulture, $"<property name=\"{p[..eq]}\" value=\"{p[(eq + 1)..]}\"/>");
-        }
-        return sb.Append("</properties></object>").ToString();
-    }
+    public void Dispose() => m_world.Dispose();
 }

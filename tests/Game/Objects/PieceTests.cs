@@ -3,6 +3,7 @@ using Quelmora.Engine.Physics;
 using Quelmora.Engine.Pooling;
 using Quelmora.Rovaland;
 using static Quelmora.Tests.Game.Objects.ObjectWorld;
+using static Quelmora.Tests.Host.InlineMap;
 
 namespace Quelmora.Tests.Game.Objects;
 

@@ -3,8 +3,8 @@ using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Input;
 using Quelmora.Engine.Physics;
-using Quelmora.Engine.Storage;
 using Quelmora.Rovaland;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Game.Player;
 
@@ -20,14 +20,11 @@ namespace Quelmora.Tests.Game.Player;
 sealed class PlayerWorld : IDisposable
 {
     public const float Top = 9f;
-    readonly string m_dir;
+    readonly TestHost m_world;
 
     public PlayerWorld(string[]? grid = null, int character = 0, Action<GameRuntime>? beforeSpawn = null)
     {
-        Host = new HeadlessHost(frameSeconds: 0.02f);
-        m_dir = Path.Combine(Path.GetTempPath(), "rovaland-player-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(m_dir);
-        Rt.SetService(DataFolder.At(m_dir));
+        m_world = TestHostBuilder.New().FrameSeconds(0.02f).Build();
         GameMenusController.m_isGamePaused = false;
         PlayerTemplateBuilder.Register(Rt.Templates);
         grid ??= Flat;
@@ -90,7 +87,7 @@ sealed class PlayerWorld : IDisposable
         return rows;
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => m_world.Host;
     public GameRuntime Rt => Host.Runtime;
     public PlayerController Player { get; }
     public Rigidbody2D Body => Player.PlayerRigid!;
@@ -129,7 +126,7 @@ sealed class PlayerWorld : IDisposable
 
     public void Press(Key key) { Rt.Input.SetKey(key, true); Host.Step(); }
     public void Release(Key key) { Rt.Input.SetKey(key, false); Host.Step(); }
-    public void Hold(Key key, int frames) { Rt.Input.SetKey(key, true); Host.Step(frames); Rt.Input.SetKey(key, false); }
+    public void Hold(Key key, int frames) => m_world.Hold(key, frames);
     public void Step(int frames = 1) => Host.Step(frames);
 
     /// <summary>Steps until the player stands on ground again (or the limit passes); false if it never landed.</summary>
@@ -139,9 +136,5 @@ sealed class PlayerWorld : IDisposable
         return Host.StepUntil(() => Player.FeetContactCount > 0 && MathF.Abs(Body.VelocityY) < 0.01f, max);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(m_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => m_world.Dispose();
 }

@@ -3,6 +3,8 @@ using Quelmora.Rovaland;
 using Quelmora.Tests.Engine.Storage;
 using Quelmora.Tests.Game.Level;
 
+using Quelmora.Tests.Host;
+
 namespace Quelmora.Tests.Game.Records;
 
 using Replay = Quelmora.Rovaland.Replay;
@@ -13,14 +15,14 @@ using Replay = Quelmora.Rovaland.Replay;
 /// </summary>
 public sealed class GhostRunTests
 {
-    static Replay LevelOne() => Replay.Load(Path.Combine(LevelFixture.AssetsDir(), "replays", Replay.FileName(1)));
+    static Replay LevelOne() => Replay.Load(Path.Combine(TestHostBuilder.SourceAssets, "replays", Replay.FileName(1)));
 
     sealed record Played(ReplayResult Result, int GhostFrames, int GhostMatches, string? Refusal);
 
     /// <summary>Plays the run (or its first <paramref name="frames"/> frames) and compares the ghost with the hero at each frame.</summary>
     static Played Play(string dataDir, Replay replay, bool showGhost, int frames = int.MaxValue)
     {
-        using var host = new HeadlessHost(LevelFixture.AssetsDir(), replay.Seed, 1f / replay.FrameRate) { RenderFrames = false };
+        using var host = new HeadlessHost(TestHostBuilder.SourceAssets, replay.Seed, 1f / replay.FrameRate) { RenderFrames = false };
         var rt = host.Runtime;
         rt.Time.FixedDeltaTime = 1f / replay.FrameRate;
         var playback = ReplayPlayback.Install(rt, replay);

@@ -1,5 +1,5 @@
 using Quelmora.Rovaland;
-using Quelmora.Tests.Game.Level;
+using Quelmora.Tests.Host;
 using Xunit.Abstractions;
 
 namespace Quelmora.Tests.Game.Replay;
@@ -20,11 +20,11 @@ public sealed class RecordedReplaysTests(ITestOutputHelper output, RecordedRepla
     /// </summary>
     public sealed class SharedForRuns
     {
-        public Quelmora.Engine.Audio.AudioCatalog Catalog { get; } = ReplaySimulation.LoadAudio(LevelFixture.AssetsDir());
-        public Quelmora.Engine.SharedAssets Assets { get; } = ReplaySimulation.ShareAssets(LevelFixture.AssetsDir());
+        public Quelmora.Engine.Audio.AudioCatalog Catalog { get; } = ReplaySimulation.LoadAudio(TestHostBuilder.SourceAssets);
+        public Quelmora.Engine.SharedAssets Assets { get; } = ReplaySimulation.ShareAssets(TestHostBuilder.SourceAssets);
     }
 
-    static string ReplaysDir => Path.Combine(LevelFixture.AssetsDir(), "replays");
+    static string ReplaysDir => Path.Combine(TestHostBuilder.SourceAssets, "replays");
 
     const string PlainFolder = "plain";
 
@@ -43,7 +43,7 @@ public sealed class RecordedReplaysTests(ITestOutputHelper output, RecordedRepla
     [Fact]
     public void Every_shipped_level_has_a_recorded_run_and_so_has_every_map_the_second_list_replaces()
     {
-        var maps = Path.Combine(LevelFixture.AssetsDir(), "maps");
+        var maps = Path.Combine(TestHostBuilder.SourceAssets, "maps");
         var missing = new List<string>();
         for (int n = 1; n <= StaticStrings.LevelsCount; n++)
         {
@@ -65,7 +65,7 @@ public sealed class RecordedReplaysTests(ITestOutputHelper output, RecordedRepla
         Assert.Equal(plain ? "maps/" + LevelSceneBuilder.MapFileName(replay.Level) : null, replay.Map);
         var expected = Assert.IsType<ReplayExpectation>(replay.Expected);
 
-        var result = ReplayRunner.Run(replay, LevelFixture.AssetsDir(), shared.Catalog, shared.Assets);
+        var result = ReplayRunner.Run(replay, TestHostBuilder.SourceAssets, shared.Catalog, shared.Assets);
 
         output.WriteLine(result.ToLine());
         Assert.True(result.Finished, $"level {replay.Level} no longer finishes: {result.ToLine()}");

@@ -2,6 +2,8 @@ using Quelmora.Engine.Hosting;
 using Quelmora.Rovaland;
 using Quelmora.Tests.Game.Level;
 
+using Quelmora.Tests.Host;
+
 namespace Quelmora.Tests.Game.Replay;
 
 using Replay = Quelmora.Rovaland.Replay;
@@ -9,16 +11,16 @@ using Replay = Quelmora.Rovaland.Replay;
 /// <summary>The same input gives the same run: twice in a row, after another level, and through the window's hook.</summary>
 public sealed class ReplayDeterminismTests
 {
-    static Replay LevelOne() => Replay.Load(Path.Combine(LevelFixture.AssetsDir(), "replays", Replay.FileName(1)));
+    static Replay LevelOne() => Replay.Load(Path.Combine(TestHostBuilder.SourceAssets, "replays", Replay.FileName(1)));
 
     [Fact]
     public void The_same_replay_played_twice_gives_the_same_result_even_with_another_run_in_between()
     {
         var replay = LevelOne();
-        var first = ReplayRunner.Run(replay, LevelFixture.AssetsDir());
+        var first = ReplayRunner.Run(replay, TestHostBuilder.SourceAssets);
         // A different run of the same level in between: nothing of it may leak into the next.
-        ReplayRunner.Run(Replay.FromFrames([.. Enumerable.Repeat(ReplayKeys.Right | ReplayKeys.Jump, 90)], 1), LevelFixture.AssetsDir());
-        var second = ReplayRunner.Run(replay, LevelFixture.AssetsDir());
+        ReplayRunner.Run(Replay.FromFrames([.. Enumerable.Repeat(ReplayKeys.Right | ReplayKeys.Jump, 90)], 1), TestHostBuilder.SourceAssets);
+        var second = ReplayRunner.Run(replay, TestHostBuilder.SourceAssets);
         Assert.Equal(first, second);
         Assert.True(first.Finished);
     }
@@ -28,7 +30,7 @@ public sealed class ReplayDeterminismTests
     {
         var replay = LevelOne();
         var cut = Replay.FromFrames([.. Enumerable.Range(0, replay.Frames / 2).Select(replay.KeysAt)], 1);
-        var result = ReplayRunner.Run(cut, LevelFixture.AssetsDir());
+        var result = ReplayRunner.Run(cut, TestHostBuilder.SourceAssets);
         Assert.False(result.Finished);
         Assert.Equal(cut.Frames, result.Frames);
         Assert.True(result.EndX > 5f, result.ToLine());
@@ -39,10 +41,10 @@ public sealed class ReplayDeterminismTests
     public void The_playback_hook_gives_the_headless_result_inside_a_running_game()
     {
         var replay = LevelOne();
-        var headless = ReplayRunner.Run(replay, LevelFixture.AssetsDir());
+        var headless = ReplayRunner.Run(replay, TestHostBuilder.SourceAssets);
 
         // The window's path: the launcher's set-up with the hook installed, stepped at the replay's frame length.
-        using var host = new HeadlessHost(LevelFixture.AssetsDir(), replay.Seed, 1f / replay.FrameRate) { RenderFrames = false };
+        using var host = new HeadlessHost(TestHostBuilder.SourceAssets, replay.Seed, 1f / replay.FrameRate) { RenderFrames = false };
         var rt = host.Runtime;
         rt.Time.FixedDeltaTime = 1f / replay.FrameRate;
         var dir = Directory.CreateTempSubdirectory("rovaland-playback");

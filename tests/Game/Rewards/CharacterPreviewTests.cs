@@ -5,6 +5,8 @@ using Quelmora.Engine.UI;
 using Quelmora.Rovaland;
 using Quelmora.Tests.Game.Level;
 
+using Quelmora.Tests.Host;
+
 namespace Quelmora.Tests.Game.Rewards;
 
 public sealed class CharacterPreviewTests
@@ -12,7 +14,7 @@ public sealed class CharacterPreviewTests
     [Fact]
     public void The_character_list_file_holds_one_record_per_skin_in_order()
     {
-        var text = File.ReadAllText(Path.Combine(LevelFixture.AssetsDir(), CharacterCatalog.ResourcePath));
+        var text = File.ReadAllText(Path.Combine(TestHostBuilder.SourceAssets, CharacterCatalog.ResourcePath));
         var list = CharacterCatalog.Parse(text);
         var skins = Enum.GetValues<CharatorType>();
         Assert.Equal(skins.Length, list.Count);
@@ -71,7 +73,7 @@ public sealed class CharacterPreviewTests
     [InlineData(-800, false)]  // no coins at all
     public void Buying_a_locked_character_with_coins(int coinsOverPrice, bool bought)
     {
-        int price = CharacterCatalog.Parse(File.ReadAllText(Path.Combine(LevelFixture.AssetsDir(), CharacterCatalog.ResourcePath)))
+        int price = CharacterCatalog.Parse(File.ReadAllText(Path.Combine(TestHostBuilder.SourceAssets, CharacterCatalog.ResourcePath)))
             .GetCharacter(1).Price;
         using var w = new ShopWorld(owned: [0], inUse: 0, coins: price + coinsOverPrice);
         w.Turn(1);

@@ -2,6 +2,8 @@ using Quelmora.Engine.Hosting;
 using Quelmora.Rovaland;
 using Quelmora.Tests.Game.Level;
 
+using Quelmora.Tests.Host;
+
 namespace Quelmora.Tests.Game.Rewards;
 
 using Replay = Quelmora.Rovaland.Replay;
@@ -34,7 +36,7 @@ public sealed class PreviewReplayTests
     [InlineData(5)]
     public void A_recorded_run_ends_the_same_with_the_preview_before_it(int level)
     {
-        var replay = Replay.Load(Path.Combine(LevelFixture.AssetsDir(), "replays", Replay.FileName(level)));
+        var replay = Replay.Load(Path.Combine(TestHostBuilder.SourceAssets, "replays", Replay.FileName(level)));
         var plain = ReplayRunner.Run(replay);
         using var sim = ReplaySimulation.For(replay);
         AsReturningPlayer(sim);
@@ -49,10 +51,10 @@ public sealed class PreviewReplayTests
     [Fact]
     public void The_window_playback_presses_play_on_the_preview_and_ends_as_the_headless_run()
     {
-        var replay = Replay.Load(Path.Combine(LevelFixture.AssetsDir(), "replays", Replay.FileName(2)));
+        var replay = Replay.Load(Path.Combine(TestHostBuilder.SourceAssets, "replays", Replay.FileName(2)));
         var plain = ReplayRunner.Run(replay);
         var dir = Directory.CreateTempSubdirectory("rovaland-preview-playback");
-        var host = new HeadlessHost(LevelFixture.AssetsDir(), replay.Seed, 1f / replay.FrameRate) { RenderFrames = false };
+        var host = new HeadlessHost(TestHostBuilder.SourceAssets, replay.Seed, 1f / replay.FrameRate) { RenderFrames = false };
         try
         {
             var rt = host.Runtime;

@@ -3,6 +3,8 @@ using Quelmora.Rovaland;
 using Quelmora.Tests.Game.Flow;
 using Quelmora.Tests.Game.Home;
 
+using Quelmora.Tests.Host;
+
 namespace Quelmora.Tests.Game.Rewards;
 
 /// <summary>The level gift and the coin offer, through the real level flow and home screen.</summary>
@@ -121,7 +123,7 @@ public class RewardGiftTests
     [InlineData(3)]
     public void A_returning_players_recorded_run_of_a_gift_level_turns_the_gift_down_and_ends_as_recorded(int level)
     {
-        var replay = Quelmora.Rovaland.Replay.Load(Path.Combine(Quelmora.Tests.Game.Level.LevelFixture.AssetsDir(), "replays",
+        var replay = Quelmora.Rovaland.Replay.Load(Path.Combine(Quelmora.Tests.Host.TestHostBuilder.SourceAssets, "replays",
             Quelmora.Rovaland.Replay.FileName(level)));
         using var sim = ReplaySimulation.For(replay);
         var prefs = HomePrefs.Of(sim.Runtime);

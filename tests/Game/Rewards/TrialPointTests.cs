@@ -3,6 +3,7 @@ using Quelmora.Engine.Physics;
 using Quelmora.Rovaland;
 using Quelmora.Tests.Game.Level;
 using static Quelmora.Tests.Game.Level.LevelFixture;
+using static Quelmora.Tests.Host.InlineMap;
 
 namespace Quelmora.Tests.Game.Rewards;
 

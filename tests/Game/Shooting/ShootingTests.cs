@@ -4,6 +4,7 @@ using Quelmora.Engine.Pooling;
 using Quelmora.Rovaland;
 using Quelmora.Tests.Game.Enemies;
 using static Quelmora.Tests.Game.Enemies.EnemyWorld;
+using static Quelmora.Tests.Host.InlineMap;
 
 namespace Quelmora.Tests.Game.Shooting;
 
