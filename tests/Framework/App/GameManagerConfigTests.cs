@@ -1,12 +1,12 @@
 using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Storage;
 
-namespace Quelmora.Tests.Game.Level;
+namespace Quelmora.Tests.Framework.App;
 
 /// <summary>Where the game manager's first record comes from.</summary>
 public sealed class GameManagerConfigTests : IDisposable
 {
-    readonly string m_dir = Directory.CreateTempSubdirectory("level-gm-").FullName;
+    readonly string m_dir = Directory.CreateTempSubdirectory("rovaland-gm-").FullName;
 
     public void Dispose() => Directory.Delete(m_dir, recursive: true);
 

@@ -1,6 +1,6 @@
 using Quelmora.Engine.Hosting;
 
-namespace Quelmora.Tests.Game.Level;
+namespace Quelmora.Tests.Framework.Bus;
 
 /// <summary>The chain semantics of a post, in both key spaces.</summary>
 public sealed class EventDispatcherTests : IDisposable
