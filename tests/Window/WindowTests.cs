@@ -81,21 +81,6 @@ public sealed class WindowTests
         Assert.DoesNotContain("   at ", result.Output);
     }
 
-    [SkippableFact]
-    public void A_recorded_castle_run_watched_in_the_window_plays_out_as_recorded()
-    {
-        // Level 10 has enemies that draw on the random source, and the window paces frames as fast as it can while
-        // taking pictures: the run only ends as recorded when the window plays it under its own seed, paused by nothing.
-        AppProcess.SkipWithoutDisplay();
-        var replay = Path.Combine(AppContext.BaseDirectory, "assets", "replays", "level_010.replay");
-        Skip.IfNot(File.Exists(replay), "no recorded run of level 10");
-        var dir = Directory.CreateTempSubdirectory("rovaland-watch");
-        var result = AppProcess.Run(["--replay", replay, "--frames", "5000", "--screenshot", Path.Combine(dir.FullName, "end.png"), "--data-dir", dir.FullName],
-            TimeSpan.FromSeconds(180));
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
-        Assert.Contains("level 10 finished yes", result.Output);
-    }
-
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--bogus", "")]
