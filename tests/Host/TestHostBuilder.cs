@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Storage;
+using Quelmora.Rovaland;
 
 namespace Quelmora.Tests.Host;
 
@@ -31,6 +32,11 @@ sealed class TestHostBuilder
     TestHostBuilder() { }
 
     public static TestHostBuilder New() => new();
+
+    /// <summary>The host a recorded run plays in, as the window plays it: the source tree's assets, the run's seed,
+    /// one physics step a frame at the run's rate, nothing drawn.</summary>
+    public static TestHostBuilder ForReplay(Replay replay) =>
+        New().SourceAssetsRoot().Seed(replay.Seed).StepRate(replay.FrameRate).NoRendering();
 
     /// <summary>The repository's own <c>assets/</c> folder (the source tree, not the copy beside the test build).</summary>
     public static string SourceAssets { get; } = FindSourceAssets();

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Quelmora.Engine.Tmx;
 using Quelmora.Rovaland;
-using Quelmora.Tests.Game.Level;
 
 // Not Quelmora.Tests.Data: a namespace of that name would hide the "Data" members other tests use.
 using Quelmora.Tests.Host;

@@ -1,8 +1,6 @@
 using Quelmora.Engine;
 using Quelmora.Engine.Localization;
 using Quelmora.Engine.UI;
-using Quelmora.Tests.Game.Level;
-
 using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Engine.Localization;

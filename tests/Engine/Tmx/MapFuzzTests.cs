@@ -1,5 +1,4 @@
 using System.Diagnostics;
-
 using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Engine.Tmx;

@@ -1,34 +1,24 @@
-using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Storage;
-using Quelmora.Tests.Engine.Storage;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Framework.Tracking;
 
 public sealed class TrackingManagerTests : IDisposable
 {
-    readonly ScratchFolder m_folder = new();
-    HeadlessHost m_host = new();
-    Preferences m_prefs;
+    readonly TestHost m_world;
+    Preferences m_prefs = null!;
 
     public TrackingManagerTests()
     {
-        m_prefs = UseFolder(m_host);
+        m_world = TestHostBuilder.New().Configure(rt =>
+        {
+            m_prefs = Preferences.Open(rt.GetService<DataFolder>());
+            rt.SetService(m_prefs);
+        }).Build();
         TrackingManager.Instance.IsOnline = static () => true;
     }
 
-    public void Dispose()
-    {
-        m_host.Dispose();
-        m_folder.Dispose();
-    }
-
-    Preferences UseFolder(HeadlessHost host)
-    {
-        host.Runtime.SetService(DataFolder.At(m_folder.Path));
-        var prefs = Preferences.Open(DataFolder.At(m_folder.Path));
-        host.Runtime.SetService(prefs);
-        return prefs;
-    }
+    public void Dispose() => m_world.Dispose();
 
     static TrackingManager Ready()
     {
@@ -59,7 +49,7 @@ public sealed class TrackingManagerTests : IDisposable
         ], tracking.Events);
         Assert.Equal(2, m_prefs.GetInt("popup_setting_click"));
         Assert.Equal(5, m_prefs.GetInt("popup_rating_show"));
-        Assert.Equal(tracking.Events, File.ReadAllLines(Path.Combine(m_folder.Path, TrackingManager.LogFileName)));
+        Assert.Equal(tracking.Events, File.ReadAllLines(m_world.File(TrackingManager.LogFileName)));
     }
 
     // Kinds of the parameters in order: s text, i integer, d double.
@@ -140,9 +130,7 @@ public sealed class TrackingManagerTests : IDisposable
         Assert.True(m_prefs.Save());
 
         // A new run of the installation: the preferences come back from disk.
-        m_host.Dispose();
-        m_host = new HeadlessHost();
-        m_prefs = UseFolder(m_host);
+        m_world.Restart();
         tracking = Ready();
         tracking.IsOnline = static () => false;
         tracking.LogLevelStart("Level 2", "map");
@@ -169,7 +157,7 @@ public sealed class TrackingManagerTests : IDisposable
         Assert.Equal(3, tracking.QueuedCount);
         Assert.Equal(1, m_prefs.GetInt("level_start"));  // counted when logged, not when sent
 
-        if (byFrame) m_host.Step();
+        if (byFrame) m_world.Step();
         else service.Initialize();
         Assert.Equal(
         [
@@ -181,7 +169,7 @@ public sealed class TrackingManagerTests : IDisposable
 
         tracking.LogEvent("home");
         Assert.Equal("home", tracking.Events[^1]);
-        Assert.Equal(tracking.Events, File.ReadAllLines(Path.Combine(m_folder.Path, TrackingManager.LogFileName)));
+        Assert.Equal(tracking.Events, File.ReadAllLines(m_world.File(TrackingManager.LogFileName)));
     }
 
     [Fact]
@@ -199,11 +187,11 @@ public sealed class TrackingManagerTests : IDisposable
         FirebaseManager.Instance.HoldCompletion = true;
         var tracking = TrackingManager.Instance;
         tracking.LogLevelStart("Level 1", "map");
-        m_host.Step(30);
+        m_world.Step(30);
         tracking.LogLevelItem("Level 1", "power");
         Assert.Empty(tracking.Events);
         Assert.Equal(2, tracking.QueuedCount);
-        Assert.False(File.Exists(Path.Combine(m_folder.Path, TrackingManager.LogFileName)));
+        Assert.False(File.Exists(m_world.File(TrackingManager.LogFileName)));
     }
 
     [Fact]
@@ -236,7 +224,7 @@ public sealed class TrackingManagerTests : IDisposable
     public void The_profile_reports_coins_through_the_tracking_and_the_attribution_hears_each_flow_once()
     {
         var attribution = new Attribution();
-        m_host.Runtime.SetService<ICurrencyAttribution>(attribution);
+        m_world.Rt.SetService<ICurrencyAttribution>(attribution);
         Ready();
         IProfileTracking profile = new ProfileTracking();
 

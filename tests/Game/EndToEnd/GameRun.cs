@@ -3,8 +3,6 @@ using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Input;
 using Quelmora.Engine.Storage;
 using Quelmora.Rovaland;
-using Quelmora.Tests.Game.Level;
-
 using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Game.EndToEnd;

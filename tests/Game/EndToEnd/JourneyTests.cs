@@ -1,7 +1,5 @@
 using Quelmora.Engine.Storage;
 using Quelmora.Rovaland;
-using Quelmora.Tests.Game.Level;
-
 using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Game.EndToEnd;

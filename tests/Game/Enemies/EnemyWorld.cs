@@ -3,7 +3,6 @@ using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Physics;
 using Quelmora.Rovaland;
-
 using Quelmora.Tests.Host;
 using static Quelmora.Tests.Host.InlineMap;
 

@@ -6,7 +6,6 @@ using Quelmora.Tests.Game.Enemies;
 using Quelmora.Tests.Game.Objects;
 using Quelmora.Tests.Game.Player;
 using Quelmora.Tests.Game.Shooting;
-
 using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Game.Feel;

@@ -1,8 +1,6 @@
 using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
 using Quelmora.Rovaland;
-using Quelmora.Tests.Game.Level;
-
 using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Game.Layout;
@@ -18,7 +16,7 @@ sealed class LayoutRun : IDisposable
     public LayoutRun(int level)
     {
         var replay = Replay = Quelmora.Rovaland.Replay.Load(Path.Combine(TestHostBuilder.SourceAssets, "replays", $"level_{level:000}.replay"));
-        m_world = TestHostBuilder.New().SourceAssetsRoot().Seed(replay.Seed).StepRate(replay.FrameRate).NoRendering()
+        m_world = TestHostBuilder.ForReplay(replay)
             .Configure((rt, world) =>
             {
                 Playback = ReplayPlayback.Install(rt, replay);

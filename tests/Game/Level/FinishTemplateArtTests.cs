@@ -3,7 +3,6 @@ using Quelmora.Engine.Animation;
 using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Rendering;
 using Quelmora.Rovaland;
-
 using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Game.Level;

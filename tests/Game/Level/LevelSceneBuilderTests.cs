@@ -2,7 +2,6 @@ using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Physics;
 using Quelmora.Engine.Rendering;
 using Quelmora.Rovaland;
-
 using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Game.Level;

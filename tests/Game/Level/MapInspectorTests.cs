@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Quelmora.Rovaland;
-
 using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Game.Level;

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Quelmora.Engine.Tmx;
 using Quelmora.Rovaland;
-
 using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Game.Level;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quelmora.Engine.Input;
 using Quelmora.Rovaland;
-
 using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Game.Level;

@@ -6,8 +6,6 @@ using Quelmora.Engine.Localization;
 using Quelmora.Engine.UI;
 using Quelmora.Rovaland;
 using Quelmora.Tests.Game.EndToEnd;
-using Quelmora.Tests.Game.Level;
-
 using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Game.Localization;

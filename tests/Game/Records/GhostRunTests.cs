@@ -1,8 +1,5 @@
-using Quelmora.Engine.Hosting;
 using Quelmora.Rovaland;
 using Quelmora.Tests.Engine.Storage;
-using Quelmora.Tests.Game.Level;
-
 using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Game.Records;
@@ -22,13 +19,15 @@ public sealed class GhostRunTests
     /// <summary>Plays the run (or its first <paramref name="frames"/> frames) and compares the ghost with the hero at each frame.</summary>
     static Played Play(string dataDir, Replay replay, bool showGhost, int frames = int.MaxValue)
     {
-        using var host = new HeadlessHost(TestHostBuilder.SourceAssets, replay.Seed, 1f / replay.FrameRate) { RenderFrames = false };
-        var rt = host.Runtime;
-        rt.Time.FixedDeltaTime = 1f / replay.FrameRate;
-        var playback = ReplayPlayback.Install(rt, replay);
-        // A replay plays with options of its own (in memory), so the switch is set there, as the pause popup would.
-        SettingsStore.Of(rt).Current.ShowGhost = showGhost;
-        RovalandSetup.Setup(rt, new LaunchOptions { DataDir = dataDir, Level = replay.Level });
+        ReplayPlayback playback = null!;
+        using var world = TestHostBuilder.ForReplay(replay).DataFolderAt(dataDir).Configure(rt =>
+        {
+            playback = ReplayPlayback.Install(rt, replay);
+            // A replay plays with options of its own (in memory), so the switch is set there, as the pause popup would.
+            SettingsStore.Of(rt).Current.ShowGhost = showGhost;
+            RovalandSetup.Setup(rt, new LaunchOptions { DataDir = dataDir, Level = replay.Level });
+        }).Build();
+        var (host, rt) = (world.Host, world.Rt);
         var recorder = rt.GetService<RunRecorder>();
         int ghostFrames = 0, matches = 0, limit = replay.Frames + ReplaySimulation.MaxStartFrames + ReplaySimulation.MaxFinishFrames;
         for (int i = 0; i < limit && playback.Result == null && recorder.Steps < frames; i++)

@@ -1,7 +1,5 @@
 using Quelmora.Engine.Hosting;
 using Quelmora.Rovaland;
-using Quelmora.Tests.Game.Level;
-
 using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Game.Replay;
@@ -44,20 +42,16 @@ public sealed class ReplayDeterminismTests
         var headless = ReplayRunner.Run(replay, TestHostBuilder.SourceAssets);
 
         // The window's path: the launcher's set-up with the hook installed, stepped at the replay's frame length.
-        using var host = new HeadlessHost(TestHostBuilder.SourceAssets, replay.Seed, 1f / replay.FrameRate) { RenderFrames = false };
-        var rt = host.Runtime;
-        rt.Time.FixedDeltaTime = 1f / replay.FrameRate;
-        var dir = Directory.CreateTempSubdirectory("rovaland-playback");
-        try
+        ReplayPlayback playback = null!;
+        ReplayResult? reported = null;
+        using var world = TestHostBuilder.ForReplay(replay).Configure((rt, w) =>
         {
-            var playback = ReplayPlayback.Install(rt, replay);
-            ReplayResult? reported = null;
+            playback = ReplayPlayback.Install(rt, replay);
             playback.Completed += r => reported = r;
-            RovalandSetup.Setup(rt, new LaunchOptions { DataDir = dir.FullName, Level = replay.Level });
-            Assert.True(host.StepUntil(() => playback.Result != null, replay.Frames + ReplaySimulation.MaxStartFrames + ReplaySimulation.MaxFinishFrames));
-            Assert.Equal(headless, playback.Result);
-            Assert.Same(playback.Result, reported);
-        }
-        finally { dir.Delete(true); }
+            RovalandSetup.Setup(rt, new LaunchOptions { DataDir = w.DataPath, Level = replay.Level });
+        }).Build();
+        Assert.True(world.StepUntil(() => playback.Result != null, replay.Frames + ReplaySimulation.MaxStartFrames + ReplaySimulation.MaxFinishFrames));
+        Assert.Equal(headless, playback.Result);
+        Assert.Same(playback.Result, reported);
     }
 }

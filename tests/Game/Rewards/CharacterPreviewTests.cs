@@ -3,8 +3,6 @@ using Quelmora.Engine;
 using Quelmora.Engine.Input;
 using Quelmora.Engine.UI;
 using Quelmora.Rovaland;
-using Quelmora.Tests.Game.Level;
-
 using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Game.Rewards;

@@ -1,7 +1,5 @@
 using Quelmora.Engine.Hosting;
 using Quelmora.Rovaland;
-using Quelmora.Tests.Game.Level;
-
 using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Game.Rewards;
@@ -53,27 +51,18 @@ public sealed class PreviewReplayTests
     {
         var replay = Replay.Load(Path.Combine(TestHostBuilder.SourceAssets, "replays", Replay.FileName(2)));
         var plain = ReplayRunner.Run(replay);
-        var dir = Directory.CreateTempSubdirectory("rovaland-preview-playback");
-        var host = new HeadlessHost(TestHostBuilder.SourceAssets, replay.Seed, 1f / replay.FrameRate) { RenderFrames = false };
-        try
+        ReplayPlayback playback = null!;
+        using var world = TestHostBuilder.ForReplay(replay).Configure((rt, w) =>
         {
-            var rt = host.Runtime;
-            rt.Time.FixedDeltaTime = 1f / replay.FrameRate;
-            var playback = ReplayPlayback.Install(rt, replay);
-            RovalandSetup.Setup(rt, new LaunchOptions { DataDir = dir.FullName, Level = replay.Level });
-            var prefs = HomePrefs.Of(rt);
-            prefs.SetInt(QLPlayerPrefsDefine.FIRST_TIME_PLAY_MAIN_GAME, 1);
-            prefs.SetInt(QLPlayerPrefsDefine.FIRST_TIME_PLAY_GAME, 1);
-            Assert.True(host.StepUntil(() => playback.Result != null,
-                ReplaySimulation.MaxStartFrames + replay.Frames + ReplaySimulation.MaxFinishFrames), "the playback never ended");
-            Assert.Contains("preview", MainGameController.Instance.gameMenusController!.PopupLog);
-            Assert.Equal(plain.ToLine(), playback.Result!.ToLine());
-        }
-        finally
-        {
-            host.Runtime.MakeCurrent();
-            host.Dispose();
-            try { dir.Delete(true); } catch (IOException) { }
-        }
+            playback = ReplayPlayback.Install(rt, replay);
+            RovalandSetup.Setup(rt, new LaunchOptions { DataDir = w.DataPath, Level = replay.Level });
+        }).Build();
+        var prefs = HomePrefs.Of(world.Rt);
+        prefs.SetInt(QLPlayerPrefsDefine.FIRST_TIME_PLAY_MAIN_GAME, 1);
+        prefs.SetInt(QLPlayerPrefsDefine.FIRST_TIME_PLAY_GAME, 1);
+        Assert.True(world.StepUntil(() => playback.Result != null,
+            ReplaySimulation.MaxStartFrames + replay.Frames + ReplaySimulation.MaxFinishFrames), "the playback never ended");
+        Assert.Contains("preview", MainGameController.Instance.gameMenusController!.PopupLog);
+        Assert.Equal(plain.ToLine(), playback.Result!.ToLine());
     }
 }

@@ -2,7 +2,6 @@ using Quelmora.Engine.Input;
 using Quelmora.Rovaland;
 using Quelmora.Tests.Game.Flow;
 using Quelmora.Tests.Game.Home;
-
 using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Game.Rewards;
