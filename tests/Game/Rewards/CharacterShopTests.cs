@@ -4,7 +4,7 @@ using Quelmora.Engine.UI;
 using Quelmora.Rovaland;
 using Quelmora.Tests.Game.Flow;
 using Quelmora.Tests.Game.Home;
-using Quelmora.Tests.Game.Level;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Game.Rewards;
 
@@ -16,7 +16,7 @@ namespace Quelmora.Tests.Game.Rewards;
 public sealed class CharacterShopTests
 {
     static ListCharacterDataModel Catalog() =>
-        CharacterCatalog.Parse(File.ReadAllText(Path.Combine(LevelFixture.AssetsDir(), CharacterCatalog.ResourcePath)));
+        CharacterCatalog.Parse(File.ReadAllText(Path.Combine(TestHostBuilder.SourceAssets, CharacterCatalog.ResourcePath)));
 
     static UIPopupPreviewPlayer? Shop() =>
         UIPopUpManager.Instance?.Popups.Where(p => p.ActiveSelf).Select(p => p.GetComponent<UIPopupPreviewPlayer>()).FirstOrDefault(p => p != null);
