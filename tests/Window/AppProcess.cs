@@ -31,7 +31,27 @@ internal static class AppProcess
         psi.ArgumentList.Add(AppDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["ROVALAND_ASSETS"] = Path.Combine(AppContext.BaseDirectory, "assets");
-        return Run(psi, timeout);
+        var data = ScratchData(psi);
+        try { return Run(psi, timeout); }
+        finally { DeleteQuietly(data); }
+    }
+
+    /// <summary>
+    /// Points the child's data folder at a scratch folder of its own, so a run without --data-dir (which still wins)
+    /// writes its log and saves there and never into the machine's real data folder.
+    /// </summary>
+    static DirectoryInfo ScratchData(ProcessStartInfo psi)
+    {
+        var dir = Directory.CreateTempSubdirectory("rovaland-window-data-");
+        psi.Environment["ROVALAND_DATA_DIR"] = dir.FullName;
+        return dir;
+    }
+
+    static void DeleteQuietly(DirectoryInfo dir)
+    {
+        try { dir.Delete(true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     /// <summary>Runs any process to its end (killed after <paramref name="timeout"/>), with all it printed.</summary>
@@ -60,6 +80,13 @@ internal static class AppProcess
         psi.ArgumentList.Add(AppDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["ROVALAND_ASSETS"] = Path.Combine(AppContext.BaseDirectory, "assets");
+        var data = ScratchData(psi);
+        try { return RunUntil(psi, marker, timeout, act); }
+        finally { DeleteQuietly(data); }
+    }
+
+    static string RunUntil(ProcessStartInfo psi, string marker, TimeSpan timeout, Action<Process> act)
+    {
         using var p = Process.Start(psi)!;
         var output = new System.Text.StringBuilder();
         using var seen = new ManualResetEventSlim();
