@@ -5,6 +5,7 @@ using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Pausing;
 using Quelmora.Engine.Physics;
 using Quelmora.Engine.Tweening;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Engine.Pausing;
 
@@ -18,7 +19,7 @@ public sealed class PauseFreezeTests
     /// </summary>
     sealed class Scene : IDisposable
     {
-        public readonly HeadlessHost Host = new(frameSeconds: 1f / 50f) { RenderFrames = false };
+        readonly TestHost m_world = TestHostBuilder.New().NoDataFolder().FrameSeconds(1f / 50f).NoRendering().Build();
         public readonly Rigidbody2D Body;
         public readonly Piece Piece;
         public readonly Tween Slide;
@@ -26,6 +27,8 @@ public sealed class PauseFreezeTests
         public int RoutineFrames;
         public int WaitEndedAtFrame = -1;
         int m_playedFrames;
+
+        public HeadlessHost Host => m_world.Host;
 
         public Scene()
         {
@@ -62,7 +65,7 @@ public sealed class PauseFreezeTests
         public (Vector2 Position, float Rotation, Vector2 Velocity, float Turn, float SlideX, int Frames, int WaitEnd) Snapshot() =>
             (Body.Transform.Position2, Body.Rotation, Body.Velocity, Body.AngularVelocity, Piece.Transform.Position.X, RoutineFrames, WaitEndedAtFrame);
 
-        public void Dispose() => Host.Dispose();
+        public void Dispose() => m_world.Dispose();
     }
 
     [Theory]

@@ -1,7 +1,7 @@
 using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Storage;
-using Quelmora.Tests.Engine.Storage;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Framework.Ads;
 
@@ -48,8 +48,7 @@ sealed class ScriptedAds : IAdsController
 
 public sealed class AdsManagerTests : IDisposable
 {
-    readonly ScratchFolder m_folder = new();
-    readonly HeadlessHost m_host = new();
+    readonly TestHost m_world = TestHostBuilder.New().Build();
     readonly Preferences m_prefs;
     readonly AdsManager m_ads;
     readonly ScriptedAds m_network;
@@ -57,9 +56,8 @@ public sealed class AdsManagerTests : IDisposable
 
     public AdsManagerTests()
     {
-        m_host.Runtime.SetService(DataFolder.At(m_folder.Path));
-        m_prefs = Preferences.Open(DataFolder.At(m_folder.Path));
-        m_host.Runtime.SetService(m_prefs);
+        m_prefs = Preferences.Open(m_world.Rt.GetService<DataFolder>());
+        m_world.Rt.SetService(m_prefs);
         FirebaseManager.Instance.Initialize();
         TrackingManager.Instance.IsOnline = static () => true;
         m_ads = AdsManager.Instance;
@@ -70,14 +68,10 @@ public sealed class AdsManagerTests : IDisposable
         m_prefs.SetInt(QLPlayerPrefsDefine.FIRST_TIME_JOINGAME_SHOW_ADS, 1);
     }
 
-    public void Dispose()
-    {
-        m_host.Dispose();
-        m_folder.Dispose();
-    }
+    public void Dispose() => m_world.Dispose();
 
     /// <summary>Steps game time to <paramref name="t"/> seconds since the start of the run.</summary>
-    void StepTo(float t) => m_host.StepSeconds(t - m_host.Runtime.Time.Time);
+    void StepTo(float t) => m_world.Host.StepSeconds(t - m_world.Rt.Time.Time);
 
     List<string> Logged() => TrackingManager.Instance.SentEvents.Select(e => e.Name).ToList();
 
@@ -110,7 +104,7 @@ public sealed class AdsManagerTests : IDisposable
     {
         StepTo(31f);
         Assert.True(m_ads.ShowInterstitialAds(false));
-        float first = m_host.Runtime.Time.Time;
+        float first = m_world.Rt.Time.Time;
         if (rewardedEndedBefore >= 0f)
         {
             m_ads.RequestRewardedVideo(() => { });
@@ -160,7 +154,7 @@ public sealed class AdsManagerTests : IDisposable
     public void The_desktop_network_only_logs_the_interstitial_the_rules_let_through()
     {
         var clock = new ManualWallClock(new DateTime(2026, 12, 31, 23, 59, 0));
-        m_host.Runtime.SetService<IWallClock>(clock);
+        m_world.Rt.SetService<IWallClock>(clock);
         var desktop = new DesktopAdsController(m_ads);
         m_ads.Controller = desktop;
         StepTo(31f);
@@ -175,7 +169,7 @@ public sealed class AdsManagerTests : IDisposable
         Assert.Contains(new Parameter(TrackingEventParameterName.PLACEMENT, "level_end"), closed.Parameters);
         Assert.Contains(TrackingEventName.ADS_INTERSTITIAL_SHOW, Logged());
         // The attribution funnel: eligible and called once each, for the one that passed.
-        m_host.Step(60);
+        m_world.Host.Step(60);
         var attribution = (MMPAdjust)QL_MMPManager.Instance.Bridge!;
         Assert.Equal(1, attribution.Sent.Count(l => l.Contains(AdsManager.AttributionInterstitialEligible)));
         Assert.Equal(1, attribution.Sent.Count(l => l.Contains(AdsManager.AttributionInterstitialCalled)));
@@ -211,15 +205,15 @@ public sealed class AdsManagerTests : IDisposable
         int paid = 0, refused = 0;
         m_ads.RequestRewardedVideo(() => paid++, () => refused++);
 
-        m_host.StepSeconds(4.5f);
+        m_world.Host.StepSeconds(4.5f);
         Assert.Equal((0, 0), (paid, refused));
-        m_host.StepSeconds(1f);
+        m_world.Host.StepSeconds(1f);
 
         if (keepLoading)
         {
             Assert.Equal((0, 0), (paid, refused));
             m_network.IsRewardedReady = true;
-            m_host.StepSeconds(0.5f);
+            m_world.Host.StepSeconds(0.5f);
             m_network.EndRewarded(watched: true);
             Assert.Equal((1, 0), (paid, refused));
             return;
@@ -239,11 +233,11 @@ public sealed class AdsManagerTests : IDisposable
         m_network.IsNetworkAvailable = online;
         int paid = 0, refused = 0;
         m_ads.RequestRewardedVideo(() => paid++, () => refused++);
-        m_host.StepSeconds(waits);
-        m_host.Step();
+        m_world.Host.StepSeconds(waits);
+        m_world.Host.Step();
 
         Assert.Equal((0, 1), (paid, refused));
-        var texts = m_host.Runtime.FindObjectsOfType<Quelmora.Engine.UI.UIText>().Select(t => t.Text).ToList();
+        var texts = m_world.Rt.FindObjectsOfType<Quelmora.Engine.UI.UIText>().Select(t => t.Text).ToList();
         Assert.Contains(notice, texts);
     }
 
@@ -254,9 +248,9 @@ public sealed class AdsManagerTests : IDisposable
         m_config.RewardedAdsKeepLoading = true;
         int refused = 0;
         m_ads.RequestRewardedVideo(() => { }, () => refused++);
-        m_host.StepSeconds(1f);
+        m_world.Host.StepSeconds(1f);
         m_ads.OnRewardedLoadFailed("no fill");
-        m_host.StepSeconds(0.5f);
+        m_world.Host.StepSeconds(0.5f);
         Assert.Equal(1, refused);
     }
 
@@ -286,7 +280,7 @@ public sealed class AdsManagerTests : IDisposable
     public void A_paid_impression_is_reported_under_its_format_and_as_revenue(string format, string paidEvent)
     {
         m_ads.OnAdPaid("AppLovin", "unity", "unit_1", format, 0.0125, "USD");
-        m_host.Step(60);
+        m_world.Host.Step(60);
 
         var paid = TrackingManager.Instance.SentEvents.Single(e => e.Name == paidEvent);
         Assert.Contains(new Parameter(TrackingEventParameterName.REVENUE, 0.0125), paid.Parameters);

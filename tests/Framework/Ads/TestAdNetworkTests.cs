@@ -1,7 +1,7 @@
 using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Storage;
-using Quelmora.Tests.Engine.Storage;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Framework.Ads;
 
@@ -36,8 +36,7 @@ sealed class HeldAdView : ITestAdView
 /// <summary>Every format and outcome of the local test network, and the ad policy on top of it.</summary>
 public sealed class TestAdNetworkTests : IDisposable
 {
-    readonly ScratchFolder m_folder = new();
-    readonly HeadlessHost m_host = new(frameSeconds: 0.05f);
+    readonly TestHost m_world = TestHostBuilder.New().FrameSeconds(0.05f).Build();
     readonly HeldAdView m_view = new();
     readonly Dictionary<string, TestAdOutcome> m_outcomes = [];
     readonly List<string> m_events = [];
@@ -45,9 +44,8 @@ public sealed class TestAdNetworkTests : IDisposable
 
     public TestAdNetworkTests()
     {
-        m_host.Runtime.SetService(DataFolder.At(m_folder.Path));
-        m_host.Runtime.SetService<IWallClock>(m_clock);
-        m_host.Runtime.SetService<ITestAdView>(m_view);
+        m_world.Rt.SetService<IWallClock>(m_clock);
+        m_world.Rt.SetService<ITestAdView>(m_view);
         QLGameConfig.Instance.EnableDebugMode();
         var hub = QLAdsEvent.Instance;
         foreach (var format in QLAdsConfig.TestFormats)
@@ -64,18 +62,14 @@ public sealed class TestAdNetworkTests : IDisposable
         Network.IsEnabled = true;
     }
 
-    public void Dispose()
-    {
-        m_host.Dispose();
-        m_folder.Dispose();
-    }
+    public void Dispose() => m_world.Dispose();
 
     static TestAdNetwork Network => TestAdNetwork.Instance;
 
     void Loaded()
     {
         Network.Prepare();
-        m_host.StepSeconds(TestAdNetwork.LoadSeconds + 0.1f);
+        m_world.Host.StepSeconds(TestAdNetwork.LoadSeconds + 0.1f);
     }
 
     public static TheoryData<string, TestAdOutcome> Cases()
@@ -132,12 +126,12 @@ public sealed class TestAdNetworkTests : IDisposable
         const string Format = QLAdsConfig.AD_FORMAT_INTERSTITIAL;
         m_outcomes[Format] = TestAdOutcome.LoadFailure;
         var requests = new List<float>();
-        QLAdsEvent.Instance.Interstitial.Request += () => requests.Add(m_host.Runtime.Time.Time);
+        QLAdsEvent.Instance.Interstitial.Request += () => requests.Add(m_world.Rt.Time.Time);
         Network.Prepare();
 
-        m_host.StepSeconds(2f + 4f + 8f + 4 * TestAdNetwork.LoadSeconds + 0.5f);
+        m_world.Host.StepSeconds(2f + 4f + 8f + 4 * TestAdNetwork.LoadSeconds + 0.5f);
         m_outcomes[Format] = TestAdOutcome.Fill;
-        m_host.StepSeconds(16f + TestAdNetwork.LoadSeconds + 0.5f);
+        m_world.Host.StepSeconds(16f + TestAdNetwork.LoadSeconds + 0.5f);
 
         var gaps = requests.Zip(requests.Skip(1), (a, b) => MathF.Round(b - a - TestAdNetwork.LoadSeconds)).ToList();
         Assert.Equal([2f, 4f, 8f, 16f], gaps);
@@ -148,7 +142,7 @@ public sealed class TestAdNetworkTests : IDisposable
     [Fact]
     public void Music_holds_while_a_full_window_ad_is_up_and_goes_on_after()
     {
-        var audio = Quelmora.Engine.Audio.AudioSystem.Install(m_host.Runtime);
+        var audio = Quelmora.Engine.Audio.AudioSystem.Install(m_world.Rt);
         audio.PlayMusic("event:/MainGame/bg_menu_music");
         Assert.True(audio.IsMusicPlaying);
         Loaded();
@@ -162,7 +156,7 @@ public sealed class TestAdNetworkTests : IDisposable
         Assert.True(audio.IsMusicPlaying);
         // The return from the ad is not taken for the player coming back at once.
         Assert.True(QLAdsEvent.Instance.IsShowingAds);
-        m_host.StepSeconds(0.3f);
+        m_world.Host.StepSeconds(0.3f);
         Assert.False(QLAdsEvent.Instance.IsShowingAds);
     }
 
@@ -180,7 +174,7 @@ public sealed class TestAdNetworkTests : IDisposable
 
         Network.OnApplicationPause(true);
         Network.OnApplicationPause(false);
-        m_host.Step(2);
+        m_world.Host.Step(2);
 
         Assert.Equal(shows, m_view.Shown.Contains(QLAdsConfig.AD_FORMAT_APPOPEN));
     }
@@ -195,9 +189,9 @@ public sealed class TestAdNetworkTests : IDisposable
         int success = 0, failure = 0;
 
         AdsManager.Instance.RequestRewardedVideo(() => success++, () => failure++, "test", false);
-        m_host.Step();
+        m_world.Host.Step();
         m_view.End();
-        m_host.Step();
+        m_world.Host.Step();
 
         Assert.Equal((paid, refused), (success, failure));
     }
@@ -226,7 +220,7 @@ public sealed class TestAdNetworkTests : IDisposable
 
         desktop.ShowBanner();
         Assert.False(m_view.BannerUp);
-        m_host.StepSeconds(TestAdNetwork.LoadSeconds + 0.2f);
+        m_world.Host.StepSeconds(TestAdNetwork.LoadSeconds + 0.2f);
         Assert.True(m_view.BannerUp);
         Assert.Equal(DesktopAdsController.TestBannerHeight, desktop.BannerHeight);
         desktop.HideBanner();
@@ -240,7 +234,7 @@ public sealed class TestAdNetworkTests : IDisposable
     {
         Network.IsEnabled = false;
         Network.Prepare();
-        m_host.StepSeconds(1f);
+        m_world.Host.StepSeconds(1f);
 
         Assert.False(Network.Show(QLAdsConfig.AD_FORMAT_INTERSTITIAL, null, null));
         Assert.Empty(m_view.Shown);

@@ -2,30 +2,23 @@ using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Input;
 using Quelmora.Engine.Storage;
-using Quelmora.Tests.Engine.Storage;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Framework.App;
 
 /// <summary>The game manager's back key stack, vibration switch and country code.</summary>
 public sealed class GameManagerDeviceTests : IDisposable
 {
-    readonly ScratchFolder m_folder = new();
-    readonly HeadlessHost m_host = new();
+    readonly TestHost m_world = TestHostBuilder.New().Build();
 
-    public GameManagerDeviceTests() => m_host.Runtime.SetService(DataFolder.At(m_folder.Path));
-
-    public void Dispose()
-    {
-        m_host.Dispose();
-        m_folder.Dispose();
-    }
+    public void Dispose() => m_world.Dispose();
 
     void PressEscape()
     {
-        m_host.Runtime.Input.SetKey(Key.Escape, true);
-        m_host.Step();
-        m_host.Runtime.Input.SetKey(Key.Escape, false);
-        m_host.Step();
+        m_world.Rt.Input.SetKey(Key.Escape, true);
+        m_world.Host.Step();
+        m_world.Rt.Input.SetKey(Key.Escape, false);
+        m_world.Host.Step();
     }
 
     [Fact]
@@ -35,7 +28,7 @@ public sealed class GameManagerDeviceTests : IDisposable
         var ran = new List<string>();
         gm.AddButtonBackAction(() => ran.Add("first"));
         gm.AddButtonBackAction(() => ran.Add("second"));
-        m_host.Step();
+        m_world.Host.Step();
 
         PressEscape();
         PressEscape();
@@ -67,14 +60,14 @@ public sealed class GameManagerDeviceTests : IDisposable
     [Fact]
     public void A_scene_load_clears_the_stack()
     {
-        var rt = m_host.Runtime;
+        var rt = m_world.Rt;
         rt.Scenes.Register(5, "Next", _ => new GameObject(rt, "Next"));
         var gm = GameManager.Instance;
         bool ran = false;
         gm.AddButtonBackAction(() => ran = true);
 
         rt.Scenes.LoadScene(5);
-        m_host.Step(2);
+        m_world.Host.Step(2);
         PressEscape();
 
         Assert.Equal(0, gm.ButtonBackActionCount);
@@ -84,15 +77,15 @@ public sealed class GameManagerDeviceTests : IDisposable
     [Fact]
     public void The_vibration_switch_flips_and_is_stored_for_the_next_run()
     {
-        var prefs = Preferences.Open(DataFolder.At(m_folder.Path));
-        m_host.Runtime.SetService(prefs);
+        var prefs = Preferences.Open(m_world.Rt.GetService<DataFolder>());
+        m_world.Rt.SetService(prefs);
         var gm = GameManager.Instance;
         Assert.True(gm.IsVibration);
 
         Assert.False(gm.ChangeViabrtionSetting());
 
         Assert.False(gm.IsVibration);
-        Assert.Equal(0, Preferences.Open(DataFolder.At(m_folder.Path)).GetInt(QLPlayerPrefsDefine.VIBRATION_STATUS, 1));
+        Assert.Equal(0, Preferences.Open(m_world.Rt.GetService<DataFolder>()).GetInt(QLPlayerPrefsDefine.VIBRATION_STATUS, 1));
         Assert.True(gm.ChangeViabrtionSetting());
     }
 

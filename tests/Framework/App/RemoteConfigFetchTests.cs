@@ -4,6 +4,7 @@ using Quelmora.Engine.Storage;
 using Quelmora.Tests.Engine.Storage;
 using Quelmora.Tests.Framework.Config;
 using Quelmora.Tests.Framework.Storage;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Framework.App;
 
@@ -11,27 +12,24 @@ namespace Quelmora.Tests.Framework.App;
 [Collection(ConfigLogCollection.Name)]
 public sealed class RemoteConfigFetchTests : IDisposable
 {
-    readonly ScratchFolder m_folder = new();
-    readonly HeadlessHost m_host = new();
+    readonly TestHost m_world = TestHostBuilder.New().Build();
     readonly SaveStore m_store;
     readonly StorageFixtureClock m_wait;
     LoopbackServer? m_server;
 
     public RemoteConfigFetchTests()
     {
-        var data = DataFolder.At(m_folder.Path);
-        m_host.Runtime.SetService(data);
+        var data = m_world.Rt.GetService<DataFolder>();
         m_store = new SaveStore(data);
-        m_host.Runtime.SetService(m_store);
+        m_world.Rt.SetService(m_store);
         FirebaseManager.Instance.FetchTimeout = TimeSpan.FromMilliseconds(1500);
-        m_wait = new StorageFixtureClock(m_host);
+        m_wait = new StorageFixtureClock(m_world.Host);
     }
 
     public void Dispose()
     {
         m_server?.Dispose();
-        m_host.Dispose();
-        m_folder.Dispose();
+        m_world.Dispose();
     }
 
     void Serve(LoopbackReply reply)
@@ -100,7 +98,7 @@ public sealed class RemoteConfigFetchTests : IDisposable
         StartAndWait();
 
         var expected = withStoredCopy ? stored
-            : RemoteConfigDataModel.FromJson(m_host.Runtime.Resources.LoadText(GameManager.RemoteConfigResource))!;
+            : RemoteConfigDataModel.FromJson(m_world.Rt.Resources.LoadText(GameManager.RemoteConfigResource))!;
         RemoteConfigAssert.SameFields(expected, GameManager.Instance.RemoteConfigData);
         if (withStoredCopy) RemoteConfigAssert.SameFields(stored, Stored()!);
         else Assert.Null(Stored());
@@ -111,7 +109,7 @@ public sealed class RemoteConfigFetchTests : IDisposable
     public void The_testers_file_goes_on_top_of_the_fetched_record()
     {
         Serve(LoopbackReply.Ok("""{ "ContinuePriceCoin": 150, "FirstTimeCoin": 300 }"""));
-        File.WriteAllText(m_folder.File(FirebaseManager.OverrideFileName), """{ "ContinuePriceCoin": 99 }""");
+        File.WriteAllText(m_world.File(FirebaseManager.OverrideFileName), """{ "ContinuePriceCoin": 99 }""");
 
         StartAndWait();
 

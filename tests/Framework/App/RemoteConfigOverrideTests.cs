@@ -1,7 +1,7 @@
 using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Storage;
-using Quelmora.Tests.Engine.Storage;
 using Quelmora.Tests.Framework.Config;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Framework.App;
 
@@ -9,23 +9,17 @@ namespace Quelmora.Tests.Framework.App;
 [Collection(ConfigLogCollection.Name)]
 public sealed class RemoteConfigOverrideTests : IDisposable
 {
-    readonly ScratchFolder m_folder = new();
-    readonly HeadlessHost m_host = new();
+    readonly TestHost m_world = TestHostBuilder.New().Build();
     readonly SaveStore m_store;
 
     public RemoteConfigOverrideTests()
     {
-        var data = DataFolder.At(m_folder.Path);
-        m_host.Runtime.SetService(data);
+        var data = m_world.Rt.GetService<DataFolder>();
         m_store = new SaveStore(data);
-        m_host.Runtime.SetService(m_store);
+        m_world.Rt.SetService(m_store);
     }
 
-    public void Dispose()
-    {
-        m_host.Dispose();
-        m_folder.Dispose();
-    }
+    public void Dispose() => m_world.Dispose();
 
     string? Stored() =>
         m_store.TryLoad(GameManager.REMOTE_CONFIG_PATH, out string text) is SaveLoadResult.Loaded ? text : null;
@@ -43,7 +37,7 @@ public sealed class RemoteConfigOverrideTests : IDisposable
     [Fact]
     public void The_file_sets_known_keys_of_their_type_and_the_record_is_stored()
     {
-        File.WriteAllText(m_folder.File(FirebaseManager.OverrideFileName),
+        File.WriteAllText(m_world.File(FirebaseManager.OverrideFileName),
             """{ "ContinuePriceCoin": 150, "IsImmortal": "yes", "NoSuchKey": 1, "InterstitialTimeShow": 12.5 }""");
         using var log = new LogCapture();
 
@@ -63,7 +57,7 @@ public sealed class RemoteConfigOverrideTests : IDisposable
     [InlineData("[1, 2]")]
     public void A_file_that_is_not_an_object_changes_nothing(string text)
     {
-        File.WriteAllText(m_folder.File(FirebaseManager.OverrideFileName), text);
+        File.WriteAllText(m_world.File(FirebaseManager.OverrideFileName), text);
         using var log = new LogCapture();
 
         FirebaseManager.Instance.Initialize();
@@ -79,7 +73,7 @@ public sealed class RemoteConfigOverrideTests : IDisposable
         // "ContinuePriceCoin" with one byte of its name replaced by a lone continuation byte.
         byte[] text = System.Text.Encoding.UTF8.GetBytes("""{ "ContinuePriceCoin": 150, "IsImmortal": true }""");
         text[5] = 0x80;
-        File.WriteAllBytes(m_folder.File(FirebaseManager.OverrideFileName), text);
+        File.WriteAllBytes(m_world.File(FirebaseManager.OverrideFileName), text);
         using var log = new LogCapture();
 
         FirebaseManager.Instance.Initialize();
@@ -92,7 +86,7 @@ public sealed class RemoteConfigOverrideTests : IDisposable
     [Fact]
     public void A_byte_order_mark_is_not_part_of_the_file()
     {
-        File.WriteAllBytes(m_folder.File(FirebaseManager.OverrideFileName),
+        File.WriteAllBytes(m_world.File(FirebaseManager.OverrideFileName),
             [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("""{ "ContinuePriceCoin": 150 }""")]);
 
         FirebaseManager.Instance.Initialize();

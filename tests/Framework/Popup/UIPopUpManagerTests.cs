@@ -2,6 +2,7 @@ using System.Numerics;
 using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
 using Quelmora.Engine.UI;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Framework.Popup;
 
@@ -10,16 +11,16 @@ public sealed class UIPopUpManagerTests : IDisposable
     const string PathA = "Prefabs/Test_Popup_A";
     const string PathB = "Prefabs/Test_Popup_B";
 
-    readonly HeadlessHost m_host = new();
+    readonly TestHost m_world = TestHostBuilder.New().Build();
     readonly UIPopUpManager m_manager;
     readonly Template m_notify;
 
     public UIPopUpManagerTests()
     {
-        var rt = m_host.Runtime;
+        var rt = m_world.Rt;
         rt.Scenes.Register(7, "PopupTest", _ => { });
         rt.Scenes.LoadScene(7);
-        m_host.Step();
+        m_world.Host.Step();
         Register(PathA, "UI_Popup_A");
         Register(PathB, "UI_Popup_B");
         m_notify = rt.Templates.Register("UI_Popup_Notify", null, root =>
@@ -31,10 +32,10 @@ public sealed class UIPopUpManagerTests : IDisposable
         m_manager = PopupLayer.Build(rt, m_notify);
     }
 
-    public void Dispose() => m_host.Dispose();
+    public void Dispose() => m_world.Dispose();
 
     void Register(string path, string name) =>
-        m_host.Runtime.Templates.Register(name, path, root =>
+        m_world.Rt.Templates.Register(name, path, root =>
         {
             root.AddComponent<UIRect>().Stretch();
             root.AddComponent<CountingPopUp>();
@@ -55,7 +56,7 @@ public sealed class UIPopUpManagerTests : IDisposable
     {
         var a = Open(PathA);
         var b = Open(PathB);
-        m_host.StepSeconds(0.5f);
+        m_world.Host.StepSeconds(0.5f);
         Assert.Equal([b, a], m_manager.Popups);
         var hooks = a.GetComponent<CountingPopUp>()!;
         Assert.Equal(1, hooks.Shown);
@@ -66,7 +67,7 @@ public sealed class UIPopUpManagerTests : IDisposable
         Assert.Equal(1, hooks.Shown);
         // The appear animation restarts from 70 % and ends at the template scale, drawn above the other popup.
         Assert.Equal(0.7f, a.Transform.LocalScale.X, 3);
-        m_host.StepSeconds(0.5f);
+        m_world.Host.StepSeconds(0.5f);
         Assert.Equal(1f, a.Transform.LocalScale.X, 3);
         Assert.True(a.Transform.GetSiblingIndex() > b.Transform.GetSiblingIndex());
     }
@@ -74,7 +75,7 @@ public sealed class UIPopUpManagerTests : IDisposable
     [Fact]
     public void Templates_sharing_a_name_share_one_popup()
     {
-        var rt = m_host.Runtime;
+        var rt = m_world.Rt;
         var other = rt.Templates.Register("UI_Popup_A", "Prefabs/Another_Path_Same_Name", root => root.AddComponent<CountingPopUp>());
         var a = Open(PathA);
         var b = m_manager.CreatePopUp(other, PopUpAppearType.None, 0.4f, Vector3.Zero, true, true, false);
@@ -127,18 +128,11 @@ public sealed class UIPopUpManagerTests : IDisposable
     public void A_path_without_a_template_is_a_logged_error_and_leaves_no_dimming(string path, bool withOtherPopupHidden)
     {
         if (withOtherPopupHidden) m_manager.DisablePopUp(Open(PathA));
-        var errors = new List<string>();
-        Action<LogLevel, string> sink = (level, msg) => { if (level == LogLevel.Error && msg.Contains("UIPopUpManager")) lock (errors) errors.Add(msg); };
-        Log.AddSink(sink);
-        try
-        {
-            Assert.Null(m_manager.CreatePopUp<UIPopUp>(path, PopUpAppearType.ScaleSmallToBig, 0.4f, Vector3.Zero, true, true, false));
-        }
-        finally { Log.RemoveSink(sink); }
-        Assert.Contains(errors, e => e.Contains($"'{path}'"));
+        Assert.Null(m_manager.CreatePopUp<UIPopUp>(path, PopUpAppearType.ScaleSmallToBig, 0.4f, Vector3.Zero, true, true, false));
+        Assert.Contains(m_world.Lines(LogLevel.Error), e => e.Contains("UIPopUpManager") && e.Contains($"'{path}'"));
         Assert.False(m_manager.IsBlackBackgroundActive);
         Assert.Equal(withOtherPopupHidden ? 1 : 0, m_manager.Popups.Count);
-        m_host.Step(3);
+        m_world.Host.Step(3);
     }
 
     [Fact]
@@ -160,7 +154,7 @@ public sealed class UIPopUpManagerTests : IDisposable
     [Fact]
     public void The_close_button_of_a_template_closes_with_sound()
     {
-        var rt = m_host.Runtime;
+        var rt = m_world.Rt;
         rt.Templates.Register("UI_Popup_Button", "Prefabs/Test_Button", root =>
         {
             root.AddComponent<UIRect>().Stretch();
@@ -173,7 +167,7 @@ public sealed class UIPopUpManagerTests : IDisposable
         int sounds = 0;
         m_manager.OnPlayButtonSound = () => sounds++;
         var go = Open("Prefabs/Test_Button");
-        m_host.Step();
+        m_world.Host.Step();
 
         go.GetComponentInChildren<UIButton>()!.Submit();
 
@@ -186,8 +180,8 @@ public sealed class UIPopUpManagerTests : IDisposable
     public void The_instance_is_the_manager_of_the_current_scene_only()
     {
         Assert.Same(m_manager, UIPopUpManager.Instance);
-        m_host.Runtime.Scenes.LoadScene(7);
-        m_host.Step();
+        m_world.Rt.Scenes.LoadScene(7);
+        m_world.Host.Step();
         Assert.Null(UIPopUpManager.Instance);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
 using Quelmora.Engine.UI;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Framework.Popup;
 
@@ -14,16 +15,16 @@ public sealed class UIPopUpQueueTests : IDisposable
         public override bool LetsQueuedPopupsPass => Pass;
     }
 
-    readonly HeadlessHost m_host = new();
+    readonly TestHost m_world = TestHostBuilder.New().Build();
     readonly UIPopUpManager m_manager;
     readonly List<string> m_opened = [];
 
     public UIPopUpQueueTests()
     {
-        var rt = m_host.Runtime;
+        var rt = m_world.Rt;
         rt.Scenes.Register(7, "QueueTest", _ => { });
         rt.Scenes.LoadScene(7);
-        m_host.Step();
+        m_world.Host.Step();
         foreach (var name in new[] { "A", "B", "C" })
             rt.Templates.Register("UI_Popup_" + name, "Prefabs/" + name, root =>
             {
@@ -33,7 +34,7 @@ public sealed class UIPopUpQueueTests : IDisposable
         m_manager = PopupLayer.Build(rt);
     }
 
-    public void Dispose() => m_host.Dispose();
+    public void Dispose() => m_world.Dispose();
 
     GameObject Open(string name) => m_manager.CreatePopUp("Prefabs/" + name, PopUpAppearType.None, 0f, Vector3.Zero, true, true, false)!;
 
@@ -53,16 +54,16 @@ public sealed class UIPopUpQueueTests : IDisposable
         Queue("A");
         Queue("B");
         Assert.Equal(["A"], m_opened);
-        m_host.Step(5);
+        m_world.Host.Step(5);
         Assert.Equal(["B"], m_manager.Queued);
 
         // The player opens one of their own meanwhile: B waits for it too.
         var mine = Open("C");
         Close(Showing("A"));
-        m_host.Step(5);
+        m_world.Host.Step(5);
         Assert.Equal(["A"], m_opened);
         Close(mine);
-        m_host.Step();
+        m_world.Host.Step();
         Assert.Equal(["A", "B"], m_opened);
         Assert.Empty(m_manager.Queued);
     }
@@ -74,14 +75,14 @@ public sealed class UIPopUpQueueTests : IDisposable
         bool counting = true;
         m_manager.HoldQueueWhile(() => counting);
         Queue("A");
-        m_host.Step(5);
+        m_world.Host.Step(5);
         Assert.Empty(m_opened);
         // The count-up ends, but the result has not stepped aside yet.
         counting = false;
-        m_host.Step(5);
+        m_world.Host.Step(5);
         Assert.Empty(m_opened);
         result.Pass = true;
-        m_host.Step();
+        m_world.Host.Step();
         Assert.Equal(["A"], m_opened);
         Assert.True(result.GameObject.ActiveSelf);
     }

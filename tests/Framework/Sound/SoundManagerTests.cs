@@ -1,54 +1,49 @@
 using Quelmora.Engine.Hosting;
 using Quelmora.Engine.Storage;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Framework.Sound;
 
 public sealed class SoundManagerTests : IDisposable
 {
-    readonly HeadlessHost m_host = new(frameSeconds: 0.02f);
-    readonly string m_dir = Directory.CreateTempSubdirectory("rovaland-sound").FullName;
+    readonly TestHost m_world = TestHostBuilder.New().FrameSeconds(0.02f).Build();
     bool m_paused;
 
     public SoundManagerTests()
     {
-        m_host.Runtime.SetService(DataFolder.At(m_dir));
         Sound.IsGamePaused = () => m_paused;
         Sound.PlayMainMusic();
     }
 
     SoundManager Sound => SoundManager.Instance;
 
-    public void Dispose()
-    {
-        m_host.Dispose();
-        try { Directory.Delete(m_dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => m_world.Dispose();
 
     [Fact]
     public void Star_music_takes_over_for_15_s_of_play_keeps_context_changes_and_hands_back()
     {
         int ended = 0;
         Sound.PlayStarMusic(() => ended++);
-        m_host.Step();
+        m_world.Host.Step();
         Assert.True(Sound.IsHeld(SoundManager.MUSIC_BG_STAR_PATH));
         Assert.False(Sound.IsHeld(SoundManager.MUSIC_MAIN_PATH));
         // A bonus room entered meanwhile only changes what comes back.
         Sound.PlayUndergroundMusic();
         Assert.False(Sound.IsHeld(SoundManager.MUSIC_UNDERGROUND_PATH));
         Assert.Equal(SoundManager.MUSIC_UNDERGROUND_PATH, Sound.GetAudioClip());
-        m_host.StepSeconds(5f);
+        m_world.Host.StepSeconds(5f);
         // Paused play does not use up the star.
         m_paused = true;
-        m_host.StepSeconds(20f);
+        m_world.Host.StepSeconds(20f);
         Assert.True(Sound.IsStarMusicActive);
         m_paused = false;
-        m_host.StepSeconds(9.8f);
+        m_world.Host.StepSeconds(9.8f);
         Assert.Equal(0, ended);
-        m_host.StepSeconds(0.4f);
+        m_world.Host.StepSeconds(0.4f);
         Assert.Equal(1, ended);
         Assert.False(Sound.IsHeld(SoundManager.MUSIC_BG_STAR_PATH));
         Assert.True(Sound.IsHeld(SoundManager.MUSIC_UNDERGROUND_PATH));
-        m_host.StepSeconds(1f);
+        m_world.Host.StepSeconds(1f);
         Assert.Equal(1, ended);
     }
 
@@ -56,7 +51,7 @@ public sealed class SoundManagerTests : IDisposable
     public void Boss_music_starts_at_once_even_during_the_star_music()
     {
         Sound.PlayStarMusic();
-        m_host.Step(2);
+        m_world.Host.Step(2);
         Sound.PlayBossMusic();
         Assert.True(Sound.IsHeld(SoundManager.MUSIC_BOSS_PATH));
         Assert.False(Sound.IsHeld(SoundManager.MUSIC_BG_STAR_PATH));
@@ -70,7 +65,7 @@ public sealed class SoundManagerTests : IDisposable
         Assert.True(Sound.IsPausedSound(SoundManager.MUSIC_MAIN_PATH));
         Sound.PauseSound(false);
         Sound.PlayStarMusic();
-        m_host.Step();
+        m_world.Host.Step();
         Sound.PauseSound(true);
         Assert.True(Sound.IsPausedSound(SoundManager.MUSIC_BG_STAR_PATH));
         Sound.StopSound();
@@ -84,7 +79,7 @@ public sealed class SoundManagerTests : IDisposable
     {
         Assert.True(Sound.IsSoundOn);
         Assert.False(Sound.ChangeSoundSetting());
-        Assert.Equal(0, m_host.Runtime.GetService<Preferences>().GetInt(QLPlayerPrefsDefine.SOUND_STATUS, 1));
+        Assert.Equal(0, m_world.Rt.GetService<Preferences>().GetInt(QLPlayerPrefsDefine.SOUND_STATUS, 1));
         Sound.Played.Clear();
         Sound.PlaySound(SoundManager.CoinSound);
         Sound.PlayButtonSound();
