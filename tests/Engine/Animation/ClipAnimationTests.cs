@@ -124,7 +124,7 @@ public sealed class ClipAnimationTests
         {
             if (level == LogLevel.Error && message.Contains("logged figure")) lock (errors) errors.Add(message);
         }
-        Log.AddSink(Sink);
+        host.Runtime.AddLogSink(Sink);
         try
         {
             anim.SetAnimation(0, "idle", true);
@@ -137,7 +137,7 @@ public sealed class ClipAnimationTests
             Assert.Equal("b", anim.Skin);
             Assert.Equal(2, errors.Count);
         }
-        finally { Log.RemoveSink(Sink); }
+        finally { host.Runtime.RemoveLogSink(Sink); }
     }
 
     [Fact]

@@ -225,9 +225,9 @@ public sealed class ContactTests
     {
         using var f = new PhysicsFixture();
         var errors = new List<string>();
-        // Other tests log in parallel: keep only what concerns this world's objects.
-        void Sink(LogLevel level, string message) { if (level >= LogLevel.Warning && message.Contains("DestroyOnEnter")) errors.Add(message); }
-        Log.AddSink(Sink);
+        // This world's own lines: other tests log in parallel.
+        void Sink(LogLevel level, string message) { if (level >= LogLevel.Warning) errors.Add(message); }
+        f.Runtime.AddLogSink(Sink);
         try
         {
             for (int i = 0; i < 3; i++)
@@ -251,7 +251,7 @@ public sealed class ContactTests
         }
         finally
         {
-            Log.RemoveSink(Sink);
+            f.Runtime.RemoveLogSink(Sink);
         }
     }
 
