@@ -131,6 +131,10 @@ public partial class EnemyControllerBase : Component, IUpdatable, IFixedUpdatabl
     protected override void OnDisable()
     {
         this.RemovePauseListeners(OnPauseGame, OnResumeGame);
+        // Put away during a pause (a pooled shot), it never hears the resume: it comes out unheld and as still or
+        // moving as before the pause (OnEnable sets the body's type again).
+        if (m_freeze.IsFrozen) paused = m_lastStatePause;
+        m_freeze.Forget();
     }
 
     protected override void Start()

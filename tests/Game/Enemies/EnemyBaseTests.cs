@@ -187,6 +187,29 @@ public sealed class EnemyBaseTests
     }
 
     [Fact]
+    public void An_enemy_put_away_during_a_pause_comes_back_unheld_and_the_next_pause_holds_it()
+    {
+        using var w = Flat([Kind("worm", 12)]);
+        var worm = w.Enemy(LevelTemplateNames.EnemyWorm);
+        Assert.True(w.RunUntil(() => worm.started && worm.m_enemyRigid2D!.VelocityX != 0f, 2f));
+        w.Menus.PostEvent(EventInGameConfig.OnPauseGame);
+        worm.GameObject.SetActive(false);
+        w.Menus.PostEvent(EventInGameConfig.OnResumeGame);
+        worm.GameObject.SetActive(true);
+        Assert.False(worm.IsGamePaused);
+        Assert.False(worm.paused);
+
+        w.Run(0.3f);
+        float walking = worm.m_enemyRigid2D!.VelocityX;
+        Assert.NotEqual(0f, walking);
+        w.Menus.PostEvent(EventInGameConfig.OnPauseGame);
+        Assert.True(worm.IsGamePaused);
+        Assert.Equal(0f, worm.m_enemyRigid2D.VelocityX);
+        w.Menus.PostEvent(EventInGameConfig.OnResumeGame);
+        Assert.Equal(walking, worm.m_enemyRigid2D.VelocityX);
+    }
+
+    [Fact]
     public void An_enemy_that_falls_below_minus_14_is_removed()
     {
         // A pit from x 10 to 20: the worm at 15 falls into it as soon as it stands there.
