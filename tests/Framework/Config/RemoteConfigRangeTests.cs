@@ -1,7 +1,8 @@
 using System.Text.Json;
-using Quelmora.Engine.Hosting;
+using Quelmora.Engine;
 using Quelmora.Engine.Storage;
 using Quelmora.Tests.Engine.Storage;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Framework.Config;
 
@@ -87,22 +88,20 @@ public sealed class RemoteConfigRangeTests
         var data = DataFolder.At(folder.Path);
         var store = new SaveStore(data);
         store.TrySave(GameManager.REMOTE_CONFIG_PATH, """{ "CoinShotValue": -7, "ContinuePriceCoin": 150, "MaxYCameraLimit": -1 }""");
-        using var log = new LogCapture();
-
-        using (var host = new HeadlessHost())
+        IReadOnlyList<string> warnings;
+        using (var world = TestHostBuilder.New().DataFolderAt(folder.Path).Configure(rt => rt.SetService(store)).Build())
         {
-            host.Runtime.SetService(data);
-            host.Runtime.SetService(store);
             var record = GameManager.Instance.RemoteConfigData;
             Assert.Equal(2, record.CoinShotValue);
             Assert.Equal(150, record.ContinuePriceCoin);
             Assert.Equal(12f, record.MaxYCameraLimit);
+            warnings = world.Lines(LogLevel.Warning);
         }
 
         Assert.Equal(SaveLoadResult.Loaded, store.TryLoad(GameManager.REMOTE_CONFIG_PATH, out string healed));
         var again = RemoteConfigDataModel.FromJson(healed, out int refused)!;
         Assert.Equal(0, refused);
         Assert.Equal(150, again.ContinuePriceCoin);
-        Assert.Single(log.Warnings("CoinShotValue -7 is outside"));
+        Assert.Single(warnings, w => w.Contains("CoinShotValue -7 is outside", StringComparison.Ordinal));
     }
 }

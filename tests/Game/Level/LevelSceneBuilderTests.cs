@@ -12,8 +12,8 @@ public sealed class LevelSceneBuilderTests
     [Fact]
     public void LevelOneLoadsTheShippedMapThroughTheResourceStore()
     {
-        using var host = new HeadlessHost(TestHostBuilder.SourceAssets);
-        var rt = host.Runtime;
+        using var world = TestHostBuilder.New().SourceAssetsRoot().Build();
+        var (host, rt) = (world.Host, world.Rt);
         var loader = LevelSceneBuilder.Build(rt, 1);
         host.Step(2);
 
@@ -28,12 +28,12 @@ public sealed class LevelSceneBuilderTests
     [Fact]
     public void ALevelWithoutAMapBuildsNothingAndSaysWhy()
     {
-        var empty = Directory.CreateTempSubdirectory("level-nomaps-").FullName;
+        var empty = Directory.CreateTempSubdirectory("rovaland-nomaps-").FullName;
         try
         {
-            using var host = new HeadlessHost(empty);
-            var loader = LevelSceneBuilder.Build(host.Runtime, 7);
-            host.Step(1);
+            using var world = TestHostBuilder.New().Assets(empty).Build();
+            var loader = LevelSceneBuilder.Build(world.Rt, 7);
+            world.Step(1);
 
             Assert.Contains("maps/level_007.tmx: map file not found", loader.LastError?.Message);
             Assert.Equal(0, loader.Transform.ChildCount);

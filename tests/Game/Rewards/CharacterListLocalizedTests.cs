@@ -1,12 +1,12 @@
-using Quelmora.Engine.Hosting;
 using Quelmora.Rovaland;
+using Quelmora.Tests.Host;
 
 namespace Quelmora.Tests.Game.Rewards;
 
 /// <summary>The character list of the player's country or region, when one ships.</summary>
 public sealed class CharacterListLocalizedTests : IDisposable
 {
-    readonly string m_dir = Directory.CreateTempSubdirectory("char-local-").FullName;
+    readonly string m_dir = Directory.CreateTempSubdirectory("rovaland-char-local-").FullName;
 
     public void Dispose() => Directory.Delete(m_dir, recursive: true);
 
@@ -23,12 +23,12 @@ public sealed class CharacterListLocalizedTests : IDisposable
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "character.json"), List(1));
         if (ships) File.WriteAllText(Path.Combine(data, "character_VN.json"), List(7));
-        using var host = new HeadlessHost(Path.Combine(m_dir, "assets"));
+        using var world = TestHostBuilder.New().Assets(Path.Combine(m_dir, "assets")).Build();
         var gm = GameManager.Instance;
         gm.NetworkCountry = () => country;
         gm.UpdateNewRemoteconfig(new RemoteConfigDataModel { LocalizeSupport = """{ "ListCountry": ["VN"] }""" }, false);
 
-        var list = CharacterCatalog.Of(host.Runtime);
+        var list = CharacterCatalog.Of(world.Rt);
 
         Assert.Equal(price, list.ListCharacter[0].Price);
     }
