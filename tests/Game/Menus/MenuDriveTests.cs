@@ -25,6 +25,9 @@ public sealed class MenuDriveTests
         "home: a message: back confirms it",
         "home: the daily reward opens from its button and back closes it",
         "home: the hero shop opens from its button and back closes it",
+        "home: the gift egg: back waits for its close, then declines",
+        "home: the lucky draw from the wheel: submit claims the prize",
+        "home: the lucky draw from the wheel: back at the result leaves the prize",
         "level: pause, continue; pause, back resumes",
         "level: game over: back shows replay, which replays",
         "level: game over: its shop opens and back comes back to the choice",
@@ -35,6 +38,7 @@ public sealed class MenuDriveTests
         "shop: the character preview: submit plays the hero in use",
         "shop: the character preview: back leaves for home",
         "shop: the inventory opens in play and back closes it without pausing",
+        "gift: the level's gift: back turns it down and play begins",
         "bonus: the rules: back closes them and play begins",
         "bonus: the result: back goes on to the level",
     ];
@@ -60,6 +64,7 @@ public sealed class MenuDriveTests
             case "home": Home(drive, device); break;
             case "level": Level(drive, device); break;
             case "shop": Shop(drive, device); break;
+            case "gift": Gift(device); break;
             default: Bonus(drive, device); break;
         }
     }
@@ -141,6 +146,48 @@ public sealed class MenuDriveTests
             case "home: the hero shop opens from its button and back closes it":
                 OpensAndBackCloses<UIPopupPreviewPlayer>(d, HomeButton(f, "Shop"));
                 break;
+            case "home: the gift egg: back waits for its close, then declines":
+            {
+                ProfileManager.Instance.AddLevelUnlockedEgg(1);
+                var egg = manager.CreatePopUp<UIPopupGiftEgg>(GameDataFilePath.UI_POPUP_GIFTEGG, PopUpAppearType.None, 0.4f,
+                    System.Numerics.Vector3.Zero, true, true, false)!;
+                ((IGiftEggPopup)egg).Setup(() => { });
+                egg.SetupAds(false);
+                f.Host.Step();
+                // The egg shows its close only after it has been seen: until then back does nothing.
+                d.Back();
+                Assert.True(egg.GameObject.ActiveSelf);
+                f.Host.StepSeconds(UIPopupGiftEgg.OpenSeconds + 0.1f);
+                d.Back();
+                Assert.False(egg.GameObject.ActiveSelf);
+                Assert.Equal(1, ProfileManager.Instance.ValueFreeEgg());
+                break;
+            }
+            case "home: the lucky draw from the wheel: submit claims the prize":
+            case "home: the lucky draw from the wheel: back at the result leaves the prize":
+            {
+                ProfileManager.Instance.AddLevelUnlockedEgg(1);
+                d.Press(HomeButton(f, "LuckyDraw"));
+                var draw = Showing<UIPopupLucky>();
+                Assert.NotNull(draw);
+                Assert.True(f.Host.StepUntil(() => draw.ResultShown, 60 * 15), "the result never showed");
+                f.Host.Step();
+                Assert.Same(draw.m_buttonClaim, d.Events.Selected);
+                bool claim = drive.EndsWith("claims the prize", StringComparison.Ordinal);
+                if (claim)
+                {
+                    d.Submit();
+                    // The prize flies to its place, then the draw closes by itself.
+                    Assert.True(f.Host.StepUntil(() => !draw.GameObject.ActiveSelf, 60 * 5), "the draw never closed");
+                }
+                else
+                {
+                    d.Back();
+                    Assert.False(draw.GameObject.ActiveSelf);
+                }
+                Assert.Equal(claim, TrackingManager.Instance.Events.Any(e => e.StartsWith("popup_lucky_egg_click type=free", StringComparison.Ordinal)));
+                break;
+            }
             case "home: the rating request: back means later":
             {
                 var rate = manager.OpenPopUp<UIPopupRate>(GameDataFilePath.UI_POPUP_RATE)!;
@@ -299,6 +346,26 @@ public sealed class MenuDriveTests
                 Assert.False(GameMenusController.m_isGamePaused);
                 break;
         }
+    }
+
+    static void Gift(MenuDevice device)
+    {
+        using var w = new FlowWorld(setup: (prefs, remote) =>
+        {
+            prefs.SetInt(QLPlayerPrefsDefine.FIRST_TIME_PLAY_MAIN_GAME, 1);
+            prefs.SetInt(QLPlayerPrefsDefine.FIRST_TIME_PLAY_GAME, 1);
+            remote.showSkinSelection = false;
+            remote.popupRewardPosition = 0;
+            remote.popupRewardLevel = "1";
+            remote.popupRewardItem = (int)ShopItemType.Power;
+            remote.LevelsFreeEgg = "";
+        });
+        var d = new MenuDriver(w.Host, device);
+        Assert.True(w.Host.StepUntil(() => w.Showing<UIPopupRewardGift>() != null, 400), "the gift never opened");
+        w.Step(2);
+        d.Back();
+        Assert.Null(w.Showing<UIPopupRewardGift>());
+        Assert.True(w.Host.StepUntil(() => FlowWorld.Level.gameStarted && !GameMenusController.m_isGamePaused, 400), "play never began");
     }
 
     static void Bonus(string drive, MenuDevice device)
