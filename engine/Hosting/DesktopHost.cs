@@ -82,6 +82,8 @@ public sealed class DesktopHost : Game
     /// <summary>Most frames of a fixed length run before one draw when the window falls behind them.</summary>
     const int MaxFixedFramesPerDraw = 5;
     const int MemoryReportFrame = 900;
+    /// <summary>Most draws the first picture holds back while no scene is loaded (two seconds at 60 Hz).</summary>
+    const int MaxHeldDraws = 120;
     readonly DesktopHostOptions m_options;
     readonly GraphicsDeviceManager m_graphics;
     readonly Stopwatch m_clock = new();
@@ -99,6 +101,8 @@ public sealed class DesktopHost : Game
     double m_fixedClock = double.NaN;
     float m_drawLag;
     SdlTapLatch? m_taps;
+    bool m_holdingFirstPicture;
+    int m_heldDraws;
     bool m_tapClickHeld;
     readonly bool[] m_tapKeyHeld = new bool[256];
 
@@ -193,6 +197,7 @@ public sealed class DesktopHost : Game
         picture.Rendering.Render(m_backend);
         GraphicsDevice.Present();
         m_backend.ReleaseUploadsSince(mark);
+        m_holdingFirstPicture = true;
         Log.Info($"First picture on the screen {SecondsSinceLaunch():0.00} s after launch.");
     }
 
@@ -274,6 +279,12 @@ public sealed class DesktopHost : Game
     {
         // Nothing is drawn for a hidden or minimised window; the frames still run (a replay keeps playing).
         if (m_options.ScreenshotPath == null && SdlWindowInfo.IsHidden(Window.Handle)) return false;
+        // The first picture stays up until the game has a scene to show: the frames before it would only be black.
+        if (m_holdingFirstPicture)
+        {
+            if (Runtime.Scenes.ActiveScene.BuildIndex < 0 && ++m_heldDraws <= MaxHeldDraws) return false;
+            m_holdingFirstPicture = false;
+        }
         return base.BeginDraw();
     }
 
