@@ -4,6 +4,7 @@ using Quelmora.Engine;
 using Quelmora.Engine.Animation;
 using Quelmora.Engine.Physics;
 using Quelmora.Engine.Pooling;
+using Quelmora.Engine.Rendering;
 using Quelmora.Engine.Tweening;
 
 namespace Quelmora.Rovaland;
@@ -39,6 +40,10 @@ public sealed class TutorialMileStone : Component, IUpdatable, ITriggerListener
     public ClipAnimation? m_playerAnimShot;
     public ClipAnimation? m_mushroomAnim;
     public ClipAnimation?[] m_npcCharactor = new ClipAnimation?[2];
+
+    /// <summary>The guides' bubbles, written when they show: they name the key bound now.</summary>
+    public TextRenderer? m_txtHintJump;
+    public TextRenderer? m_txtHintShot;
 
     bool m_isTutJump;
     float m_timeming = -1f;
@@ -88,11 +93,20 @@ public sealed class TutorialMileStone : Component, IUpdatable, ITriggerListener
     IEnumerator HidePanelsAtEndOfFrame()
     {
         yield return Wait.EndOfFrame;
-        if (!m_isCollisionStay)
-        {
-            m_tutJump?.SetActive(false);
-            m_tutShot?.SetActive(false);
-        }
+        // The other tutorial's panel never stays, even when the player is in the area from the start.
+        m_tutJump?.SetActive(m_isCollisionStay && m_isTutJump);
+        m_tutShot?.SetActive(m_isCollisionStay && !m_isTutJump);
+    }
+
+    /// <summary>
+    /// The key each guide names: the bound jump key, and the shot that is free once powered up (the coin shot is
+    /// not what a first level should teach).
+    /// </summary>
+    void WriteHints()
+    {
+        var bindings = InputBindings.Of(Runtime);
+        if (m_txtHintJump != null) m_txtHintJump.Text = Tr.Format(Runtime, "{0}  to jump", bindings.KeyName(GameAction.Jump).ToUpperInvariant());
+        if (m_txtHintShot != null) m_txtHintShot.Text = Tr.Format(Runtime, "{0}  to shoot", bindings.KeyName(GameAction.Fire).ToUpperInvariant());
     }
 
     protected override void Start()
@@ -105,6 +119,7 @@ public sealed class TutorialMileStone : Component, IUpdatable, ITriggerListener
     {
         if (!other.GameObject.CompareTag(TagAndLayerDefine.PlayerHead)) return;
         m_isCollisionStay = true;
+        WriteHints();
         if (Panel is { ActiveSelf: false } panel) panel.SetActive(true);
         Character?.SetAnimation(0, AnimationNameDefine.idle2, true);
     }

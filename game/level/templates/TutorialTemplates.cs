@@ -23,10 +23,21 @@ public static class TutorialTemplates
     const string FontPath = "fonts/ui_medium";
     const float Ground = -1f;
 
-    static readonly Color s_ghost = new(0.75f, 0.92f, 1f, 0.62f);
+    // Bright and mostly opaque: the demonstration must stand out against the sand and the sky.
+    static readonly Color s_ghost = new(0.8f, 0.96f, 1f, 0.82f);
 
     /// <summary>The ghost hero's size: the player's when grown.</summary>
     const float GhostScale = 0.9f;
+
+    /// <summary>
+    /// The guides' size: the small hero's, so a guide never stands taller than the player it greets (a figure as
+    /// large as a grown hero read as someone to stomp).
+    /// </summary>
+    public const float GuideScale = 0.6f;
+
+    /// <summary>Where the guide's speech bubble sits (its centre) and how large it is, from the milestone.</summary>
+    public static readonly Vector2 BubbleCentre = new(-0.6f, 1.55f);
+    public static readonly Vector2 BubbleSize = new(4.4f, 1.1f);
 
     public static void Register(TemplateRegistry registry)
     {
@@ -51,13 +62,17 @@ public static class TutorialTemplates
             Figure(root, "GuideShot", PlayerTemplateBuilder.AtlasPath, nameof(CharatorType.cao_boi), new Vector2(-0.6f, Ground), Color.White, 0),
         ];
 
+        foreach (var guide in milestone.m_npcCharactor)
+            if (guide != null) guide.Transform.LocalScale = new Vector3(GuideScale, GuideScale, 1f);
+
+        // The ghost jumps ahead of the guide, clear of the player walking in and of the guide's bubble.
         var jump = GreyBox.Child(root, "TutJump", Vector2.Zero);
-        Sign(jump, "SPACE  to jump");
+        milestone.m_txtHintJump = Sign(jump);
         milestone.m_tutJump = jump;
-        milestone.m_playerAnimJump = Figure(jump, "JumpHero", PlayerTemplateBuilder.AtlasPath, null, new Vector2(0.7f, Ground), s_ghost, -1);
+        milestone.m_playerAnimJump = Figure(jump, "JumpHero", PlayerTemplateBuilder.AtlasPath, null, new Vector2(2.1f, Ground), s_ghost, -1);
 
         var shot = GreyBox.Child(root, "TutShot", Vector2.Zero);
-        Sign(shot, "Z  to shoot");
+        milestone.m_txtHintShot = Sign(shot);
         milestone.m_tutShot = shot;
         milestone.m_playerAnimShot = Figure(shot, "ShotHero", PlayerTemplateBuilder.AtlasPath, null, new Vector2(0.6f, Ground), s_ghost, -1);
         var target = Figure(shot, "Target", EnemyTemplateParts.Atlas("bee"), null, new Vector2(4.5f, 0.25f), s_ghost, -1);
@@ -68,23 +83,36 @@ public static class TutorialTemplates
         milestone.m_mushroomAnim = target;
     }
 
-    /// <summary>The hint sign: a dark board with the key to press, over the middle of the area.</summary>
-    static void Sign(GameObject panel, string text)
+    /// <summary>
+    /// The guide's speech bubble: a dark board just over the guide's head with a tail pointing down at it, so the
+    /// hint is plainly what the guide says. The milestone writes the key into it when it shows.
+    /// </summary>
+    static TextRenderer Sign(GameObject panel)
     {
         var rt = panel.Runtime;
-        var board = GreyBox.Child(panel, "Board", new Vector2(2.5f, 3.7f));
+        var bubble = rt.Resources.LoadAtlas(PopupKit.UiAtlas)?.GetSprite("toast_bg");
+        var board = GreyBox.Child(panel, "Board", BubbleCentre);
         var sr = board.AddComponent<SpriteRenderer>();
-        sr.Sprite = rt.Resources.LoadAtlas(PopupKit.UiAtlas)?.GetSprite("toast_bg");
-        sr.Width = 5.4f;
-        sr.Height = 1.3f;
-        sr.Color = new Color(1f, 1f, 1f, 0.9f);
+        sr.Sprite = bubble;
+        sr.Width = BubbleSize.X;
+        sr.Height = BubbleSize.Y;
         sr.SortingOrder = 3;
-        var label = GreyBox.Child(panel, "Text", new Vector2(2.5f, 3.72f)).AddComponent<TextRenderer>();
+        // The tail: a small turned square of the same board, half under it, its corner towards the guide.
+        var tail = GreyBox.Child(panel, "Tail", BubbleCentre - new Vector2(0f, BubbleSize.Y / 2f));
+        tail.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        var tr = tail.AddComponent<SpriteRenderer>();
+        tr.Sprite = bubble;
+        tr.Width = 0.5f;
+        tr.Height = 0.5f;
+        tr.SortingOrder = 3;
+        var label = GreyBox.Child(panel, "Text", BubbleCentre + new Vector2(0f, 0.02f)).AddComponent<TextRenderer>();
         label.Font = rt.Resources.LoadFont(FontPath);
-        label.Text = text;
-        label.LineHeight = 0.62f;
+        label.LineHeight = 0.56f;
         label.Color = PopupKit.Gold;
         label.SortingOrder = 4;
+        // Filled in from the key bindings, already in the player's language.
+        label.Localize = false;
+        return label;
     }
 
     static ClipAnimation Figure(GameObject parent, string name, string atlas, string? skin, Vector2 feet, Color tint, int order)

@@ -81,6 +81,31 @@ public class TutorialMileStoneTests
         }
     }
 
+    // The shot hint names the shot that is free when powered (Fire, X by default), never the coin shot's Z, and
+    // follows the bindings; the guide saying it is no taller than the small hero it greets.
+    [Theory]
+    [InlineData(true, null, "SPACE  to jump")]
+    [InlineData(false, null, "X  to shoot")]
+    [InlineData(false, Key.C, "C  to shoot")]
+    public void The_guide_says_the_bound_key_and_stands_no_taller_than_the_small_hero(bool jump, Key? rebound, string said)
+    {
+        var (sim, milestone) = StandIn(jump);
+        using (sim)
+        {
+            // Out of the area, rebind, and walk back in: the bubble reads the bindings each time it shows.
+            Put(sim, milestone.Transform.Position.X + 20f);
+            Seconds(sim, 0.2f);
+            if (rebound is { } key) SettingsStore.Of(sim.Runtime).Change(s => InputBindings.BindKey(s, GameAction.Fire, key));
+            Put(sim, milestone.Transform.Position.X + 1f);
+            Seconds(sim, 0.2f);
+            var bubble = jump ? milestone.m_txtHintJump! : milestone.m_txtHintShot!;
+            Assert.True(bubble.GameObject.ActiveInHierarchy);
+            Assert.Equal(said, bubble.Text);
+            var guide = milestone.m_npcCharactor[jump ? 0 : 1]!.Transform;
+            Assert.True(guide.LocalScale.Y <= sim.Player!.m_smallScaleAnim.Y, $"the guide is drawn at {guide.LocalScale.Y}");
+        }
+    }
+
     [Fact]
     public void The_jump_ghost_rises_and_lands_back_at_its_place_a_little_to_the_right()
     {
