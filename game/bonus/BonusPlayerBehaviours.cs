@@ -80,7 +80,7 @@ public sealed class BonusPlayerBehaviours : Component, IUpdatable, ITriggerListe
         }
         if (m_txtPlayerLevel != null)
         {
-            m_txtPlayerLevel.SetFormatIn("bonus question: the swimmer's strength", "Level {0}", m_currentPlayerLevel);
+            m_txtPlayerLevel.SetFormatIn("bonus question: the swimmer's strength", "Strength {0}", m_currentPlayerLevel);
             if (m_playerUpdateTime >= 1 && m_arrayLevelColors.Length > 0)
             {
                 m_txtPlayerLevel.Color = m_arrayLevelColors[Math.Min(m_playerUpdateTime, m_arrayLevelColors.Length - 1)];

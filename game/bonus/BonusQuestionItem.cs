@@ -49,7 +49,8 @@ public sealed class BonusQuestionItem : Component, IWorldPointerTarget
     {
         m_isTrueResult = result;
         m_levelOfOption = level;
-        string text = BonusQuestionRule.OptionText(level, kind, Runtime.Random);
+        string text = Quelmora.Engine.Localization.Localizer.Of(Runtime).FormatIn(BonusQuestionRule.StrengthContext,
+            BonusQuestionRule.StrengthFormat, BonusQuestionRule.OptionText(level, kind, Runtime.Random));
         if (m_textLevel != null) m_textLevel.Text = text;
         if (m_textShadow != null) m_textShadow.Text = text;
     }

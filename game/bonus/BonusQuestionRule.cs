@@ -39,10 +39,17 @@ public static class BonusQuestionRule
     /// <summary>A uniform integer with a ≤ n &lt; b; a range with no room gives a.</summary>
     public static int Range(IRandomSource random, int a, int b) => b <= a ? a : random.Range(a, b);
 
-    /// <summary>What an answer reads: its number written in the question's kind ("Level  12", "Level  5 + 7" ...).</summary>
+    /// <summary>
+    /// The label of the numbers (the swimmer's and the creatures'): they are strengths, not levels of the game, so
+    /// they never read "Level". The swimmer's label says the same text through its own format.
+    /// </summary>
+    public static readonly string StrengthContext = "bonus question: the swimmer's strength";
+    public static readonly string StrengthFormat = "Strength {0}";
+
+    /// <summary>What an answer's number reads, written in the question's kind ("12", "5 + 7", "3 x 4" ...).</summary>
     public static string OptionText(int level, TypeOfQuestionBonus kind, IRandomSource random)
     {
-        var sb = new StringBuilder(StaticStrings.LevelText).Append(StaticStrings.TextSpace);
+        var sb = new StringBuilder();
         switch (kind)
         {
             case TypeOfQuestionBonus.Cross:

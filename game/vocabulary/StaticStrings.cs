@@ -62,8 +62,8 @@ public static class StaticStrings
     public const string purchaseCompleteText = "Purchase complete!";
     public const string AddItemToInventory = "Add item to inventory!";
     public const string VideoStartIn = "Video Starting in ";
-    // Kept: the lucky draw shows the word with this spelling.
-    public const string Recevived = "Recevived!";
+    // The name keeps the rules' spelling; the text players read is spelt right.
+    public const string Recevived = "Received!";
     public const string Coin = "Coin";
     public const string DAILY_REWARD_TITLE_CHARACTOR = "New Charactor";
     public const string DAILY_REWARD_TITLE_ITEMS = "You are so lucky";

@@ -35,7 +35,7 @@ public sealed partial class UIPopupLucky
             case ShopTabType.Coins when m_resultCoinData is { } coins:
                 if (m_txtCoinRemain != null) m_txtCoinRemain.Text = StaticStrings.TextCross + coins.CoinRewardValueString;
                 ShowPicture(coins.ItemCoinSprite);
-                m_contentTitleReward?.SetPlural("{0} Coin Recevived!", "{0} Coins Recevived!", coins.CoinRewardValue);
+                m_contentTitleReward?.SetPlural("{0} Coin Received!", "{0} Coins Received!", coins.CoinRewardValue);
                 break;
             case ShopTabType.Charactor when m_resultCharactorData is { } c:
                 if (m_animCharactor != null)
@@ -44,7 +44,7 @@ public sealed partial class UIPopupLucky
                     m_animCharactor.SetToSetupPose();
                     m_animCharactor.SetAnimation(0, AnimationNameDefine.idle, true);
                 }
-                m_contentTitleReward?.SetFormat("{0} Recevived!", new LocalizedText(c.ShownName));
+                m_contentTitleReward?.SetFormat("{0} Received!", new LocalizedText(c.ShownName));
                 effectAt = m_figureHome - new Vector2(0f, 70f);
                 if (ProfileManager.Instance.IsCharactorUnlocked((int)c.CharactorType) && m_txtCoinAddPlayerOwn != null)
                 {
@@ -54,7 +54,7 @@ public sealed partial class UIPopupLucky
                 break;
             case ShopTabType.Items when m_resultItemData is { } item:
                 ShowPicture(item.ItemSprite);
-                m_contentTitleReward?.SetFormat("{0} Recevived!", new LocalizedText(item.ItemName));
+                m_contentTitleReward?.SetFormat("{0} Received!", new LocalizedText(item.ItemName));
                 break;
         }
         PlayClaimEffect(effectAt);

@@ -59,8 +59,7 @@ public class BonusQuestionRuleTests
         for (int seed = 0; seed < 50; seed++)
         {
             string text = BonusQuestionRule.OptionText(number, kind, new SeededRandom(seed));
-            Assert.StartsWith("Level  ", text);
-            var parts = text["Level  ".Length..].Split(' ');
+            var parts = text.Split(' ');
             int a = int.Parse(parts[0]), b = int.Parse(parts[2]);
             Assert.Equal(kind == TypeOfQuestionBonus.Cross ? "+" : "-", parts[1]);
             Assert.Equal(number, kind == TypeOfQuestionBonus.Cross ? a + b : a - b);
@@ -69,12 +68,12 @@ public class BonusQuestionRuleTests
     }
 
     [Theory]
-    [InlineData(13, TypeOfQuestionBonus.Multiple, "Level  1 x 13")]
-    [InlineData(4, TypeOfQuestionBonus.Multiple, "Level  1 x 4")]
-    [InlineData(3, TypeOfQuestionBonus.Multiple, "Level  1 x 3")]
-    [InlineData(9, TypeOfQuestionBonus.Multiple, "Level  3 x 3")]
-    [InlineData(6, TypeOfQuestionBonus.Multiple, "Level  2 x 3")]
-    [InlineData(17, TypeOfQuestionBonus.None, "Level  17")]
+    [InlineData(13, TypeOfQuestionBonus.Multiple, "1 x 13")]
+    [InlineData(4, TypeOfQuestionBonus.Multiple, "1 x 4")]
+    [InlineData(3, TypeOfQuestionBonus.Multiple, "1 x 3")]
+    [InlineData(9, TypeOfQuestionBonus.Multiple, "3 x 3")]
+    [InlineData(6, TypeOfQuestionBonus.Multiple, "2 x 3")]
+    [InlineData(17, TypeOfQuestionBonus.None, "17")]
     public void Fixed_texts(int number, TypeOfQuestionBonus kind, string expected) =>
         Assert.Equal(expected, BonusQuestionRule.OptionText(number, kind, new SeededRandom(1)));
 
@@ -84,7 +83,7 @@ public class BonusQuestionRuleTests
         var factors = new HashSet<int>();
         for (int seed = 0; seed < 60; seed++)
         {
-            var parts = BonusQuestionRule.OptionText(24, TypeOfQuestionBonus.Multiple, new SeededRandom(seed))["Level  ".Length..].Split(' ');
+            var parts = BonusQuestionRule.OptionText(24, TypeOfQuestionBonus.Multiple, new SeededRandom(seed)).Split(' ');
             int d = int.Parse(parts[0]);
             Assert.Equal(24, d * int.Parse(parts[2]));
             factors.Add(d);

@@ -8,6 +8,27 @@ namespace Quelmora.Tests.Game.Rewards;
 /// <summary>The lucky draw, the home egg button and the gift egg on the real home screen.</summary>
 public sealed class LuckyPopupTests : IDisposable
 {
+    // The coin prize's title counts in each language's plural rule (French and Portuguese say 0 in the singular).
+    [Theory]
+    [InlineData("en", 1, "1 Coin Received!")]
+    [InlineData("en", 100, "100 Coins Received!")]
+    [InlineData("de", 1, "1 Münze erhalten!")]
+    [InlineData("de", 100, "100 Münzen erhalten!")]
+    [InlineData("fr", 0, "0 pièce reçue\u00a0!")]
+    [InlineData("fr", 100, "100 pièces reçues\u00a0!")]
+    [InlineData("es", 1, "¡1 moneda conseguida!")]
+    [InlineData("es", 100, "¡100 monedas conseguidas!")]
+    [InlineData("pt_BR", 1, "1 moeda recebida!")]
+    [InlineData("pt_BR", 100, "100 moedas recebidas!")]
+    public void The_coin_prize_title_says_coins_in_the_plural_where_the_number_asks_for_it(string language, int coins, string title)
+    {
+        const string One = "{0} Coin Received!", Many = "{0} Coins Received!";
+        string form = language == "en" ? (coins == 1 ? One : Many)
+            : Quelmora.Engine.Localization.PoCatalog.Parse(File.ReadAllText(Path.Combine(Quelmora.Tests.Game.Level.LevelFixture.AssetsDir(), "locale", language + ".po")))
+                .FindPlural(One, coins) ?? "(untranslated)";
+        Assert.Equal(title, string.Format(System.Globalization.CultureInfo.InvariantCulture, form, coins));
+    }
+
     readonly HomeFixture m_home = new();
 
     static ProfileManager Profile => ProfileManager.Instance;
@@ -120,7 +141,7 @@ public sealed class LuckyPopupTests : IDisposable
         Assert.Equal(!hero, popup.m_buttonClaimX2!.GameObject.ActiveSelf);
         Assert.Equal(hero, popup.m_animCharactor!.GameObject.ActiveSelf);
         string title = popup.m_contentTitleReward!.Text;
-        Assert.Equal(prize switch { "coin250" => "250 Coins Recevived!", "power" => "Power Recevived!", _ => "Count Vesper Recevived!" }, title);
+        Assert.Equal(prize switch { "coin250" => "250 Coins Received!", "power" => "Power Received!", _ => "Count Vesper Received!" }, title);
         if (owned) Assert.Equal("+200", popup.m_txtCoinAddPlayerOwn!.Text);
 
         var shown = new List<int>();
