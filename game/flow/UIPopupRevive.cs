@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Quelmora.Engine;
 using Quelmora.Engine.Storage;
 using Quelmora.Engine.UI;
@@ -65,6 +66,7 @@ public sealed class UIPopupRevive : UIPopUp, IUpdatable
         if (m_txtCountDown != null) m_txtCountDown.Text = "5";
         foreach (var o in m_arrayObjectDisableInReward) o?.SetActive(m_typeOfPopupRevive != 3);
         if (Coins < m_coinToContinue && m_arrayObjectDisableInReward.Length > 0) m_arrayObjectDisableInReward[0]?.SetActive(false);
+        CentreALoneOffer();
         foreach (var o in m_arrayObjsInter) o?.SetActive(m_typeOfPopupRevive == 3);
         m_txtCountDown?.GameObject.SetActive(m_typeOfPopupRevive is 1 or 2);
         m_decor?.SetActive(m_typeOfPopupRevive == 0);
@@ -72,6 +74,21 @@ public sealed class UIPopupRevive : UIPopUp, IUpdatable
         if (m_circleCountDown != null) m_circleCountDown.FillAmount = 1f;
         m_txtThanks?.GameObject.SetActive(false);
         m_iconProtect?.SetActive(false);
+    }
+
+    float? m_adsHomeX;
+
+    /// <summary>
+    /// Without enough coins only the video offer is left: it moves to the middle rather than standing beside a gap;
+    /// with both offers it goes back to its side.
+    /// </summary>
+    void CentreALoneOffer()
+    {
+        if (m_btnAds == null) return;
+        var rect = m_btnAds.Rect;
+        m_adsHomeX ??= rect.AnchoredPosition.X;
+        bool coinShown = m_btnCoin is { GameObject.ActiveSelf: true };
+        rect.AnchoredPosition = new Vector2(coinShown ? m_adsHomeX.Value : 0f, rect.AnchoredPosition.Y);
     }
 
     protected override void Start()

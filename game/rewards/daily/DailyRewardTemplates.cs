@@ -15,6 +15,9 @@ namespace Quelmora.Rovaland;
 public static class DailyRewardTemplates
 {
     public static readonly Vector2 PanelSize = new(1400, 940);
+
+    /// <summary>The panel's drawn size against its layout (it must fit between the home screen's rows).</summary>
+    public const float PanelScale = 0.85f;
     static readonly Vector2 s_cellSize = new(250, 300);
     static readonly Vector2 s_bundleCellSize = new(550, 300);
 
@@ -31,6 +34,10 @@ public static class DailyRewardTemplates
         var panel = PopupKit.Panel(root, PanelSize, "DAILY REWARD", out _);
         var popup = root.AddComponent<UIPopupDailyReward>();
         popup.m_buttonClose = PopupKit.CloseButton(panel, PanelSize);
+        // It opens by itself over the home screen: drawn a little smaller, its close inside the corner, so none of its
+        // buttons lies on the home screen's top row (the calendar's among them) or on Play below.
+        panel.Transform.LocalScale = new Vector3(PanelScale, PanelScale, 1f);
+        popup.m_buttonClose.Rect.AnchoredPosition = new Vector2(PanelSize.X / 2f - 62f, PanelSize.Y / 2f - 62f);
 
         var coins = PopupKit.Sliced(panel, "Coins", "panel_dark", new Vector2(-520, 362), new Vector2(260, 84));
         coins.RaycastTarget = false;

@@ -65,6 +65,24 @@ public class FlowDeathTests
         Assert.NotNull(w.Showing<UIPopupTimeOut>());
     }
 
+    // Too few coins leave the video as the one offer: it stands in the middle, not beside the coin button's gap.
+    [Theory]
+    [InlineData(199, false)]
+    [InlineData(200, true)]
+    public void The_continue_popup_centres_its_offer_when_only_the_video_is_left(int coins, bool coinOffered)
+    {
+        using var w = new FlowWorld();
+        w.StartPlay();
+        ProfileManager.Instance.CoinBalance = coins;
+        w.Player.DecreaseLife();
+        w.Host.StepSeconds(2.1f);
+        var revive = w.Showing<UIPopupRevive>()!;
+        Assert.Equal(coinOffered, revive.m_btnCoin!.GameObject.ActiveSelf);
+        float x = revive.m_btnAds!.Rect.AnchoredPosition.X;
+        if (coinOffered) Assert.True(x > 100f, $"the video offer stands at {x}, on the coin button's side");
+        else Assert.Equal(0f, x);
+    }
+
     [Theory]
     [InlineData("button")]
     [InlineData("escape")]

@@ -156,4 +156,26 @@ public sealed class LayoutDumpTests
         }
         AssertNone(faults);
     }
+
+    [Fact]
+    public void The_daily_reward_that_opens_by_itself_lies_on_none_of_the_home_screen_buttons()
+    {
+        using var f = new HomeFixture();
+        f.OpenHome(p => p.DeleteKey(QLPlayerPrefsDefine.DAILY_REWARD_SHOW));
+        f.Host.Step(30);
+        var faults = new List<string>();
+        foreach (var (w, h) in s_sizes)
+        {
+            var d = LayoutRun.Draw(f.Host, w, h);
+            var popupButtons = d.Elements.Where(e => e.Kind == "button" && e.Path.StartsWith("PopupCanvas/Popups/UI_PopUp_DailyReward/", StringComparison.Ordinal)).ToList();
+            Assert.NotEmpty(popupButtons);
+            PopupsApart(faults, d, 1);
+            // The screen's own buttons (its top rows and Play); the world board's level buttons lie under any popup.
+            foreach (var home in d.Elements.Where(e => e.Kind == "button" && e.Path.StartsWith("HomeCanvas/Layout0/", StringComparison.Ordinal)
+                && !e.Path["HomeCanvas/Layout0/".Length..].Contains('/')))
+                foreach (var mine in popupButtons)
+                    if (Overlap(home.Screen, mine.Screen)) faults.Add($"{w}x{h}: {mine.Path} lies on {home.Path}");
+        }
+        AssertNone(faults);
+    }
 }
