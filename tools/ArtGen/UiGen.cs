@@ -102,8 +102,10 @@ public static class UiGen
 
         // Full-screen home background (640x360 = 32x18 units at 20 px).
         var home = BackgroundGen.Paint(640, 360, 0xFF5EC8F8, 0xFFE0FFD0, ["sun", "clouds", "hills", "trees"], 77);
-        var castle = ctx.Atlas("items").Get("finish_castle");
-        home.Blit(castle.Scale(2), 420, 360 - 200 - 10);
+        // The finish castle at its own size, low on the right under the world arrow, its doorway shut with a wooden
+        // door: drawn large and open it sat under the arrow and read as a dark blob beside the level board.
+        var castle = WoodenDoor(ctx.Atlas("items").Get("finish_castle").Clone());
+        home.Blit(castle, 508, 360 - castle.Height - 6);
         ctx.WriteImage(home, "ui/home_background", background: false);
         ctx.Gallery.Add(("ui/home_background", home));
     }
@@ -319,6 +321,18 @@ public static class UiGen
             img.Blit(q.Outlined(Ol), 0, 0);
         }
         return img;
+    }
+
+    /// <summary>Shuts the finish castle's doorway (its dark lower middle) with planks and a ring.</summary>
+    static Image WoodenDoor(Image castle)
+    {
+        const uint Doorway = 0xFF2A1A2A, Wood = 0xFF9A6234, Seam = 0xFF6A3E1E, Ring = 0xFFE8C040;
+        for (int y = castle.Height * 3 / 5; y < castle.Height; y++)
+            for (int x = castle.Width * 2 / 5 - 2; x <= castle.Width * 3 / 5 + 2; x++)
+                if (castle[x, y] == Doorway) castle[x, y] = (x - castle.Width * 2 / 5) % 5 == 0 ? Seam : Wood;
+        castle[castle.Width / 2 + 5, castle.Height * 4 / 5] = Ring;
+        castle[castle.Width / 2 + 6, castle.Height * 4 / 5] = Ring;
+        return castle;
     }
 
     static Image Logo(Context ctx)
