@@ -24,6 +24,15 @@ public sealed partial class LoadingSceneController : Component, IUpdatable
     /// <summary>Least game time the home load takes on later starts.</summary>
     public const float MIN_TIME_LOADING = 0f;
 
+    /// <summary>
+    /// How fast the bar may fill (a whole bar in a quarter second): a load reports its progress in jumps, so the bar
+    /// glides after it instead of leaping.
+    /// </summary>
+    public const float BarFillPerSecond = 4f;
+
+    /// <summary>A held load reports this progress when it is ready to switch; the bar shows it as full.</summary>
+    const float ReadyProgress = 0.9f;
+
     /// <summary>Event name of the first open of an installation.</summary>
     public const string EventFirstGameOpen = "first_game_open";
 
@@ -147,11 +156,15 @@ public sealed partial class LoadingSceneController : Component, IUpdatable
         state.FirstGameHandedOver = false;
         if (!IsFirstOpen && !firstGameLoad) yield return WaitForAppOpenAd(config.AppOpenEnableGameOpen);
 
+        float waitFrom = m_timeLoading;
         while (!m_homeLoad.IsDone)
         {
             m_timeLoading += Time.DeltaTime;
-            m_loadingScenePercent = m_homeLoad.Progress;
-            if (m_homeLoad.Progress >= 0.9f && m_timeLoading >= MIN_TIME_LOADING && (!m_isWaitLoadingAction || m_isLoadingDone))
+            // A held load is ready at 90 %; while the first start's stay runs, the bar fills with the time left, so it
+            // reaches the end as the home screen comes rather than standing at 90 % for two seconds.
+            float stay = waitFrom < MIN_TIME_LOADING ? Math.Clamp((m_timeLoading - waitFrom) / (MIN_TIME_LOADING - waitFrom), 0f, 1f) : 1f;
+            m_loadingScenePercent = Math.Min(Math.Min(1f, m_homeLoad.Progress / ReadyProgress), stay);
+            if (m_homeLoad.Progress >= ReadyProgress && m_timeLoading >= MIN_TIME_LOADING && (!m_isWaitLoadingAction || m_isLoadingDone))
                 m_homeLoad.AllowSceneActivation = true;
             yield return null;
         }
@@ -207,9 +220,11 @@ public sealed partial class LoadingSceneController : Component, IUpdatable
     public void Update()
     {
         // While a song loads, the bar shows its download; the sound manager reports 1 once it has loaded.
-        float p = m_isShowDownloadPercent ? SoundManager.Instance.CurrentDownloadProcess : m_loadingScenePercent;
+        float target = m_isShowDownloadPercent ? SoundManager.Instance.CurrentDownloadProcess : m_loadingScenePercent;
         m_objCancelDownload?.SetActive(m_isShowDownloadPercent && m_isWaitLoadingAction && !m_isLoadingDone
             && StorageManager.HasInstance && SoundManager.Instance.CurrentDownloadProcess < 1f);
+        // Up smoothly, never ahead of the real progress; a progress that starts over is shown at once.
+        float p = target < ShownPercent ? target : Math.Min(target, ShownPercent + BarFillPerSecond * Time.DeltaTime);
         ShownPercent = p;
         if (m_imgLoadingPercent != null) m_imgLoadingPercent.FillAmount = p;
         if (m_txtLoadingPercent != null) m_txtLoadingPercent.SetFormat("{0}%", (int)(p * 100));

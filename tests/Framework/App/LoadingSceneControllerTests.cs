@@ -18,6 +18,30 @@ public sealed class LoadingSceneControllerTests
         Assert.InRange(second, 0f, 0.1f);
     }
 
+    [Fact]
+    public void The_bar_of_the_first_start_glides_up_and_is_full_when_the_home_screen_comes()
+    {
+        using var f = new StartupFixture();
+        f.MarkFirstGamePlayed();
+        QLSceneManager.Instance.LoadScene(SceneID.LoadingScene);
+        f.Host.Step();
+        float last = 0f, biggestStep = 0f;
+        int frames = 0;
+        while (f.ActiveScene == SceneID.LoadingScene && frames++ < 60 * 30)
+        {
+            if (f.Rt.FindObjectOfType<LoadingSceneController>() is { } loading)
+            {
+                Assert.True(loading.ShownPercent >= last, $"the bar went back from {last} to {loading.ShownPercent}");
+                biggestStep = MathF.Max(biggestStep, loading.ShownPercent - last);
+                last = loading.ShownPercent;
+            }
+            f.Host.Step();
+        }
+        Assert.Equal(SceneID.MenuHome, f.ActiveScene);
+        Assert.True(last >= 0.97f, $"the bar stood at {last} as the home screen came");
+        Assert.True(biggestStep <= LoadingSceneController.BarFillPerSecond / 60f + 1e-4f, $"the bar leapt by {biggestStep}");
+    }
+
     [Theory]
     // SDK ready after (s, -1 never), remote config held, least and most game time to the home screen.
     [InlineData(-1f, false, 12f, 12.4f)]

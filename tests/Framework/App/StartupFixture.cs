@@ -53,7 +53,7 @@ sealed class StartupFixture : IDisposable
         return Rt.Time.Time - start;
     }
 
-    void MarkFirstGamePlayed()
+    public void MarkFirstGamePlayed()
     {
         // The run's own store when it has opened one; else the file, which the run then opens as it is.
         var prefs = Rt.TryGetService<Preferences>() ?? Preferences.Open(DataFolder.At(m_world.DataPath));
