@@ -24,7 +24,7 @@ public sealed class LuckyPopupTests : IDisposable
     {
         const string One = "{0} Coin Received!", Many = "{0} Coins Received!";
         string form = language == "en" ? (coins == 1 ? One : Many)
-            : Quelmora.Engine.Localization.PoCatalog.Parse(File.ReadAllText(Path.Combine(Quelmora.Tests.Game.Level.LevelFixture.AssetsDir(), "locale", language + ".po")))
+            : Quelmora.Engine.Localization.PoCatalog.Parse(File.ReadAllText(Path.Combine(Quelmora.Tests.Host.TestHostBuilder.SourceAssets, "locale", language + ".po")))
                 .FindPlural(One, coins) ?? "(untranslated)";
         Assert.Equal(title, string.Format(System.Globalization.CultureInfo.InvariantCulture, form, coins));
     }
