@@ -294,17 +294,7 @@ public sealed class AudioService : IDisposable
         return Catalog.TryGetReady(path, out sound);
     }
 
-    internal void Guard(Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception e) when (!IsSilent)
-        {
-            GoSilent(e);
-        }
-    }
+    internal void Guard(Action action) => Guard(static a => a(), action);
 
     /// <summary>As <see cref="Guard(Action)"/> with what the action needs passed in, so that the calls made every
     /// frame need no closure (a static lambda and a value as state allocate nothing).</summary>
@@ -333,18 +323,7 @@ public sealed class AudioService : IDisposable
         }
     }
 
-    internal T Guard<T>(Func<T> action, T fallback)
-    {
-        try
-        {
-            return action();
-        }
-        catch (Exception e) when (!IsSilent)
-        {
-            GoSilent(e);
-            return fallback;
-        }
-    }
+    internal T Guard<T>(Func<T> action, T fallback) => Guard(static f => f(), action, fallback);
 
     void GoSilent(Exception cause)
     {

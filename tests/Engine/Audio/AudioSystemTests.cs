@@ -34,4 +34,31 @@ public sealed class AudioSystemTests
         runtime.NotifyQuitting();
         Assert.True(backend.Disposed);
     }
+
+    [Fact]
+    public void A_frame_with_music_playing_and_an_effect_allocates_nothing_once_warm()
+    {
+        var (audio, backend) = AudioFixtures.Service();
+        // The recording backend keeps a list of its calls: room for all of them, so only the service is measured.
+        backend.Calls.Capacity = 20_000;
+        audio.PlayMusic(AudioFixtures.Tune);
+        void Frame()
+        {
+            audio.PlayOneShot(AudioFixtures.Blip);
+            Assert.True(audio.IsMusicPlaying);
+            audio.Update();
+        }
+        for (int i = 0; i < 60; i++) Frame();
+        // The runtime may still be tiering code up for a round or two; steady state means some round allocates nothing.
+        long best = long.MaxValue;
+        for (int round = 0; round < 5 && best > 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 300; i++) Frame();
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, best);
+        Assert.Contains("oneshot", backend.Calls);
+        Assert.Contains("update", backend.Calls);
+    }
 }

@@ -79,6 +79,32 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void A_listener_added_during_an_overlap_hears_its_stays_and_a_destroyed_one_no_more()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground(Vector2.Zero, new Vector2(4, 4), tag: "Water").IsTrigger = true;
+        var rb = f.Body(Vector2.Zero, Vector2.One, RigidbodyType2D.Kinematic, tag: "Player");
+        var first = rb.GameObject.AddComponent<ContactRecorder>();
+        first.RecordStays = true;
+        f.Step(3);
+        Assert.Equal(["enter:Water", "stay:Water", "stay:Water"], first.Calls);
+
+        // The object's listeners were looked up by the steps above; the one added now must be heard as well.
+        var second = rb.GameObject.AddComponent<ContactRecorder>();
+        second.RecordStays = true;
+        f.Step(2);
+        Assert.Equal(["stay:Water", "stay:Water"], second.Calls);
+
+        // A destroyed component goes at the end of its frame; from then on it hears nothing.
+        f.Runtime.Destroy(first);
+        f.Step();
+        int heard = first.Count("stay:Water");
+        f.Step(2);
+        Assert.Equal(heard, first.Count("stay:Water"));
+        Assert.Equal(5, second.Count("stay:Water"));
+    }
+
+    [Fact]
     public void Two_static_colliders_never_report_each_other()
     {
         using var f = new PhysicsFixture();

@@ -72,4 +72,17 @@ public sealed class BestRunTests
         Assert.Null(book.LoadBestRun(4, BestRun.MapHash(MapA), out var damaged));
         Assert.Contains("could not be read", damaged);
     }
+
+    [Fact]
+    public void A_track_reserved_up_front_records_its_steps_without_allocating()
+    {
+        var run = new BestRun();
+        run.Reserve(3000);
+        for (int i = 0; i < 10; i++) run.Add(i, 0, 1, 1, i % 2 == 0 ? "run_0" : "run_1");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 10; i < 3000; i++) run.Add(i, 0, 1, 1, i % 2 == 0 ? "run_0" : null);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(3000, run.Track.Count);
+        Assert.Equal(["run_0", "run_1"], run.Sprites);
+    }
 }
