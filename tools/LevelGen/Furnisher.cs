@@ -32,6 +32,9 @@ static class Furnisher
     /// landing, where the player could not see them coming or could not avoid them.</summary>
     const int EdgeMargin = 3;
 
+    /// <summary>Columns either side of a kind's first placement that hold no enemy of another kind.</summary>
+    public const int AloneColumns = 5;
+
     public static double TargetDensity(int level)
     {
         if (level == 1) return FirstLevelDensity;
@@ -45,6 +48,45 @@ static class Furnisher
         if (plan.Level < ShopFromLevel) Erase(cells, main, Legend.StoreBox, Legend.InventoryClose, Legend.TrialPoint);
         if (plan.Level >= SecretsFromLevel) AddSecrets(plan, cells, main, quiet);
         AddEnemies(plan, cells, main, quiet);
+        if (plan.Alone.Count > 0)
+        {
+            ClearAroundFirstMeetings(plan, cells, main, quiet);
+            AddEnemies(plan, cells, main, quiet);
+        }
+    }
+
+    /// <summary>
+    /// Gives every kind of <see cref="LevelPlan.Alone"/> its first placement to itself. The roster marks are turned
+    /// into their kinds first (in the painter's order, so the kinds stay where they were), the leftmost placement of
+    /// each kind is found, and every enemy of another kind within <see cref="AloneColumns"/> of it goes; the walkers
+    /// added afterwards to make up the density keep away from that stretch.
+    /// </summary>
+    static void ClearAroundFirstMeetings(LevelPlan plan, char[,] cells, int main, bool[] quiet)
+    {
+        var letters = Legend.Enemies.ToDictionary(p => p.Value, p => p.Key, StringComparer.Ordinal);
+        char Letter(string kind) => letters.TryGetValue(kind, out char ch) ? ch : throw new FormatException($"level {plan.Level}: no letter for {kind}");
+        int h = cells.GetLength(0), walker = 0, flyer = 0;
+        for (int r = 0; r < h; r++)
+            for (int c = 0; c < main; c++)
+            {
+                if (cells[r, c] == Legend.Walker) cells[r, c] = Letter(plan.Walkers[walker++ % plan.Walkers.Count]);
+                else if (cells[r, c] == Legend.Flyer) cells[r, c] = Letter(plan.Flyers[flyer++ % plan.Flyers.Count]);
+            }
+        foreach (string kind in plan.Alone)
+        {
+            char ch = Letter(kind);
+            int first = -1;
+            for (int c = 0; c < main && first < 0; c++)
+                for (int r = 0; r < h; r++)
+                    if (cells[r, c] == ch) { first = c; break; }
+            if (first < 0) throw new FormatException($"level {plan.Level}: alone={kind}, but the level has no {kind}");
+            for (int c = Math.Max(0, first - AloneColumns); c <= Math.Min(main - 1, first + AloneColumns); c++)
+            {
+                quiet[c] = true;
+                for (int r = 0; r < h; r++)
+                    if (IsEnemy(cells[r, c]) && cells[r, c] != ch) cells[r, c] = Legend.Empty;
+            }
+        }
     }
 
     /// <summary>Columns no enemy or block is added to: the start, the finish run, the arena and the level 1 lessons.</summary>

@@ -22,6 +22,10 @@ sealed class LevelPlan
     public IReadOnlyList<string> Flyers { get; init; } = [];
     public required IReadOnlyList<string> Segments { get; init; }
 
+    /// <summary>Enemy kinds the player first meets in this level: each one's first placement is cleared of other
+    /// kinds around it, so the player can learn how it moves before anything else joins in.</summary>
+    public IReadOnlyList<string> Alone { get; init; } = [];
+
     /// <summary>Free text for the design table: what the level introduces or combines.</summary>
     public string Note { get; init; } = "";
 
@@ -63,6 +67,7 @@ sealed class LevelPlan
                 Walkers = List(map, "walkers"),
                 Flyers = List(map, "flyers"),
                 Segments = List(map, "segs"),
+                Alone = List(map, "alone"),
                 Note = note,
             });
         }
