@@ -243,8 +243,8 @@ public sealed class LevelMapRulesTests
     {
         var maps = All().Where(m => !m.Relative.Contains("/new/", StringComparison.Ordinal)).Select(m => Read(m.Relative)).ToList();
         var kinds = maps.SelectMany(m => Objects(m, ItemsNameDefine.Enemies)).Select(o => P(o, ItemsNameDefine.PropertyIndex1)).ToHashSet();
-        // Every kind that spawns something is shown, but for the inert ones and the cannon, which no level places yet.
-        Assert.Empty(MapLoader.EnemyKinds.Except(MapLoader.InertEnemyKinds).Except([ItemsNameDefine.Cannon]).Except(kinds));
+        // Every kind that spawns something is shown (the ghost and the cannon among them), but for the inert ones.
+        Assert.Empty(MapLoader.EnemyKinds.Except(MapLoader.InertEnemyKinds).Except(kinds));
         var contents = maps.SelectMany(m => Objects(m, ItemsNameDefine.BonusBlocks).Concat(Objects(m, ItemsNameDefine.HiddenBlocks)))
             .Select(o => P(o, ItemsNameDefine.PropertyIndex1))
             .Concat(maps.SelectMany(m => Objects(m, ItemsNameDefine.DestroyableBlocks)).Select(o => P(o, ItemsNameDefine.PropertyIndex2)))
