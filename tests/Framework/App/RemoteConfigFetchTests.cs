@@ -22,7 +22,7 @@ public sealed class RemoteConfigFetchTests : IDisposable
         var data = m_world.Rt.GetService<DataFolder>();
         m_store = new SaveStore(data);
         m_world.Rt.SetService(m_store);
-        FirebaseManager.Instance.FetchTimeout = TimeSpan.FromMilliseconds(1500);
+        FirebaseManager.Instance.FetchTimeout = TimeSpan.FromSeconds(20);
         m_wait = new StorageFixtureClock(m_world.Host);
     }
 

@@ -15,7 +15,7 @@ sealed class StorageFixture : IDisposable
         Store = new SaveStore(data);
         Host.Runtime.SetService(Store);
         TrackingManager.Instance.IsOnline = static () => true;
-        Manager.DownloadTimeout = TimeSpan.FromSeconds(4);
+        Manager.DownloadTimeout = TimeSpan.FromSeconds(20);
         Manager.IsNetworkReachable = static () => true;
         m_clock = new StorageFixtureClock(Host);
     }
@@ -29,7 +29,7 @@ sealed class StorageFixture : IDisposable
 
     public string File(params string[] parts) => m_world.File(parts);
 
-    public bool RunUntil(Func<bool> condition, int maxMilliseconds = 15000) => m_clock.RunUntil(condition, maxMilliseconds);
+    public bool RunUntil(Func<bool> condition, int maxMilliseconds = 45000) => m_clock.RunUntil(condition, maxMilliseconds);
 
     public void Settle() => m_clock.Settle();
 

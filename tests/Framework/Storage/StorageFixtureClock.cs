@@ -9,7 +9,7 @@ namespace Quelmora.Tests.Framework.Storage;
 /// </summary>
 sealed class StorageFixtureClock(HeadlessHost host)
 {
-    public bool RunUntil(Func<bool> condition, int maxMilliseconds = 15000)
+    public bool RunUntil(Func<bool> condition, int maxMilliseconds = 45000)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())

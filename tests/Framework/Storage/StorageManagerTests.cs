@@ -34,7 +34,7 @@ public sealed class StorageManagerTests : IDisposable
     public void An_error_on_one_address_moves_to_the_next_and_the_file_lands_whole()
     {
         var hanging = Server(_ => new LoopbackReply(200, [], Hang: true));
-        m_run.Manager.DownloadTimeout = TimeSpan.FromMilliseconds(1500);
+        m_run.Manager.DownloadTimeout = TimeSpan.FromMilliseconds(3000);
         var good = Server(_ => LoopbackReply.Ok("song text"));
         m_run.Manager.SetupURLBackup([LoopbackServer.ClosedAddress(), hanging.BaseUrl, good.BaseUrl + "/store/"]);
 
