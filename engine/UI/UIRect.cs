@@ -104,6 +104,39 @@ public sealed class UIRect : Component
         }
     }
 
+    /// <summary>
+    /// The bottom-left corner's offset from the bottom-left anchor. Setting it moves only that corner: the opposite
+    /// edges stay where they are (how a board gives up a strip of the screen).
+    /// </summary>
+    public Vector2 OffsetMin
+    {
+        get => AnchoredPosition - m_sizeDelta * m_pivot;
+        set
+        {
+            var max = OffsetMax;
+            SetOffsets(value, max);
+        }
+    }
+
+    /// <summary>The top-right corner's offset from the top-right anchor; setting it moves only that corner.</summary>
+    public Vector2 OffsetMax
+    {
+        get => AnchoredPosition + m_sizeDelta * (Vector2.One - m_pivot);
+        set
+        {
+            var min = OffsetMin;
+            SetOffsets(min, value);
+        }
+    }
+
+    void SetOffsets(Vector2 min, Vector2 max)
+    {
+        Reconcile();
+        m_sizeDelta = max - min;
+        m_anchoredPosition = min + m_sizeDelta * m_pivot;
+        Changed();
+    }
+
     /// <summary>Sets the size, keeping the anchors (the size delta absorbs the difference).</summary>
     public void SetSize(Vector2 size)
     {

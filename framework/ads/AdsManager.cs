@@ -325,6 +325,32 @@ public sealed class AdsManager : SingletonMono<AdsManager>
         Controller.HideBanner();
     }
 
+    /// <summary>The last medium-rectangle request was to show it (and the configuration places ads).</summary>
+    public bool IsMRECShowing { get; private set; }
+
+    /// <summary>Height of the medium rectangle in canvas units; 0 while none shows.</summary>
+    public float GetMRECHeight() => IsAdsAvailable() && IsMRECShowing ? Controller.MRECHeight : 0f;
+
+    /// <summary>Shows the medium rectangle when ads are on and the configuration places banners.</summary>
+    public void ShowMREC()
+    {
+        if (!IsAdsAvailable() || !IsBannerAvailable()) return;
+        IsMRECShowing = true;
+        Controller.ShowMREC();
+    }
+
+    public void HideMREC()
+    {
+        IsMRECShowing = false;
+        Controller.HideMREC();
+    }
+
+    /// <summary>
+    /// Canvas units a screen gives up for its banner (or medium rectangle) at the configured position; 0 when no ad
+    /// of that kind can show there.
+    /// </summary>
+    public float GetAdSpace(bool mrec) => IsAdsAvailable() && IsBannerAvailable() ? Controller.AdSpace(mrec) : 0f;
+
     /// <summary>Shows the loaded app-open ad.</summary>
     public void ShowAppOpenAds()
     {

@@ -27,17 +27,26 @@ public sealed class DesktopAdsController : IAdsController
     static bool NetworkShowsInterstitials =>
         QLGameConfig.Instance.IsDebugMode ? QLGameConfig.Instance.DebugConfig.TestAdsInterstitials : QLGameConfig.Instance.AdsSettings.ShowInterstitials;
 
-    public bool IsInterstitialReady => Network is not { } network || !NetworkShowsInterstitials || network.IsLoaded(QLAdsConfig.AD_FORMAT_INTERSTITIAL);
+    public bool IsInterstitialReady => Network is not { } network || !NetworkShowsInterstitials || network.IsInterstitialLoaded();
 
     public bool IsRewardedReady => Network is { } network ? network.IsLoaded(QLAdsConfig.AD_FORMAT_REWARDED) : RewardedPlayer != null;
 
     // Nothing is fetched from the network on the desktop, so being offline never keeps a video away.
     public bool IsNetworkAvailable => true;
 
-    /// <summary>Canvas units the test network's banner takes at the bottom.</summary>
+    /// <summary>Canvas units the test network's banner takes at the bottom or the top.</summary>
     public const float TestBannerHeight = 100f;
 
+    /// <summary>Canvas units of the test network's medium rectangle (300 by 250, as the real format).</summary>
+    public const float TestMRECHeight = 300f;
+
+    public const float TestMRECWidth = 360f;
+
     public float BannerHeight => Network is { IsBannerShowing: true } ? TestBannerHeight : 0f;
+
+    public float MRECHeight => Network is { IsMRECShowing: true } ? TestMRECHeight : 0f;
+
+    public float AdSpace(bool mrec) => Network is null ? 0f : mrec ? TestMRECHeight : TestBannerHeight;
 
     public void ShowInterstitial(string? placement)
     {
@@ -82,4 +91,8 @@ public sealed class DesktopAdsController : IAdsController
     public void ShowBanner() => Network?.ShowBanner();
 
     public void HideBanner() => Network?.HideBanner();
+
+    public void ShowMREC() => Network?.ShowMREC();
+
+    public void HideMREC() => Network?.HideMREC();
 }

@@ -20,6 +20,16 @@ public interface IAdsController
     /// <summary>Height of the banner in canvas units; 0 while none shows.</summary>
     float BannerHeight { get; }
 
+    /// <summary>Height of the medium rectangle in canvas units; 0 while none shows.</summary>
+    float MRECHeight { get; }
+
+    /// <summary>
+    /// The heights a banner (or, with <paramref name="mrec"/>, a medium rectangle) takes whenever it shows, in canvas
+    /// units; 0 when this network shows none. Screens reserve this much room before the ad has even loaded, so their
+    /// board does not jump when it arrives.
+    /// </summary>
+    float AdSpace(bool mrec);
+
     /// <summary>Shows the loaded interstitial; reports shown and closed.</summary>
     void ShowInterstitial(string? placement);
 
@@ -29,4 +39,8 @@ public interface IAdsController
     void ShowBanner();
 
     void HideBanner();
+
+    void ShowMREC();
+
+    void HideMREC();
 }

@@ -8,7 +8,13 @@ public interface ITestAdView
 {
     void ShowFullWindow(string format, float seconds, bool closesEarly, Action<bool> closed);
 
-    void ShowBanner(bool collapsible);
+    /// <summary>Puts up the banner strip, at the top of the window or at its bottom.</summary>
+    void ShowBanner(bool collapsible, bool atTop);
 
     void HideBanner();
+
+    /// <summary>Puts up the medium rectangle at the bottom centre.</summary>
+    void ShowMREC();
+
+    void HideMREC();
 }

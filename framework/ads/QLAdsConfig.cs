@@ -18,6 +18,7 @@ public static class QLAdsConfig
     public const string AD_FORMAT_MREC = "MREC";
     public const string AD_FORMAT_BANNER_COLLAPSIBLE = "BANNER_COLLAPSIBLE";
 
-    /// <summary>The formats the test network serves, in the order the debug tool lists their outcomes.</summary>
-    public static readonly string[] TestFormats = [AD_FORMAT_INTERSTITIAL, AD_FORMAT_REWARDED, AD_FORMAT_APPOPEN, AD_FORMAT_BANNER_COLLAPSIBLE];
+    /// <summary>The formats the test network serves.</summary>
+    public static readonly string[] TestFormats =
+        [AD_FORMAT_INTERSTITIAL, AD_FORMAT_REWARDED, AD_FORMAT_APPOPEN, AD_FORMAT_BANNER, AD_FORMAT_BANNER_COLLAPSIBLE, AD_FORMAT_MREC];
 }

@@ -14,6 +14,7 @@ public sealed class QLAdsEvent : SingletonMono<QLAdsEvent>
     public QLAdFormatEvents Banner { get; } = new();
     public QLAdFormatEvents AppOpen { get; } = new();
     public QLAdFormatEvents BannerCollapsible { get; } = new();
+    public QLAdFormatEvents MREC { get; } = new();
 
     public event Action? SDKInitializeSuccess;
     public event Action<QLAdImpressionData>? AdPaid;
@@ -30,10 +31,11 @@ public sealed class QLAdsEvent : SingletonMono<QLAdsEvent>
     /// <summary>The group of a format name (<see cref="QLAdsConfig"/>); the banner's for formats without their own.</summary>
     public QLAdFormatEvents Of(string format) => format switch
     {
-        QLAdsConfig.AD_FORMAT_INTERSTITIAL => Interstitial,
+        QLAdsConfig.AD_FORMAT_INTERSTITIAL or TestAdNetwork.InterstitialBackup => Interstitial,
         QLAdsConfig.AD_FORMAT_REWARDED => Rewarded,
         QLAdsConfig.AD_FORMAT_APPOPEN => AppOpen,
         QLAdsConfig.AD_FORMAT_BANNER_COLLAPSIBLE => BannerCollapsible,
+        QLAdsConfig.AD_FORMAT_MREC => MREC,
         _ => Banner,
     };
 }

@@ -4,8 +4,8 @@ namespace Quelmora;
 
 /// <summary>
 /// The desktop's local test network: it serves interstitial, rewarded, app-open and collapsible banner ads that are
-/// clearly labelled test ads (a picture and a countdown over the whole window, or a strip at the bottom), so that the
-/// whole ad policy can be watched end to end before a real network is wired in.
+/// clearly labelled test ads (a picture and a countdown over the whole window, a banner strip at the bottom or the
+/// top, a medium rectangle), so that the whole ad policy can be watched end to end before a real network is wired in.
 /// </summary>
 /// <remarks>
 /// <para>On only when <see cref="IsEnabled"/> (debug mode, or the <see cref="QLAdsSettings.UseTestNetwork"/> setting):
@@ -15,7 +15,7 @@ namespace Quelmora;
 /// <see cref="AdRetry.DelaySeconds"/> (game time). Everything is reported on <see cref="QLAdsEvent"/>; music pauses
 /// while a full-window ad is up.</para>
 /// </remarks>
-public sealed class TestAdNetwork : SingletonMono<TestAdNetwork>, IAppPauseListener
+public sealed partial class TestAdNetwork : SingletonMono<TestAdNetwork>, IAppPauseListener, IUpdatable
 {
     /// <summary>Game seconds a load takes.</summary>
     public const float LoadSeconds = 0.5f;
@@ -39,16 +39,12 @@ public sealed class TestAdNetwork : SingletonMono<TestAdNetwork>, IAppPauseListe
 
     readonly Dictionary<string, FormatState> m_formats = new(StringComparer.Ordinal);
     bool m_prepared;
-    bool m_bannerShowing;
 
     /// <summary>The network serves ads in this run.</summary>
     public bool IsEnabled { get; set; }
 
     /// <summary>What the next request of a format does; by default the debug tool's switch of that format.</summary>
     public Func<string, TestAdOutcome> OutcomeOf { get; set; } = DebugOutcome;
-
-    /// <summary>The collapsible banner is on screen.</summary>
-    public bool IsBannerShowing => m_bannerShowing;
 
     static QLAdsEvent Hub => QLAdsEvent.Instance;
 
@@ -59,7 +55,7 @@ public sealed class TestAdNetwork : SingletonMono<TestAdNetwork>, IAppPauseListe
         m_prepared = true;
         Log.Info(AdsManager.LOG_TAG + "test network started: every ad it shows is a labelled test ad.");
         Hub.OnSDKInitializeSuccess();
-        Load(QLAdsConfig.AD_FORMAT_INTERSTITIAL);
+        PrepareInterstitial();
         Load(QLAdsConfig.AD_FORMAT_REWARDED);
         Load(QLAdsConfig.AD_FORMAT_APPOPEN);
     }
@@ -106,6 +102,7 @@ public sealed class TestAdNetwork : SingletonMono<TestAdNetwork>, IAppPauseListe
         state.Retries = 0;
         state.LoadedAt = Clock().UtcNow;
         Hub.Of(format).OnAdRequestSuccess(InfoOf(format, null));
+        OnStripLoaded(format);
     }
 
     /// <summary>
@@ -114,12 +111,14 @@ public sealed class TestAdNetwork : SingletonMono<TestAdNetwork>, IAppPauseListe
     /// </summary>
     public bool Show(string format, string? placement, Action<bool>? ended)
     {
+        // An interstitial is whichever of its two units the policy of backups picks.
+        if (format == QLAdsConfig.AD_FORMAT_INTERSTITIAL) format = InterstitialUnitToShow();
         var state = State(format);
         var events = Hub.Of(format);
         if (!IsEnabled || !state.Loaded || Hub.IsShowingAds)
         {
             events.OnAdShowFailed(new QLAdError(UnitOf(format), state.Loaded ? "ANOTHER_AD_SHOWING" : "NOT_LOADED"));
-            if (state.Loaded == false) Load(format);
+            if (state.Loaded == false) Load(ReloadAfter(format));
             ended?.Invoke(false);
             return false;
         }
@@ -139,36 +138,12 @@ public sealed class TestAdNetwork : SingletonMono<TestAdNetwork>, IAppPauseListe
             SoundManager.Instance.PauseForAd(false);
             // Cleared a moment later, so that the return from this ad is not taken for the player coming back.
             Invoke(() => Hub.m_isShowingAds = false, 0.2f);
-            Load(format);
+            Load(ReloadAfter(format));
             ended?.Invoke(completed);
         }
         if (Runtime.TryGetService<ITestAdView>() is { } view) view.ShowFullWindow(format, AdSeconds, closesEarly, Close);
         else Close(!closesEarly);
         return true;
-    }
-
-    /// <summary>Shows the collapsible banner at the bottom, loading it first when needed.</summary>
-    public void ShowBanner()
-    {
-        if (!IsEnabled) return;
-        const string Banner = QLAdsConfig.AD_FORMAT_BANNER_COLLAPSIBLE;
-        if (!IsLoaded(Banner))
-        {
-            Load(Banner);
-            Invoke(() => { if (IsLoaded(Banner)) ShowBanner(); }, LoadSeconds + 0.05f);
-            return;
-        }
-        if (m_bannerShowing) return;
-        m_bannerShowing = true;
-        Hub.BannerCollapsible.OnAdShow(InfoOf(Banner, null));
-        Runtime.TryGetService<ITestAdView>()?.ShowBanner(true);
-    }
-
-    public void HideBanner()
-    {
-        if (!m_bannerShowing) return;
-        m_bannerShowing = false;
-        Runtime.TryGetService<ITestAdView>()?.HideBanner();
     }
 
     /// <summary>The player came back to the window: an app-open ad, when the remote switch allows and none is up.</summary>
@@ -185,10 +160,12 @@ public sealed class TestAdNetwork : SingletonMono<TestAdNetwork>, IAppPauseListe
         return state;
     }
 
-    static string UnitOf(string format) => "test-" + format.ToLowerInvariant();
+    static string UnitOf(string format) => "test-" + format.ToLowerInvariant().Replace('_', '-');
 
+    // The backup unit is an interstitial too: its records name the interstitial format and its own unit.
     static QLAdInfo InfoOf(string format, string? placement) =>
-        new(UnitOf(format), QLAdsConfig.AD_PLATFORM_TEST, format, QLAdsConfig.AD_PLATFORM_TEST, TestRevenue, placement ?? "");
+        new(UnitOf(format), QLAdsConfig.AD_PLATFORM_TEST, format == InterstitialBackup ? QLAdsConfig.AD_FORMAT_INTERSTITIAL : format,
+            QLAdsConfig.AD_PLATFORM_TEST, TestRevenue, placement ?? "");
 
     IWallClock Clock() => Runtime.TryGetService<IWallClock>() ?? SystemWallClock.Instance;
 
@@ -198,8 +175,10 @@ public sealed class TestAdNetwork : SingletonMono<TestAdNetwork>, IAppPauseListe
         int value = format switch
         {
             QLAdsConfig.AD_FORMAT_INTERSTITIAL => debug.TestAdInterstitial,
+            InterstitialBackup => debug.TestAdInterstitialBackup,
             QLAdsConfig.AD_FORMAT_REWARDED => debug.TestAdRewarded,
             QLAdsConfig.AD_FORMAT_APPOPEN => debug.TestAdAppOpen,
+            QLAdsConfig.AD_FORMAT_MREC => debug.TestAdMREC,
             _ => debug.TestAdBanner,
         };
         return Enum.IsDefined((TestAdOutcome)value) ? (TestAdOutcome)value : TestAdOutcome.Fill;

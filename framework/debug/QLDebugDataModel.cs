@@ -33,8 +33,17 @@ public sealed class QLDebugDataModel
     /// <summary>App-open ads, as above.</summary>
     public int TestAdAppOpen;
 
-    /// <summary>The collapsible banner, as above.</summary>
+    /// <summary>The interstitial's backup unit (used when the remote InterstitialLoadBackup is on), as above.</summary>
+    public int TestAdInterstitialBackup;
+
+    /// <summary>Banners (plain and collapsible), as above.</summary>
     public int TestAdBanner;
+
+    /// <summary>The medium rectangle (the game-over screen's), as above.</summary>
+    public int TestAdMREC;
+
+    /// <summary>The banner at the bottom is the collapsible kind (the game's screens never ask for it themselves).</summary>
+    public bool TestAdsCollapsibleBanner;
 
     static readonly JsonSerializerOptions s_json = new()
     {

@@ -89,6 +89,7 @@ public sealed class TestAdScreen : Component, IUpdatable
     static string FormatLabel(string format) => format switch
     {
         QLAdsConfig.AD_FORMAT_INTERSTITIAL => "Interstitial",
+        TestAdNetwork.InterstitialBackup => "Interstitial (backup unit)",
         QLAdsConfig.AD_FORMAT_REWARDED => "Rewarded video",
         QLAdsConfig.AD_FORMAT_APPOPEN => "App-open ad",
         _ => format,

@@ -51,6 +51,12 @@ public static class FlowPopupTemplates
     {
         var size = new Vector2(1000, 720);
         var panel = PopupKit.Panel(root, size, "GAME OVER", out _);
+        // The screen shows a medium rectangle under its panel: the panel sits on a board that gives it room.
+        var board = new GameObject(root.Runtime, "Board");
+        board.Transform.SetParent(root.Transform, false);
+        board.AddComponent<UIRect>().Stretch();
+        panel.Transform.SetParent(board.Transform, false);
+        BannerRoom.Attach(root, board.GetComponent<UIRect>()!, mrec: true);
         var popup = root.AddComponent<UIPopupGameOver>();
         var level = PopupKit.Text(panel, "Level", StaticStrings.LevelText + MainGameController.Instance.CurrentLevel, new Vector2(0, 170),
             new Vector2(700, 90), 64, PopupKit.Cream);

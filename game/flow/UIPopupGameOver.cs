@@ -25,6 +25,19 @@ public sealed class UIPopupGameOver : UIPopUp
         Bind(3, OnShowPopupShop);
     }
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        // The lost level's screen is the one that shows a medium rectangle (its board leaves it the room).
+        AdsManager.Instance.ShowMREC();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        AdsManager.Instance.HideMREC();
+    }
+
     void Bind(int index, Action action)
     {
         if (index < m_arrayButtons.Length && m_arrayButtons[index] is { } b) b.Click += action;

@@ -109,9 +109,11 @@ public static class HomeScenes
         var strip = HomeWidgets.Node(layout, "Worlds", Vector2.Zero, new Vector2(LevelSelectRectangle.PageWidth, 1080f));
         strip.SetActive(false);
 
-        HomeWidgets.Image(layout, "Logo", HomeWidgets.Ui(rt, "logo"), new Vector2(0, 452), new Vector2(194, 53) * 2.3f);
+        // Hung from the top edge, so a board that gives up a strip for a banner at the bottom does not push it off.
+        var top = new Vector2(0.5f, 1f);
+        HomeWidgets.Image(layout, "Logo", HomeWidgets.Ui(rt, "logo"), new Vector2(0, 452 - 540), new Vector2(194, 53) * 2.3f, top);
         foreach (var (x, y) in new[] { (-270f, 490f), (262f, 418f), (-190f, 400f) })
-            HomeWidgets.Image(layout, "Sparkle", HomeWidgets.Ui(rt, "star_lit_small"), new Vector2(x, y), new Vector2(44, 44)).GameObject.AddComponent<MenuEffect>();
+            HomeWidgets.Image(layout, "Sparkle", HomeWidgets.Ui(rt, "star_lit_small"), new Vector2(x, y - 540), new Vector2(44, 44), top).GameObject.AddComponent<MenuEffect>();
 
         var coinBox = HomeWidgets.Image(layout, "Coins", HomeWidgets.Ui(rt, "panel_dark"), new Vector2(190, -70), new Vector2(300, 96), new Vector2(0, 1));
         HomeWidgets.Image(coinBox.GameObject, "CoinIcon", HomeWidgets.Ui(rt, "icon_coin"), new Vector2(-100, 0), new Vector2(72, 72));
@@ -161,6 +163,9 @@ public static class HomeScenes
             note.WordWrap = true;
             note.SetFormat(ProfileManager.SaveRefusedText, refusing.SaveRefusedFormat, UserDataFormat.Current);
         }
+
+        // The board makes room for a banner where the configuration places one, under the popups and the loading cover.
+        BannerRoom.Attach(canvas, layout.GetComponent<UIRect>()!, mrec: false);
 
         var loadingGui = HomeWidgets.Fill(canvas, "LoadingGUI");
         var loadingPicture = loadingGui.AddComponent<UIImage>();

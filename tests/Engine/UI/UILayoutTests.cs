@@ -47,4 +47,26 @@ public sealed class UILayoutTests
         // The bar's pivot sits on the bottom edge of the resized canvas.
         Assert.Equal(-vp.Height / expected / 2, bar.Transform.LocalPosition.Y, 3);
     }
+
+    [Theory]
+    // Pivot of a fixed-size panel (200 by 100, centred): moving one corner keeps the opposite edges in place.
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 0.25f)]
+    public void Moving_one_corner_by_its_offset_leaves_the_opposite_edges_where_they_were(float pivotX, float pivotY)
+    {
+        using var ui = new UiFixture(1920, 1080, 0.5f);
+        var pivotAt = new Vector2(200 * pivotX - 100, 100 * pivotY - 50);
+        var panel = UiFixture.Rect(ui.Canvas.Transform, "panel", new Vector2(0.5f, 0.5f), pivotAt, new Vector2(200, 100), new Vector2(pivotX, pivotY));
+        ui.Host.Step();
+        Assert.Equal(new Vector2(-100, -50), panel.OffsetMin);
+        Assert.Equal(new Vector2(100, 50), panel.OffsetMax);
+
+        panel.OffsetMin += new Vector2(0, 30);
+        Assert.Equal(new Vector2(100, 50), panel.OffsetMax);
+        Assert.Equal(new Vector2(200, 70), panel.Size);
+        panel.OffsetMax -= new Vector2(40, 0);
+        Assert.Equal(new Vector2(-100, -20), panel.OffsetMin);
+        Assert.Equal(new Vector2(160, 70), panel.Size);
+    }
 }

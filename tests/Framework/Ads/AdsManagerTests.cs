@@ -44,6 +44,10 @@ sealed class ScriptedAds : IAdsController
 
     public void ShowBanner() => BannerShows++;
     public void HideBanner() => BannerHides++;
+    public float MRECHeight => 0f;
+    public float AdSpace(bool mrec) => mrec ? 250f : BannerHeight;
+    public void ShowMREC() { }
+    public void HideMREC() { }
 }
 
 public sealed class AdsManagerTests : IDisposable

@@ -28,9 +28,22 @@ sealed class HeldAdView : ITestAdView
         close?.Invoke(!ClosesEarly);
     }
 
-    public void ShowBanner(bool collapsible) => BannerUp = true;
+    public bool BannerCollapsible { get; private set; }
+    public bool BannerAtTop { get; private set; }
+    public bool MRECUp { get; private set; }
+
+    public void ShowBanner(bool collapsible, bool atTop)
+    {
+        BannerUp = true;
+        BannerCollapsible = collapsible;
+        BannerAtTop = atTop;
+    }
 
     public void HideBanner() => BannerUp = false;
+
+    public void ShowMREC() => MRECUp = true;
+
+    public void HideMREC() => MRECUp = false;
 }
 
 /// <summary>Every format and outcome of the local test network, and the ad policy on top of it.</summary>
@@ -213,8 +226,9 @@ public sealed class TestAdNetworkTests : IDisposable
     }
 
     [Fact]
-    public void The_collapsible_banner_loads_when_first_shown_and_hides_again()
+    public void The_banner_loads_when_first_shown_and_hides_again()
     {
+        GameManager.Instance.RemoteConfigData.BannerPosition = 1;
         Loaded();
         var desktop = new DesktopAdsController(AdsManager.Instance);
 

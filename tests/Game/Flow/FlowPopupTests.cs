@@ -72,6 +72,35 @@ public class FlowPopupTests
         Assert.Equal(next, w.Showing<UIPopupGameOver>()!.m_arrayButtons[1]!.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1, 300f)]
+    [InlineData(0, 0f)]
+    public void Game_over_shows_a_medium_rectangle_in_the_room_its_board_leaves_and_takes_it_away_on_leaving(int bannerPosition, float room)
+    {
+        using var w = new FlowWorld(setup: (_, remote) => remote.BannerPosition = bannerPosition);
+        var network = TestAdNetwork.Instance;
+        network.OutcomeOf = _ => TestAdOutcome.Fill;
+        network.IsEnabled = true;
+        network.Prepare();
+        w.StartPlay();
+
+        w.Menus.GameOverShow();
+        w.Host.StepSeconds(TestAdNetwork.LoadSeconds + 0.2f);
+        var popup = w.Showing<UIPopupGameOver>()!;
+        var resize = popup.GameObject.GetComponent<UIBannerAutoResize>()!;
+        Assert.Equal(room, resize.GivenUp);
+        Assert.Equal(room > 0, network.IsMRECShowing);
+        // The panel sits on the board, whose bottom edge rose above the rectangle, and it still fits on it.
+        var board = popup.GameObject.Find("Board")!.GetComponent<Quelmora.Engine.UI.UIRect>()!;
+        var panel = popup.GameObject.Find("Board/Panel")!.GetComponent<Quelmora.Engine.UI.UIRect>()!;
+        Assert.Equal(room, board.OffsetMin.Y);
+        Assert.True(board.Height >= panel.Height, $"a panel of {panel.Height} on a board of {board.Height}");
+
+        popup.OnButtonHome();
+        w.Step(2);
+        Assert.False(network.IsMRECShowing);
+    }
+
     [Fact]
     public void Replay_from_the_pause_popup_restarts_the_level_and_logs_it_as_a_replay()
     {

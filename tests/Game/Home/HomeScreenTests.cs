@@ -38,6 +38,27 @@ public sealed class HomeScreenTests
                 : e),
     ];
 
+    [Theory]
+    // Banner position: the board's bottom and top offsets.
+    [InlineData(1, 100f, 0f)]
+    [InlineData(2, 0f, -100f)]
+    [InlineData(0, 0f, 0f)]
+    public void The_home_board_leaves_the_banner_its_strip_and_the_logo_stays_on_screen(int position, float bottom, float top)
+    {
+        using var f = new HomeFixture();
+        GameManager.Instance.RemoteConfigData.BannerPosition = position;
+        TestAdNetwork.Instance.IsEnabled = true;
+        var home = f.OpenHome();
+
+        var board = home.GameObject.Find("Layout0")!.GetComponent<Quelmora.Engine.UI.UIRect>()!;
+        Assert.Equal(bottom, board.OffsetMin.Y);
+        Assert.Equal(top, board.OffsetMax.Y);
+        // The logo hangs from the board's top edge, so it keeps its distance from it however the board moved.
+        var logo = home.GameObject.Find("Layout0/Logo")!.GetComponent<Quelmora.Engine.UI.UIRect>()!;
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 1f), logo.AnchorMin);
+        Assert.True(logo.AnchoredPosition.Y + logo.Height / 2f <= 0f, "the logo reaches above the board");
+    }
+
     public static TheoryData<string, Action<StartGame>> HomeButtons => new()
     {
         { "play", h => h.OnButtonPlayGame() },
