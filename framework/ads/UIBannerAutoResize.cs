@@ -80,6 +80,24 @@ public sealed class UIBannerAutoResize : Component
         if (config.BannerDisableDisplay) m_topAd?.GameObject.SetActive(false);
     }
 
+    /// <summary>
+    /// A strip for <see cref="m_topAd"/> or <see cref="m_bottomAd"/>: across the whole width of
+    /// <paramref name="parent"/> at its top or bottom edge, with no height until the resize gives it one.
+    /// </summary>
+    public static UIRect CreateStrip(GameObject parent, string name, bool atTop)
+    {
+        float y = atTop ? 1f : 0f;
+        var go = new GameObject(parent.Runtime, name);
+        go.Transform.SetParent(parent.Transform, false);
+        var rect = go.AddComponent<UIRect>();
+        rect.AnchorMin = new System.Numerics.Vector2(0f, y);
+        rect.AnchorMax = new System.Numerics.Vector2(1f, y);
+        rect.Pivot = new System.Numerics.Vector2(0.5f, y);
+        rect.SizeDelta = System.Numerics.Vector2.Zero;
+        rect.AnchoredPosition = System.Numerics.Vector2.Zero;
+        return rect;
+    }
+
     static void SetHeight(UIRect? strip, float h)
     {
         if (strip != null) strip.SizeDelta = strip.SizeDelta with { Y = h };

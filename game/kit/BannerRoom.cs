@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quelmora.Engine;
 using Quelmora.Engine.Rendering;
 using Quelmora.Engine.UI;
@@ -19,24 +18,16 @@ internal static class BannerRoom
         var resize = canvasRoot.AddComponent<UIBannerAutoResize>();
         resize.m_mainCanvas = canvasRoot.GetComponent<UICanvas>() ?? canvasRoot.GetComponentInParent<UICanvas>();
         resize.m_boardResizer = board;
-        resize.m_topAd = Strip(canvasRoot, "TopAd", 1f);
-        resize.m_bottomAd = Strip(canvasRoot, "BottomAd", 0f);
+        resize.m_topAd = Strip(canvasRoot, "TopAd", true);
+        resize.m_bottomAd = Strip(canvasRoot, "BottomAd", false);
         resize.m_isMREC = mrec;
         return resize;
     }
 
-    // Across the whole width at the top (y 1) or the bottom (y 0), no height until the resize gives it one.
-    static UIRect Strip(GameObject parent, string name, float y)
+    static UIRect Strip(GameObject parent, string name, bool atTop)
     {
-        var go = new GameObject(parent.Runtime, name);
-        go.Transform.SetParent(parent.Transform, false);
-        var rect = go.AddComponent<UIRect>();
-        rect.AnchorMin = new Vector2(0f, y);
-        rect.AnchorMax = new Vector2(1f, y);
-        rect.Pivot = new Vector2(0.5f, y);
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
-        var image = go.AddComponent<UIImage>();
+        var rect = UIBannerAutoResize.CreateStrip(parent, name, atTop);
+        var image = rect.GameObject.AddComponent<UIImage>();
         image.Color = s_stripColor;
         image.RaycastTarget = false;
         return rect;

@@ -49,17 +49,17 @@ sealed class HeldAdView : ITestAdView
 /// <summary>Every format and outcome of the local test network, and the ad policy on top of it.</summary>
 public sealed class TestAdNetworkTests : IDisposable
 {
-    readonly TestHost m_world = TestHostBuilder.New().FrameSeconds(0.05f).Build();
-    readonly HeldAdView m_view = new();
-    readonly Dictionary<string, TestAdOutcome> m_outcomes = [];
     readonly List<string> m_events = [];
     readonly ManualWallClock m_clock = new(new DateTime(2027, 1, 1, 12, 0, 0));
+    readonly TestAdRun m_run;
+    readonly TestHost m_world;
+    readonly HeldAdView m_view;
+    readonly Dictionary<string, TestAdOutcome> m_outcomes;
 
     public TestAdNetworkTests()
     {
-        m_world.Rt.SetService<IWallClock>(m_clock);
-        m_world.Rt.SetService<ITestAdView>(m_view);
-        QLGameConfig.Instance.EnableDebugMode();
+        m_run = new TestAdRun(m_clock);
+        (m_world, m_view, m_outcomes) = (m_run.World, m_run.View, m_run.Outcomes);
         var hub = QLAdsEvent.Instance;
         foreach (var format in QLAdsConfig.TestFormats)
         {
@@ -71,11 +71,9 @@ public sealed class TestAdNetworkTests : IDisposable
             events.Closed += _ => m_events.Add(format + " closed");
             events.Paid += _ => m_events.Add(format + " paid");
         }
-        Network.OutcomeOf = f => m_outcomes.GetValueOrDefault(f);
-        Network.IsEnabled = true;
     }
 
-    public void Dispose() => m_world.Dispose();
+    public void Dispose() => m_run.Dispose();
 
     static TestAdNetwork Network => TestAdNetwork.Instance;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Quelmora.Engine;
 using Quelmora.Engine.Hosting;
-using Quelmora.Engine.Storage;
 using Quelmora.Engine.UI;
-using Quelmora.Tests.Engine.Storage;
 
 namespace Quelmora.Tests.Framework.Ads;
 
@@ -13,29 +11,19 @@ public sealed class TestAdUnitsTests : IDisposable
     const string Inter = QLAdsConfig.AD_FORMAT_INTERSTITIAL;
     const string Backup = TestAdNetwork.InterstitialBackup;
 
-    readonly ScratchFolder m_folder = new();
-    readonly HeadlessHost m_host = new(frameSeconds: 0.05f);
-    readonly HeldAdView m_view = new();
-    readonly Dictionary<string, TestAdOutcome> m_outcomes = [];
     readonly List<string> m_shown = [];
+    readonly TestAdRun m_run = new();
+    readonly HeadlessHost m_host;
+    readonly HeldAdView m_view;
+    readonly Dictionary<string, TestAdOutcome> m_outcomes;
 
     public TestAdUnitsTests()
     {
-        m_host.Backend.Width = 1920;
-        m_host.Backend.Height = 1080;
-        m_host.Runtime.SetService(DataFolder.At(m_folder.Path));
-        m_host.Runtime.SetService<ITestAdView>(m_view);
-        QLGameConfig.Instance.EnableDebugMode();
+        (m_host, m_view, m_outcomes) = (m_run.Host, m_run.View, m_run.Outcomes);
         QLAdsEvent.Instance.Interstitial.Show += info => m_shown.Add(info.AdID + " " + info.Format);
-        Network.OutcomeOf = f => m_outcomes.GetValueOrDefault(f);
-        Network.IsEnabled = true;
     }
 
-    public void Dispose()
-    {
-        m_host.Dispose();
-        m_folder.Dispose();
-    }
+    public void Dispose() => m_run.Dispose();
 
     static TestAdNetwork Network => TestAdNetwork.Instance;
     static RemoteConfigDataModel Config => GameManager.Instance.RemoteConfigData;
@@ -91,6 +79,63 @@ public sealed class TestAdUnitsTests : IDisposable
         Assert.Equal(loaded, Network.IsInterstitialLoaded());
         ShowAndClose();
         Assert.Equal(shownUnit is null ? [] : [shownUnit + " INTER"], m_shown);
+    }
+
+    [Theory]
+    [InlineData(TestAdOutcome.Fill)]
+    [InlineData(TestAdOutcome.NoFill)]
+    [InlineData(TestAdOutcome.LoadFailure)]
+    [InlineData(TestAdOutcome.ClosedEarly)]
+    public void The_backup_unit_ends_as_its_outcome_says(TestAdOutcome outcome)
+    {
+        m_outcomes[Backup] = outcome;
+        Config.InterstitialLoadBackup = true;
+        Network.Prepare();
+        m_host.StepSeconds(TestAdNetwork.BackupDelaySeconds + TestAdNetwork.LoadSeconds + 0.2f);
+        bool? completed = null;
+
+        bool shown = Network.Show(Inter, "test", c => completed = c);
+        m_view.End();
+
+        bool fills = outcome is TestAdOutcome.Fill or TestAdOutcome.ClosedEarly;
+        Assert.Equal(fills, shown);
+        Assert.Equal(outcome == TestAdOutcome.Fill, completed);
+        Assert.Equal(fills ? ["test-inter-backup INTER"] : [], m_shown);
+        Assert.Equal(fills ? 0 : 1, Network.RetryCount(Backup));
+    }
+
+    public static TheoryData<string, TestAdOutcome> StripCases()
+    {
+        var data = new TheoryData<string, TestAdOutcome>();
+        foreach (var format in new[] { QLAdsConfig.AD_FORMAT_BANNER, QLAdsConfig.AD_FORMAT_BANNER_COLLAPSIBLE, QLAdsConfig.AD_FORMAT_MREC })
+            foreach (var outcome in Enum.GetValues<TestAdOutcome>()) data.Add(format, outcome);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(StripCases))]
+    public void Each_strip_format_comes_up_as_its_outcome_says(string format, TestAdOutcome outcome)
+    {
+        const string Mrec = QLAdsConfig.AD_FORMAT_MREC;
+        Config.BannerPosition = 1;
+        QLGameConfig.Instance.DebugConfig.TestAdsCollapsibleBanner = format == QLAdsConfig.AD_FORMAT_BANNER_COLLAPSIBLE;
+        m_outcomes[format] = outcome;
+        var failures = new List<string>();
+        var paid = new List<string>();
+        QLAdsEvent.Instance.Of(format).RequestFailed += e => failures.Add(e.Message);
+        QLAdsEvent.Instance.AdPaid += d => paid.Add(d.Format);
+        Network.Prepare();
+
+        if (format == Mrec) AdsManager.Instance.ShowMREC();
+        else AdsManager.Instance.ShowBanner();
+        m_host.StepSeconds(TestAdNetwork.LoadSeconds + 0.1f);
+
+        // A strip has no end to close early from: that outcome fills as a fill does.
+        bool fills = outcome is TestAdOutcome.Fill or TestAdOutcome.ClosedEarly;
+        Assert.Equal(fills, format == Mrec ? m_view.MRECUp : m_view.BannerUp);
+        Assert.Equal(fills && format == QLAdsConfig.AD_FORMAT_BANNER_COLLAPSIBLE, m_view.BannerCollapsible);
+        Assert.Equal(fills ? [] : [outcome == TestAdOutcome.NoFill ? "NO_FILL" : "NETWORK_ERROR"], failures);
+        Assert.Equal(fills ? [format] : [], paid);
     }
 
     [Fact]
@@ -209,8 +254,8 @@ public sealed class TestAdUnitsTests : IDisposable
         var resize = root.AddComponent<UIBannerAutoResize>();
         resize.m_mainCanvas = canvas;
         resize.m_boardResizer = boardRect;
-        resize.m_topAd = Strip(root, 1f);
-        resize.m_bottomAd = Strip(root, 0f);
+        resize.m_topAd = UIBannerAutoResize.CreateStrip(root, "Top", true);
+        resize.m_bottomAd = UIBannerAutoResize.CreateStrip(root, "Bottom", false);
         resize.m_isMREC = mrec;
         m_host.Step(2);
 
@@ -241,24 +286,12 @@ public sealed class TestAdUnitsTests : IDisposable
         root.AddComponent<UICanvas>();
         var safeArea = new GameObject(rt, "SafeArea");
         var resize = root.AddComponent<UIBannerAutoResize>();
-        resize.m_topAd = Strip(root, 1f);
+        resize.m_topAd = UIBannerAutoResize.CreateStrip(root, "Top", true);
         resize.m_topSafeArea = safeArea;
 
         resize.SetupTopOptional();
 
         Assert.Equal(position != 0, safeArea.ActiveSelf);
         Assert.Equal(topStripShown, resize.m_topAd.GameObject.ActiveSelf);
-    }
-
-    static UIRect Strip(GameObject parent, float y)
-    {
-        var go = new GameObject(parent.Runtime, "Strip");
-        go.Transform.SetParent(parent.Transform, false);
-        var rect = go.AddComponent<UIRect>();
-        rect.AnchorMin = new Vector2(0f, y);
-        rect.AnchorMax = new Vector2(1f, y);
-        rect.Pivot = new Vector2(0.5f, y);
-        rect.SizeDelta = Vector2.Zero;
-        return rect;
     }
 }
