@@ -44,7 +44,7 @@ public sealed class LevelDesignRulesTests
     /// on their new maps. A level leaves the list when its new map ships: the list may only name maps that still
     /// break a rule, so it can only shrink.
     /// </summary>
-    static readonly HashSet<int> s_earlierMaps = [43, 45, 56, 59, 61, 62, 63, 64, 65, 66, 67, 68, 69, 70, 71, 72, 73, 74, 75, 76, 77, 78, 79, 80];
+    static readonly HashSet<int> s_earlierMaps = [45, 56, 65, 66, 69, 70, 71, 72, 73, 74, 75, 76, 77, 78, 79, 80];
 
     static bool IsEarlier(Shipped s) => !IsSecond(s.Relative) && s_earlierMaps.Contains(s.Level);
 
